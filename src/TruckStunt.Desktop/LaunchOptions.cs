@@ -1,0 +1,78 @@
+namespace TruckStunt.Desktop;
+
+/// <summary>The command line.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool Automation { get; init; }
+    public long? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: TruckStunt [options]
+          --headless          run the game loop with no window, GPU or audio (1/60 s per frame, as fast as possible)
+          --automation        read JSON commands on standard input, answer on standard output
+          --frames N          quit after N frames
+          --data-dir DIR      keep preferences, log and other data in DIR
+          --scene NAME        start in that scene instead of the menu
+          --window WxH        window size (default 1280x720)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o = o with { Headless = true }; break;
+                case "--automation": o = o with { Automation = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--frames":
+                    if (!long.TryParse(Next(), out long n) || n < 0) { error = "--frames needs a whole number of frames"; return null; }
+                    o = o with { Frames = n };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder"; return null; }
+                    o = o with { DataDir = dir };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
+                    o = o with { Scene = scene };
+                    break;
+                case "--window":
+                    var size = Next()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h)
+                        || w < 320 || h < 240 || w > 16384 || h > 16384)
+                    {
+                        error = "--window needs a size like 1280x720 (at least 320x240)";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                default:
+                    error = $"unknown option {a}";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

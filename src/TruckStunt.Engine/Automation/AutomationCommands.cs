@@ -1,0 +1,267 @@
+using System.Text.Json.Nodes;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.Storage;
+using TruckStunt.Engine.UI;
+
+namespace TruckStunt.Engine.Automation;
+
+/// <summary>The driver's built-in commands; other names go to the engine's automation extensions.</summary>
+internal sealed class AutomationCommands(GameRuntime runtime)
+{
+    private const double DefaultTimeout = 30;
+
+    // Commands served by parts that only some builds or modes have, with what is missing when none answers.
+    private static readonly Dictionary<string, string> ExtensionOnly = new()
+    {
+        ["drive"] = "no drivable truck in this scene",
+        ["teleport"] = "no drivable truck in this scene",
+        ["ads"] = "no ad service is running",
+        ["screenshot"] = "screenshots need a window (not available headless)",
+    };
+
+    public AutomationStep Begin(string cmd, JsonObject req)
+    {
+        foreach (var ext in runtime.GetSystems<IAutomationExtension>())
+            if (ext.Commands.Contains(cmd)) return ext.Begin(cmd, req);
+
+        return cmd switch
+        {
+            "state" => AutomationStep.Done(State()),
+            "find" => AutomationStep.Done(Find(req)),
+            "tap" => Tap(req),
+            "key" => Key(req),
+            "type" => TypeText(req),
+            "wait" => Wait(req),
+            "frames" => Frames(req),
+            "until" => Until(req),
+            "prefs" => AutomationStep.Done(DumpPrefs()),
+            "setpref" => SetPref(req),
+            "log" => AutomationStep.Done(new JsonObject { ["ok"] = true, ["lines"] = new JsonArray(runtime.Log.TakeNew().Select(l => (JsonNode)l).ToArray()) }),
+            "load" => Load(req),
+            "quit" => Quit(),
+            _ when ExtensionOnly.TryGetValue(cmd, out var why) => AutomationStep.Fail($"{cmd}: {why}"),
+            _ => AutomationStep.Fail($"unknown command \"{cmd}\""),
+        };
+    }
+
+    // ---- reading the game ----
+
+    private JsonObject State()
+    {
+        var scene = runtime.ActiveScene;
+        return new JsonObject
+        {
+            ["ok"] = true,
+            ["scene"] = new JsonObject { ["index"] = scene.buildIndex, ["name"] = scene.name },
+            ["timeScale"] = Time.timeScale,
+            ["frame"] = runtime.FrameCount,
+            ["time"] = Time.timeAsDouble,
+        };
+    }
+
+    private GameObject? Target(JsonObject req)
+    {
+        string? path = Field.OptString(req, "path");
+        string? name = Field.OptString(req, "name");
+        if (path == null && name == null) throw new ArgumentException("give \"name\" or \"path\"");
+        return runtime.FindObject(path ?? name!);
+    }
+
+    private JsonObject Find(JsonObject req)
+    {
+        var go = Target(req);
+        if (go == null) return new JsonObject { ["ok"] = true, ["found"] = false };
+        var p = go.transform.position;
+        return new JsonObject
+        {
+            ["ok"] = true,
+            ["found"] = true,
+            ["name"] = go.name,
+            ["path"] = go.Path,
+            ["active"] = go.activeSelf,
+            ["activeInHierarchy"] = go.activeInHierarchy,
+            ["position"] = new JsonArray(p.X, p.Y, p.Z),
+            ["text"] = TextOf(go),
+            ["interactable"] = go.GetComponent<IInteractable>() is { } i ? i.interactable : null,
+        };
+    }
+
+    private static string? TextOf(GameObject go)
+    {
+        if (go.GetComponent<ITextDisplay>() is { } t) return t.text;
+        return go.transform.Find("Text")?.gameObject.GetComponent<ITextDisplay>()?.text;
+    }
+
+    private JsonObject DumpPrefs()
+    {
+        var all = new JsonObject();
+        foreach (var e in runtime.Prefs.Snapshot())
+        {
+            JsonNode value = e.Type switch
+            {
+                PreferenceType.Int => (int)e.Value,
+                PreferenceType.Float => FloatNode((float)e.Value),
+                _ => (string)e.Value,
+            };
+            all[e.Key] = new JsonObject { ["type"] = e.Type.ToString().ToLowerInvariant(), ["value"] = value };
+        }
+        return new JsonObject { ["ok"] = true, ["prefs"] = all };
+    }
+
+    // JSON has no NaN or infinity; such a float is shown as its name.
+    private static JsonNode FloatNode(float f) => float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString())!;
+
+    // ---- changing the game ----
+
+    private AutomationStep SetPref(JsonObject req)
+    {
+        var prefs = runtime.Prefs;
+        if (req["clear"] is JsonValue c && c.TryGetValue(out bool clear) && clear)
+        {
+            prefs.DeleteAll();
+            prefs.Flush();
+            return AutomationStep.Ok();
+        }
+        string key = Field.String(req, "key");
+        string type = Field.String(req, "type");
+        var value = req["value"] ?? throw new ArgumentException("missing \"value\"");
+        switch (type)
+        {
+            case "int": prefs.SetInt(key, Field.Int(value)); break;
+            case "float": prefs.SetFloat(key, (float)Field.Number(value)); break;
+            case "string": prefs.SetString(key, value.GetValue<string>()); break;
+            default: return AutomationStep.Fail("\"type\" must be int, float or string");
+        }
+        prefs.Flush();
+        return AutomationStep.Ok();
+    }
+
+    private AutomationStep Load(JsonObject req)
+    {
+        bool loaded = req["index"] is { } idx
+            ? runtime.LoadSceneNow(Field.Int(idx))
+            : runtime.LoadSceneNow(Field.String(req, "scene"));
+        return loaded ? AutomationStep.Done(State()) : AutomationStep.Fail("no such scene in the build list");
+    }
+
+    private AutomationStep Quit()
+    {
+        runtime.RequestQuit();
+        return AutomationStep.Ok();
+    }
+
+    // ---- input through the real paths ----
+
+    private AutomationStep Key(JsonObject req)
+    {
+        string name = Field.String(req, "key");
+        if (!KeyNames.TryParse(name, out var key)) return AutomationStep.Fail($"unknown key \"{name}\"");
+        runtime.Input.Enqueue(new KeyEvent(key, true));
+        int frame = 0;
+        return new PollingStep(() =>
+        {
+            if (++frame == 1) { runtime.Input.Enqueue(new KeyEvent(key, false)); return null; }
+            return Answers.Ok();
+        });
+    }
+
+    private AutomationStep TypeText(JsonObject req)
+    {
+        runtime.Input.Enqueue(new TextEvent(Field.String(req, "text")));
+        return new PollingStep(Answers.Ok);
+    }
+
+    private AutomationStep Tap(JsonObject req)
+    {
+        var go = Target(req);
+        if (go == null) return AutomationStep.Fail("not found");
+        var locator = runtime.GetSystem<IScreenLocator>();
+        if (locator == null) return AutomationStep.Fail("tap: no user interface is running");
+        if (!locator.TryGetScreenCentre(go, out var at, out var why)) return AutomationStep.Fail($"tap: {why}");
+        runtime.Input.Enqueue(new PointerMoveEvent(at));
+        runtime.Input.Enqueue(new PointerButtonEvent(at, true));
+        int frame = 0;
+        return new PollingStep(() =>
+        {
+            if (++frame == 1) { runtime.Input.Enqueue(new PointerButtonEvent(at, false)); return null; }
+            return new JsonObject { ["ok"] = true, ["at"] = new JsonArray(at.X, at.Y) };
+        });
+    }
+
+    // ---- waiting ----
+
+    private static double Deadline(JsonObject req)
+        => AutomationDriver.WallSeconds + (req["timeout"] is { } t ? Field.Number(t) : DefaultTimeout);
+
+    private AutomationStep Wait(JsonObject req)
+    {
+        double seconds = Field.Number(req["seconds"] ?? throw new ArgumentException("missing \"seconds\""));
+        double target = Time.timeAsDouble + seconds;
+        double deadline = Deadline(req);
+        if (seconds <= 0) return AutomationStep.Done(State());
+        return new PollingStep(() =>
+        {
+            if (Time.timeAsDouble + 1e-6 >= target) return State();
+            if (AutomationDriver.WallSeconds > deadline)
+                return Answers.Error($"timeout: {seconds} game seconds did not pass (time scale {Time.timeScale})");
+            return null;
+        });
+    }
+
+    private AutomationStep Frames(JsonObject req)
+    {
+        int n = Field.Int(req["n"] ?? throw new ArgumentException("missing \"n\""));
+        if (n <= 0) return AutomationStep.Done(State());
+        int left = n;
+        return new PollingStep(() => --left > 0 ? null : State());
+    }
+
+    private AutomationStep Until(JsonObject req)
+    {
+        Func<bool> holds;
+        string what;
+        if (Field.OptString(req, "scene") is { } scene)
+        {
+            holds = () => runtime.ActiveScene.name == scene;
+            what = $"scene {scene}";
+        }
+        else if (Field.OptString(req, "active") is { } name)
+        {
+            holds = () => runtime.FindObject(name) is { activeInHierarchy: true };
+            what = $"{name} active";
+        }
+        else return AutomationStep.Fail("give \"scene\" or \"active\"");
+
+        if (holds()) return AutomationStep.Done(State());
+        double deadline = Deadline(req);
+        return new PollingStep(() =>
+        {
+            if (holds()) return State();
+            return AutomationDriver.WallSeconds > deadline ? Answers.Error($"timeout waiting for {what}") : null;
+        });
+    }
+}
+
+/// <summary>Reading typed fields of a command, with clear errors.</summary>
+public static class Field
+{
+    public static string? OptString(JsonObject req, string name)
+        => req[name] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+
+    public static string String(JsonObject req, string name)
+        => OptString(req, name) ?? throw new ArgumentException($"missing string \"{name}\"");
+
+    public static double Number(JsonNode node)
+        => node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d)
+            ? d
+            : throw new ArgumentException($"{node.ToJsonString()} is not a number");
+
+    public static int Int(JsonNode node)
+    {
+        double d = Number(node);
+        if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue)
+            throw new ArgumentException($"{node.ToJsonString()} is not a 32-bit integer");
+        return (int)d;
+    }
+}

@@ -1,0 +1,281 @@
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.Storage;
+
+namespace TruckStunt.Engine.Core;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder for the preferences, the log and other data; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Where log lines go besides the file (standard error in automation mode); null for none.</summary>
+    public TextWriter? LogConsole { get; init; }
+}
+
+/// <summary>
+/// One running game: the clock, the scenes, the behaviours and the frame loop. The static facades
+/// (Time, SceneManager, Prefs, Input, Log) read the current runtime.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    public const string PrefsFileName = "prefs.json";
+    public const string LogFileName = "truck-stunt.log";
+
+    private static GameRuntime? current;
+
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<IEngineSystem> systems = new();
+    private readonly List<Exception> exceptions = new();
+
+    internal readonly Clock Clock = new();
+    internal readonly BehaviourList Behaviours = new();
+    internal readonly List<Behaviour> PendingStarts = new();
+    internal readonly Scheduler Scheduler;
+    internal readonly SceneRegistry Scenes;
+
+    public LogSink Log { get; }
+    public InputState Input { get; } = new();
+    public PreferencesStore Prefs { get; }
+    public string? DataDir { get; }
+    public int ErrorCount { get; internal set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsPaused { get; private set; }
+
+    public static GameRuntime? Current => current;
+
+    public static GameRuntime Require() => current ?? throw new InvalidOperationException("no game is running");
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        if (current != null) throw new InvalidOperationException("a game runtime is already running");
+        current = this;
+        DataDir = options.DataDir;
+        Log = new LogSink(options.LogConsole);
+        string? prefsPath = null;
+        if (DataDir != null)
+        {
+            try { Directory.CreateDirectory(DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Write($"Data folder {DataDir} cannot be created: {e.Message}");
+            }
+            Log.OpenFile(System.IO.Path.Combine(DataDir, LogFileName));
+            prefsPath = System.IO.Path.Combine(DataDir, PrefsFileName);
+        }
+        Prefs = new PreferencesStore(prefsPath, Log.Write);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneRegistry(this);
+    }
+
+    public Scene ActiveScene => Scenes.Active;
+    public long FrameCount => Clock.FrameCount;
+    public IReadOnlyList<Exception> Exceptions => exceptions;
+
+    public void SetBuildList(IEnumerable<SceneBuilder> builders) => Scenes.SetBuildList(builders);
+
+    public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+
+    public IEnumerable<T> GetSystems<T>() where T : class, IEngineSystem => systems.OfType<T>();
+
+    /// <summary>The first object with that name (active ones first) or at that path, in the loaded scenes.</summary>
+    public GameObject? FindObject(string nameOrPath) => Scenes.Find(nameOrPath, includeInactive: true);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Loads a build-list scene now (outside a frame), for the host's first scene and for tests.</summary>
+    public bool LoadSceneNow(int index)
+    {
+        if (!Scenes.RequestLoad(index)) return false;
+        Scenes.ApplyPendingSwitch();
+        ProcessDestroys();
+        Behaviours.Compact();
+        return true;
+    }
+
+    public bool LoadSceneNow(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index >= 0) return LoadSceneNow(index);
+        Log.Write($"Scene {name} is not in the build list");
+        return false;
+    }
+
+    /// <summary>Runs one frame that took the given real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        int steps = Clock.BeginFrame(realSeconds);
+
+        Input.BeginFrame();
+        foreach (var s in systems) Guard(s.OnInput);
+
+        RunStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.InFixedStep = true;
+            Clock.FixedTime += Clock.FixedStep;
+            ForEachStarted(static b => b.FixedUpdate());
+            foreach (var s in systems) Guard(() => s.OnPhysicsStep((float)Clock.FixedStep));
+            Clock.InFixedStep = false;
+            RunStarts();
+        }
+
+        ForEachStarted(static b => b.Update());
+        Scheduler.RunDue();
+        ForEachStarted(static b => b.LateUpdate());
+        foreach (var s in systems) Guard(s.OnAfterLateUpdate);
+        foreach (var s in systems) Guard(s.OnDraw);
+
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        ProcessDestroys();
+        Scenes.ApplyPendingSwitch();
+        ProcessDestroys();
+        Behaviours.Compact();
+        Prefs.Flush();
+        foreach (var s in systems) Guard(s.OnEndOfFrame);
+    }
+
+    /// <summary>The window lost or regained focus (or was minimised and restored).</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        ForEachLive(b => b.OnApplicationPause(paused));
+        foreach (var s in systems) Guard(() => s.OnApplicationPause(paused));
+    }
+
+    private void RunStarts()
+    {
+        // Starts may enable further behaviours, whose starts then run in the same pass.
+        for (int i = 0; i < PendingStarts.Count; i++)
+        {
+            var b = PendingStarts[i];
+            b.startQueued = false;
+            if (b.destroyed || b.started || !b.live) continue;
+            b.started = true;
+            Hooks.Run(b, static x => x.Start());
+        }
+        PendingStarts.Clear();
+    }
+
+    private void ForEachStarted(Action<Behaviour> hook)
+    {
+        int count = Behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b is { live: true, started: true, destroyed: false }) Hooks.Run(b, hook);
+        }
+    }
+
+    private void ForEachLive(Action<Behaviour> hook)
+    {
+        int count = Behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = Behaviours[i];
+            if (b is { live: true, destroyed: false }) Hooks.Run(b, hook);
+        }
+    }
+
+    private void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { ReportException(null, e); }
+    }
+
+    internal void ReportException(Component? owner, Exception e)
+    {
+        ErrorCount++;
+        lock (exceptions) exceptions.Add(e);
+        string where = owner is null ? "" : $" in {owner.GetType().Name} on {(IsAliveOwner(owner) ? owner.gameObject.name : "?")}";
+        Log.Write($"Exception{where}: {e.GetType().Name}: {e.Message} {e.StackTrace?.Split('\n').FirstOrDefault()?.Trim()}");
+    }
+
+    private static bool IsAliveOwner(Component c)
+    {
+        try { return c.gameObject != null; } catch (InvalidOperationException) { return false; }
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void ProcessDestroys()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Transform t: DestroyObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    private void DestroyObject(GameObject root)
+    {
+        if (root.destroyed) return;
+        var all = root.SelfAndDescendants().ToList();
+        foreach (var go in all)
+            foreach (var c in go.components.ToArray())
+                if (c is Behaviour { live: true } b) Activation.Disable(b);
+        foreach (var go in all)
+            foreach (var c in go.components.ToArray())
+                FinishComponent(c);
+        foreach (var go in all) go.destroyed = true;
+        var parent = root.transform.parentInternal;
+        if (parent != null) parent.children.Remove(root.transform);
+        else root.owningScene?.roots.Remove(root);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour { live: true } b) Activation.Disable(b);
+        FinishComponent(c);
+        c.gameObject.components.Remove(c);
+    }
+
+    private static void FinishComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour { awoken: true } b) Hooks.Run(b, static x => x.OnDestroy());
+        Hooks.Run(c, static x => x.OnEngineDestroyed());
+        c.destroyed = true;
+    }
+
+    internal void MarkPersistent(GameObject root) => Scenes.MarkPersistent(root);
+
+    /// <summary>Flushes the preferences and detaches the runtime; the game has ended.</summary>
+    public void Dispose()
+    {
+        if (!ReferenceEquals(current, this)) return;
+        Prefs.Flush();
+        Scenes.Active.DisposeSystems();
+        Log.Write("Game ended");
+        Log.Dispose();
+        foreach (var s in systems)
+            if (s is IDisposable d) Guard(d.Dispose);
+        current = null;
+    }
+}

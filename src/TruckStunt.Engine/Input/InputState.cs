@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace TruckStunt.Engine.Input;
+
+/// <summary>One input event from the window or the automation driver, applied at the start of a frame.</summary>
+public abstract record InputEvent;
+public sealed record KeyEvent(Key Key, bool Down) : InputEvent;
+public sealed record TextEvent(string Text) : InputEvent;
+public sealed record PointerMoveEvent(Vector2 Position) : InputEvent;
+public sealed record PointerButtonEvent(Vector2 Position, bool Down) : InputEvent;
+public sealed record WheelEvent(float Delta) : InputEvent;
+
+/// <summary>
+/// Keys, text and the pointer as the frame sees them. A press and release that arrive within one frame
+/// still count as a press this frame and a release the next, so quick taps are never lost.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Queue<InputEvent> queue = new();
+    private readonly HashSet<Key> held = new();
+    private readonly HashSet<Key> pressed = new();
+    private readonly HashSet<Key> released = new();
+    private readonly List<Key> deferredReleases = new();
+    private readonly List<InputEvent> frameEvents = new();
+    private bool deferredPointerUp;
+    private Vector2 deferredPointerUpAt;
+
+    public string TypedText { get; private set; } = "";
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerPressed { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public float Wheel { get; private set; }
+
+    /// <summary>The events applied this frame, in order, for the UI to dispatch.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => frameEvents;
+
+    public void Enqueue(InputEvent e) => queue.Enqueue(e);
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => pressed.Contains(k);
+    public bool GetKeyUp(Key k) => released.Contains(k);
+    public bool AnyKeyDown => pressed.Count > 0 || PointerPressed;
+
+    internal void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        frameEvents.Clear();
+        TypedText = "";
+        Wheel = 0;
+        PointerPressed = PointerReleased = false;
+
+        foreach (var k in deferredReleases) Release(k);
+        deferredReleases.Clear();
+        if (deferredPointerUp)
+        {
+            deferredPointerUp = false;
+            ApplyPointerUp(deferredPointerUpAt);
+            frameEvents.Add(new PointerButtonEvent(deferredPointerUpAt, false));
+        }
+
+        var text = new System.Text.StringBuilder();
+        while (queue.TryDequeue(out var e))
+        {
+            switch (e)
+            {
+                case KeyEvent { Down: true } k:
+                    if (held.Add(k.Key)) pressed.Add(k.Key);
+                    break;
+                case KeyEvent { Down: false } k:
+                    if (pressed.Contains(k.Key)) deferredReleases.Add(k.Key);
+                    else Release(k.Key);
+                    break;
+                case TextEvent t:
+                    text.Append(t.Text);
+                    break;
+                case PointerMoveEvent m:
+                    PointerPosition = m.Position;
+                    break;
+                case PointerButtonEvent { Down: true } b:
+                    PointerPosition = b.Position;
+                    if (!PointerHeld) { PointerHeld = true; PointerPressed = true; }
+                    break;
+                case PointerButtonEvent { Down: false } b:
+                    if (PointerPressed) { deferredPointerUp = true; deferredPointerUpAt = b.Position; continue; }
+                    ApplyPointerUp(b.Position);
+                    break;
+                case WheelEvent w:
+                    Wheel += w.Delta;
+                    break;
+            }
+            frameEvents.Add(e);
+        }
+        TypedText = text.ToString();
+    }
+
+    private void Release(Key k)
+    {
+        if (held.Remove(k)) released.Add(k);
+    }
+
+    private void ApplyPointerUp(Vector2 at)
+    {
+        PointerPosition = at;
+        if (!PointerHeld) return;
+        PointerHeld = false;
+        PointerReleased = true;
+    }
+}
+
+/// <summary>The running game's keyboard, text and pointer.</summary>
+public static class Input
+{
+    private static InputState S => Core.GameRuntime.Require().Input;
+
+    public static bool GetKey(Key k) => S.GetKey(k);
+    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    public static bool anyKeyDown => S.AnyKeyDown;
+    public static string inputString => S.TypedText;
+    public static Vector2 mousePosition => S.PointerPosition;
+    public static bool GetMouseButton() => S.PointerHeld;
+    public static bool GetMouseButtonDown() => S.PointerPressed;
+    public static bool GetMouseButtonUp() => S.PointerReleased;
+}

@@ -1,0 +1,22 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Game.Scenes;
+
+namespace TruckStunt.Game;
+
+/// <summary>Creates a runtime with the game's scenes and opens the first one.</summary>
+public static class GameSetup
+{
+    public static GameRuntime Start(RuntimeOptions options, string? startScene = null)
+    {
+        var runtime = new GameRuntime(options);
+        runtime.SetBuildList(GameScenes.BuildList());
+        runtime.Log.Write($"Truck Stunt starting; data in {options.DataDir ?? "memory"}");
+        bool opened = startScene != null ? runtime.LoadSceneNow(startScene) : runtime.LoadSceneNow(0);
+        if (!opened && startScene != null)
+        {
+            runtime.Log.Write($"Opening the first scene instead of {startScene}");
+            runtime.LoadSceneNow(0);
+        }
+        return runtime;
+    }
+}

@@ -1,0 +1,12 @@
+using TruckStunt.Engine.Core;
+
+namespace TruckStunt.Game.Scenes;
+
+/// <summary>The game's build list, in index order (index 0 opens first).</summary>
+public static class GameScenes
+{
+    public static IReadOnlyList<SceneBuilder> BuildList() =>
+    [
+        new MenuSceneBuilder(),
+    ];
+}
