@@ -18,6 +18,9 @@ public sealed class AutomationDriver
     private readonly AutomationCommands commands;
     private AutomationStep? pending;
 
+    // Answers are read by tools, not browsers: keep quotes and apostrophes readable.
+    private static readonly JsonSerializerOptions AnswerFormat = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public AutomationDriver(GameRuntime runtime, TextReader input, TextWriter output)
     {
         this.runtime = runtime;
@@ -55,7 +58,9 @@ public sealed class AutomationDriver
             string? line;
             if (block)
             {
-                line = lines.Take();
+                // Wake now and then so a quit asked for from outside (a signal) is noticed.
+                while (!lines.TryTake(out line, 100))
+                    if (runtime.QuitRequested) return;
             }
             else if (!lines.TryTake(out line)) return;
 
@@ -110,7 +115,7 @@ public sealed class AutomationDriver
     {
         try
         {
-            output.WriteLine(answer.ToJsonString());
+            output.WriteLine(answer.ToJsonString(AnswerFormat));
             output.Flush();
         }
         catch (IOException)

@@ -38,7 +38,8 @@ public sealed class GameRuntime : IDisposable
     public PreferencesStore Prefs { get; }
     public string? DataDir { get; }
     public int ErrorCount { get; internal set; }
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
+    public bool QuitRequested => quitRequested;
     public bool IsPaused { get; private set; }
 
     public static GameRuntime? Current => current;
@@ -83,7 +84,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>The first object with that name (active ones first) or at that path, in the loaded scenes.</summary>
     public GameObject? FindObject(string nameOrPath) => Scenes.Find(nameOrPath, includeInactive: true);
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end the game after this frame; safe to call from any thread.</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Loads a build-list scene now (outside a frame), for the host's first scene and for tests.</summary>
     public bool LoadSceneNow(int index)

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using TruckStunt.Desktop.Window;
+using TruckStunt.Engine.Automation;
+using TruckStunt.Engine.Core;
+
+namespace TruckStunt.Desktop.Hosting;
+
+/// <summary>The game in a native window: real frame times, keyboard and mouse, drawing.</summary>
+public static class WindowHost
+{
+    public const string Title = "Truck Stunt";
+
+    public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options)
+    {
+        NativeMemoryTuning.Apply();
+        RaylibLog.Install(runtime.Log.Write);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("TruckStunt: the window could not be opened");
+            return Program.ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+
+        var screenshots = new ScreenshotCommand();
+        runtime.AddSystem(screenshots);
+        var input = new WindowInput();
+        long frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+            {
+                if (input.Poll(runtime.Input)) Raylib.ToggleFullscreen();
+                runtime.NotifyApplicationPause(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+                driver?.ExecuteBetweenFrames(block: false);
+                if (driver is { Finished: true } || runtime.QuitRequested) break;
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(110, 170, 230, 255));
+                runtime.RunFrame(Raylib.GetFrameTime());
+                screenshots.CaptureIfRequested();
+                Raylib.EndDrawing();
+
+                driver?.AfterFrame();
+                if (options.Frames is { } max && ++frames >= max) break;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

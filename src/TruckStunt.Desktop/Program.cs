@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+using TruckStunt.Desktop.Hosting;
+using TruckStunt.Desktop.Window;
+using TruckStunt.Engine.Automation;
+using TruckStunt.Engine.Core;
+using TruckStunt.Game;
+
+namespace TruckStunt.Desktop;
+
+public static class Program
+{
+    public const int ExitBadArguments = 2;
+    public const int ExitNoDisplay = 3;
+
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"TruckStunt: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        // Under automation, standard output carries only answers; everything else goes to standard error.
+        TextWriter answers = Console.Out;
+        TextWriter logConsole = Console.Out;
+        if (options.Automation)
+        {
+            answers = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
+            Console.SetOut(Console.Error);
+            logConsole = Console.Error;
+        }
+
+        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } why)
+        {
+            Console.Error.WriteLine($"TruckStunt: cannot open a window: {why}");
+            return ExitNoDisplay;
+        }
+
+        var runtime = GameSetup.Start(new RuntimeOptions
+        {
+            DataDir = DataFolder.Resolve(options.DataDir),
+            LogConsole = logConsole,
+        }, options.Scene);
+
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.RequestQuit(); });
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; runtime.RequestQuit(); });
+        try
+        {
+            var driver = options.Automation ? new AutomationDriver(runtime, Console.In, answers) : null;
+            return options.Headless
+                ? HeadlessHost.Run(runtime, driver, options.Frames)
+                : WindowHost.Run(runtime, driver, options);
+        }
+        finally
+        {
+            runtime.Dispose();
+        }
+    }
+}
