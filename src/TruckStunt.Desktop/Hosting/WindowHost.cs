@@ -13,7 +13,16 @@ public static class WindowHost
     public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options)
     {
         NativeMemoryTuning.Apply();
-        RaylibLog.Install(runtime.Log.Write);
+        try
+        {
+            RaylibLog.Install(runtime.Log.Write);
+        }
+        catch (DllNotFoundException e)
+        {
+            // A copy of the game without its runtimes/ folder; the first raylib call is where that shows.
+            Console.Error.WriteLine($"TruckStunt: cannot open a window: the raylib native library is missing ({e.Message})");
+            return Program.ExitNoDisplay;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())

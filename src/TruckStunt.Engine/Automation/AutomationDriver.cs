@@ -21,6 +21,8 @@ public sealed class AutomationDriver
     // Answers are read by tools, not browsers: keep quotes and apostrophes readable.
     private static readonly JsonSerializerOptions AnswerFormat = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private static readonly JsonDocumentOptions StrictInput = new() { AllowDuplicateProperties = false };
+
     public AutomationDriver(GameRuntime runtime, TextReader input, TextWriter output)
     {
         this.runtime = runtime;
@@ -93,7 +95,8 @@ public sealed class AutomationDriver
         JsonObject request;
         try
         {
-            request = JsonNode.Parse(line) as JsonObject ?? throw new JsonException("not a JSON object");
+            // Duplicate names must fail here: a JsonObject only notices them on first access, by throwing.
+            request = JsonNode.Parse(line, documentOptions: StrictInput) as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (JsonException e)
         {

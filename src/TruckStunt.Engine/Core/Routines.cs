@@ -23,6 +23,7 @@ public sealed class Routine
     internal double resumeAtScaled = double.NegativeInfinity;
     internal double resumeAtUnscaled = double.NegativeInfinity;
     internal long resumeAfterFrame;
+    internal List<Routine>? waiters;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {

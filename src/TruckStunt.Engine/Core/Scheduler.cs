@@ -56,7 +56,7 @@ internal sealed class Scheduler(GameRuntime runtime)
         {
             var r = routines[i];
             if (r.IsDone) continue;
-            if (OwnerGone(r.owner)) { r.IsDone = true; continue; }
+            if (OwnerGone(r.owner)) { Finish(r); continue; }
             if (IsDue(r)) Advance(r);
         }
         routines.RemoveAll(r => r.IsDone);
@@ -84,7 +84,6 @@ internal sealed class Scheduler(GameRuntime runtime)
             catch (Exception e)
             {
                 runtime.ReportException(r.owner, e);
-                more = false;
                 r.stack.Clear();
                 break;
             }
@@ -101,6 +100,7 @@ internal sealed class Scheduler(GameRuntime runtime)
                 case Routine other:
                     if (other.IsDone) continue;
                     r.waitingOn = other;
+                    (other.waiters ??= new()).Add(r);
                     return;
                 case WaitForSeconds w:
                     r.resumeAtScaled = clock.ScaledTime + w.seconds;
@@ -112,7 +112,18 @@ internal sealed class Scheduler(GameRuntime runtime)
                     return;
             }
         }
+        Finish(r);
+    }
+
+    // A routine waiting on this one goes on in the same frame.
+    private void Finish(Routine r)
+    {
         r.IsDone = true;
+        if (r.waiters == null) return;
+        var waiting = r.waiters;
+        r.waiters = null;
+        foreach (var w in waiting)
+            if (!w.IsDone && ReferenceEquals(w.waitingOn, r) && !OwnerGone(w.owner)) Advance(w);
     }
 
     private void RunTimers()

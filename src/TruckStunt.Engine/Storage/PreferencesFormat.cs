@@ -26,6 +26,8 @@ internal sealed class PreferencesFormat
     // Far beyond any real save; stops a runaway or hostile file from eating memory at startup.
     public const int MaxFileBytes = 64 * 1024 * 1024;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         // Players do hand-edit save files.
@@ -95,7 +97,7 @@ internal sealed class PreferencesFormat
     public static bool TryRead(ReadOnlyMemory<byte> bytes, List<KeyValuePair<string, PreferenceValue>> into, out string reason)
     {
         into.Clear();
-        if (bytes.Span.StartsWith("\xEF\xBB\xBF"u8)) bytes = bytes[3..]; // BOM left by some editors
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[3..]; // left by some editors
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReadOptions);

@@ -180,11 +180,7 @@ public sealed class PreferencesStore
         try
         {
             // A temp file only survives a write that was cut short; the real file is still the last good one.
-            if (File.Exists(tempPath))
-            {
-                File.Delete(tempPath);
-                Log($"removed unfinished save {tempPath}");
-            }
+            if (File.Exists(tempPath) && TryDelete(tempPath)) Log($"removed unfinished save {tempPath}");
 
             if (Directory.Exists(path))
             {
@@ -314,15 +310,17 @@ public sealed class PreferencesStore
         return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
     }
 
-    private static void TryDelete(string file)
+    private static bool TryDelete(string file)
     {
         try
         {
             if (File.Exists(file)) File.Delete(file);
+            return true;
         }
         catch
         {
-            // Leftovers are cleaned up on the next load.
+            // Harmless: the next write truncates it, the next load tries again.
+            return false;
         }
     }
 

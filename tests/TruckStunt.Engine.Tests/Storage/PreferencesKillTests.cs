@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TruckStunt.Engine.Storage;
+using Xunit.Abstractions;
 
 namespace TruckStunt.Engine.Tests.Storage;
 
@@ -7,7 +8,7 @@ namespace TruckStunt.Engine.Tests.Storage;
 /// Runs a child process that saves in a tight loop and SIGKILLs it at random moments. Whatever instant
 /// the kill lands on, the file must load cleanly and hold a whole prefix of the saves.
 /// </summary>
-public sealed class PreferencesKillTests : IDisposable
+public sealed class PreferencesKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Rounds = 30;
 
@@ -31,7 +32,8 @@ public sealed class PreferencesKillTests : IDisposable
         for (int round = 1; round <= Rounds; round++)
         {
             string context = $"round {round}, seed {seed}";
-            using (var p = StartProbe(probe, path))
+            var p = StartProbe(probe, path);
+            try
             {
                 // Wait until the probe has loaded, so the kill lands in the save loop rather than in startup.
                 string? ready = null;
@@ -42,17 +44,19 @@ public sealed class PreferencesKillTests : IDisposable
                 catch (TimeoutException)
                 {
                 }
-                if (ready is null)
-                {
-                    KillQuietly(p);
-                    Assert.Fail($"{context}: probe did not start. stderr: {await p.StandardError.ReadToEndAsync()}");
-                }
+                Assert.True(ready is not null, $"{context}: probe did not start");
                 Assert.Equal($"ready {lastN}", ready);
 
                 await Task.Delay(rng.Next(2, 200));
-                Assert.False(p.HasExited, $"{context}: probe quit by itself (exit {(p.HasExited ? p.ExitCode : 0)}). stderr: {p.StandardError.ReadToEnd()}");
+                if (p.HasExited)
+                    Assert.Fail($"{context}: probe quit by itself (exit {p.ExitCode}): {await p.StandardError.ReadToEndAsync()}");
+            }
+            finally
+            {
+                // SIGKILL: no chance to finish the write in progress.
                 p.Kill();
                 await p.WaitForExitAsync();
+                p.Dispose();
             }
 
             var log = new List<string>();
@@ -69,6 +73,7 @@ public sealed class PreferencesKillTests : IDisposable
             Assert.False(store.HasKey("k" + (n + 1)), $"{context}: k{n + 1} saved without n = {n + 1}");
             Assert.Equal(n == 0 ? 0 : n + 1, store.Count);
 
+            output.WriteLine($"{context}: n = {n}");
             if (n > lastN) roundsThatSaved++;
             lastN = n;
         }
@@ -88,18 +93,6 @@ public sealed class PreferencesKillTests : IDisposable
         psi.ArgumentList.Add(probeDll);
         psi.ArgumentList.Add(prefsPath);
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start the probe");
-    }
-
-    private static void KillQuietly(Process p)
-    {
-        try
-        {
-            p.Kill();
-            p.WaitForExit();
-        }
-        catch (InvalidOperationException)
-        {
-        }
     }
 
     private static string DotnetHost()

@@ -1,0 +1,42 @@
+using TruckStunt.Desktop.Tests.Support;
+
+namespace TruckStunt.Desktop.Tests;
+
+/// <summary>Real key presses from the X server, sent with xdotool.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class KeyboardTests
+{
+    [Fact]
+    public void EscapeDoesNotCloseTheWindow()
+    {
+        XdoTool.Require();
+        using var game = GameProcess.Start("--automation", "--window", "800x600");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        string window = XdoTool.FindWindow(game.Id);
+        Assert.Equal((800, 600), XdoTool.WindowSize(window));
+
+        XdoTool.Key(window, "Escape");
+        // F11 after Escape proves the keys arrive: had Escape closed the window, nothing would toggle.
+        XdoTool.Key(window, "F11");
+        WaitForWindowSize(window, size => size != (800, 600), "fullscreen after F11");
+        XdoTool.Key(window, "F11");
+        WaitForWindowSize(window, size => size == (800, 600), "back to 800x600 after a second F11");
+
+        Assert.False(game.HasExited, $"the game ended after Escape{game.StandardError}");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private static void WaitForWindowSize(string window, Func<(int, int), bool> wanted, string what)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var size = XdoTool.WindowSize(window);
+        while (!wanted(size) && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(50);
+            size = XdoTool.WindowSize(window);
+        }
+        Assert.True(wanted(size), $"window is {size.Item1}x{size.Item2}, expected {what}");
+    }
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using TruckStunt.Desktop.Tests.Support;
+
+namespace TruckStunt.Desktop.Tests;
+
+/// <summary>How an automated game ends, and what it leaves in its data folder for the next start.</summary>
+public sealed class LifecycleTests
+{
+    private static readonly TimeSpan QuickExit = TimeSpan.FromSeconds(5);
+
+    [Fact]
+    public void PreferencesSetBeforeEndOfInputAreThereOnTheNextStart()
+    {
+        using var first = GameProcess.Start("--headless", "--automation");
+        first.SendOk("""{"cmd":"setpref","key":"coins","type":"int","value":250}""");
+        first.SendOk("""{"cmd":"setpref","key":"volume","type":"float","value":0.75}""");
+        first.SendOk("""{"cmd":"setpref","key":"player","type":"string","value":"Zoë \"Z\" ✓"}""");
+        first.CloseInput();
+        Assert.Equal(0, first.WaitForExit(QuickExit));
+        Assert.Empty(first.ReadToEnd());
+        Assert.Contains("coins", File.ReadAllText(Path.Combine(first.DataDir, "prefs.json")));
+
+        using var second = GameProcess.Start(["--headless", "--automation"], dataDir: first.DataDir);
+        var prefs = second.SendOk("""{"cmd":"prefs"}""")["prefs"]!.AsObject();
+
+        Assert.Equal(3, prefs.Count);
+        Assert.Equal(("int", 250.0), Pref(prefs, "coins"));
+        Assert.Equal(("float", 0.75), Pref(prefs, "volume"));
+        Assert.Equal("string", prefs["player"]!["type"]!.GetValue<string>());
+        Assert.Equal("Zoë \"Z\" ✓", prefs["player"]!["value"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public void ClearedPreferencesStayClearedOnTheNextStart()
+    {
+        using var data = new TempDir();
+        using (var setter = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path))
+        {
+            setter.SendOk("""{"cmd":"setpref","key":"coins","type":"int","value":1}""");
+            setter.CloseInput();
+            Assert.Equal(0, setter.WaitForExit(QuickExit));
+        }
+        using (var clearer = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path))
+        {
+            clearer.SendOk("""{"cmd":"setpref","clear":true}""");
+            clearer.CloseInput();
+            Assert.Equal(0, clearer.WaitForExit(QuickExit));
+        }
+        using var reader = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path);
+        Assert.Empty(reader.SendOk("""{"cmd":"prefs"}""")["prefs"]!.AsObject());
+    }
+
+    [Fact]
+    public void QuitAnswersThenEndsTheOutputAndExitsZero()
+    {
+        using var game = GameProcess.Start("--headless", "--automation");
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit(QuickExit));
+        Assert.Empty(game.ReadToEnd());
+    }
+
+    [Theory]
+    [InlineData("TERM", null)]
+    [InlineData("TERM", """{"cmd":"wait","seconds":1e9,"timeout":60}""")]
+    [InlineData("INT", null)]
+    public void SignalEndsTheGameCleanly(string signal, string? busyWith)
+    {
+        using var game = GameProcess.Start("--headless", "--automation");
+        game.SendOk("""{"cmd":"state"}""");
+        if (busyWith != null) game.WriteLine(busyWith);
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+
+        Assert.Equal(0, game.WaitForExit(QuickExit));
+    }
+
+    private static (string, double) Pref(JsonObject prefs, string key)
+        => (prefs[key]!["type"]!.GetValue<string>(), prefs[key]!["value"]!.GetValue<double>());
+}
