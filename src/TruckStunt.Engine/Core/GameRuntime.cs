@@ -42,7 +42,18 @@ public sealed class GameRuntime : IDisposable
     public bool QuitRequested => quitRequested;
     public bool IsPaused { get; private set; }
 
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+    public int SleepTimeout { get; set; } = Screen.SystemSetting;
+
     public static GameRuntime? Current => current;
+
+    /// <summary>The host reports the drawable size (window resized, fullscreen).</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
 
     public static GameRuntime Require() => current ?? throw new InvalidOperationException("no game is running");
 
