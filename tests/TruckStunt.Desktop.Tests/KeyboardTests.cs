@@ -15,28 +15,33 @@ public sealed class KeyboardTests
         string window = XdoTool.FindWindow(game.Id);
         Assert.Equal((800, 600), XdoTool.WindowSize(window));
 
-        XdoTool.Key(window, "Escape");
-        // F11 after Escape proves the keys arrive: had Escape closed the window, nothing would toggle.
+        // F11 right after Escape proves the keys arrive: had Escape closed the window, nothing would toggle.
+        XdoTool.Key(window, "Escape", "F11");
+        WaitForWindowSize(game, window, size => size != (800, 600), "fullscreen after F11");
         XdoTool.Key(window, "F11");
-        WaitForWindowSize(window, size => size != (800, 600), "fullscreen after F11");
-        XdoTool.Key(window, "F11");
-        WaitForWindowSize(window, size => size == (800, 600), "back to 800x600 after a second F11");
+        WaitForWindowSize(game, window, size => size == (800, 600), "back to 800x600 after a second F11");
 
-        Assert.False(game.HasExited, $"the game ended after Escape{game.StandardError}");
         game.SendOk("""{"cmd":"frames","n":3}""");
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }
 
-    private static void WaitForWindowSize(string window, Func<(int, int), bool> wanted, string what)
+    private static void WaitForWindowSize(GameProcess game, string window, Func<(int, int), bool> wanted, string what)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
-        var size = XdoTool.WindowSize(window);
-        while (!wanted(size) && DateTime.UtcNow < until)
+        while (true)
         {
+            (int, int) size;
+            try { size = XdoTool.WindowSize(window); }
+            catch (InvalidOperationException e)
+            {
+                Thread.Sleep(500);
+                Assert.Fail($"the window went away (game ended: {game.HasExited}): {e.Message}");
+                throw;
+            }
+            if (wanted(size)) return;
+            if (DateTime.UtcNow > until) Assert.Fail($"window is {size.Item1}x{size.Item2}, expected {what}");
             Thread.Sleep(50);
-            size = XdoTool.WindowSize(window);
         }
-        Assert.True(wanted(size), $"window is {size.Item1}x{size.Item2}, expected {what}");
     }
 }

@@ -1,4 +1,6 @@
 using Raylib_cs;
+using TruckStunt.Desktop.Audio;
+using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
@@ -34,6 +36,13 @@ public static class WindowHost
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
+        using var textures = new TextureCache();
+        using var sceneRenderer = new SceneRenderer(runtime, textures);
+        using var uiRenderer = new UiRenderer(runtime, textures);
+        using var audio = new AudioOutput(runtime);
+        runtime.AddSystem(sceneRenderer);
+        runtime.AddSystem(uiRenderer);
+        runtime.AddSystem(audio);
         var screenshots = new ScreenshotCommand();
         runtime.AddSystem(screenshots);
         var input = new WindowInput();
@@ -43,6 +52,7 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
                 if (input.Poll(runtime.Input)) Raylib.ToggleFullscreen();
+                runtime.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.NotifyApplicationPause(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 driver?.ExecuteBetweenFrames(block: false);
                 if (driver is { Finished: true } || runtime.QuitRequested) break;

@@ -78,7 +78,12 @@ public sealed class GameRuntime : IDisposable
         Prefs = new PreferencesStore(prefsPath, Log.Write);
         Scheduler = new Scheduler(this);
         Scenes = new SceneRegistry(this);
+        Audio = new Audio.AudioMixer();
+        EngineDefaults.Install(this);
     }
+
+    /// <summary>The software mixer every audio source plays into; the window streams its output.</summary>
+    public Audio.AudioMixer Audio { get; }
 
     public Scene ActiveScene => Scenes.Active;
     public long FrameCount => Clock.FrameCount;

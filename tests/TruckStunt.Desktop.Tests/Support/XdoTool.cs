@@ -50,11 +50,11 @@ public static class XdoTool
         Run("mouseup", button.ToString());
     }
 
-    /// <summary>Focuses the window and types one key (an X key name such as Escape, F11, Return, a).</summary>
-    public static void Key(string window, string key)
+    /// <summary>Focuses the window and types keys in order (X key names such as Escape, F11, Return, a).</summary>
+    public static void Key(string window, params string[] keys)
     {
         Run("windowfocus", "--sync", window);
-        Run("key", key);
+        Run(["key", .. keys]);
     }
 
     public static (int Width, int Height) WindowSize(string window)

@@ -1,0 +1,12 @@
+using TruckStunt.Engine.UI;
+
+namespace TruckStunt.Engine.Core;
+
+/// <summary>The engine systems every runtime has, in the order they take part in a frame.</summary>
+internal static class EngineDefaults
+{
+    public static void Install(GameRuntime runtime)
+    {
+        runtime.AddSystem(new UiSystem(runtime));
+    }
+}
