@@ -12,6 +12,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    public string? Screenshot { get; init; }
 
     public const string Usage = """
         Usage: TruckStunt [options]
@@ -22,6 +23,7 @@ public sealed record LaunchOptions
           --scene NAME        start in that scene instead of the menu
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
+          --screenshot PATH   with --frames N: write the last frame to PATH (.png)
           --help              show this text
         """;
 
@@ -58,6 +60,15 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     o = o with { Scene = scene };
                     break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot needs a path ending in .png";
+                        return null;
+                    }
+                    o = o with { Screenshot = shot };
+                    break;
                 case "--window":
                     var size = Next()?.Split('x', 'X');
                     if (size is not { Length: 2 } || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h)
@@ -72,6 +83,11 @@ public sealed record LaunchOptions
                     error = $"unknown option {a}";
                     return null;
             }
+        }
+        if (o.Screenshot != null && (o.Frames == null || o.Headless))
+        {
+            error = "--screenshot needs a window and --frames N (the last frame is written)";
+            return null;
         }
         return o;
     }

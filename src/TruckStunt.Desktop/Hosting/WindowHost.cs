@@ -57,6 +57,8 @@ public static class WindowHost
                 driver?.ExecuteBetweenFrames(block: false);
                 if (driver is { Finished: true } || runtime.QuitRequested) break;
 
+                bool lastFrame = options.Frames is { } limit && frames + 1 >= limit;
+                if (lastFrame && options.Screenshot != null) screenshots.Request(options.Screenshot);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(110, 170, 230, 255));
                 runtime.RunFrame(Raylib.GetFrameTime());
@@ -64,12 +66,18 @@ public static class WindowHost
                 Raylib.EndDrawing();
 
                 driver?.AfterFrame();
-                if (options.Frames is { } max && ++frames >= max) break;
+                frames++;
+                if (lastFrame) break;
             }
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+        if (options.Screenshot != null && screenshots.LastResult is { } shot && shot["ok"]?.GetValue<bool>() != true)
+        {
+            Console.Error.WriteLine($"TruckStunt: {shot["error"]}");
+            return 1;
         }
         return 0;
     }

@@ -21,6 +21,11 @@ internal sealed class ScreenshotCommand : IAutomationExtension
         return new PollingStep(() => result);
     }
 
+    /// <summary>Asks for the next drawn frame to be written (the --screenshot option).</summary>
+    public void Request(string path) => requestedPath = Path.GetFullPath(path);
+
+    public JsonObject? LastResult => result;
+
     /// <summary>Called by the host after the frame was drawn and before it is shown.</summary>
     public void CaptureIfRequested()
     {

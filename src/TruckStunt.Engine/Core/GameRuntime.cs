@@ -127,7 +127,7 @@ public sealed class GameRuntime : IDisposable
         int steps = Clock.BeginFrame(realSeconds);
 
         Input.BeginFrame();
-        foreach (var s in systems) Guard(s.OnInput);
+        EachSystem(static s => s.OnInput());
 
         RunStarts();
         for (int i = 0; i < steps; i++)
@@ -135,7 +135,7 @@ public sealed class GameRuntime : IDisposable
             Clock.InFixedStep = true;
             Clock.FixedTime += Clock.FixedStep;
             ForEachStarted(static b => b.FixedUpdate());
-            foreach (var s in systems) Guard(() => s.OnPhysicsStep((float)Clock.FixedStep));
+            EachSystem(static s => s.OnPhysicsStep((float)Clock.FixedStep));
             Clock.InFixedStep = false;
             RunStarts();
         }
@@ -143,8 +143,8 @@ public sealed class GameRuntime : IDisposable
         ForEachStarted(static b => b.Update());
         Scheduler.RunDue();
         ForEachStarted(static b => b.LateUpdate());
-        foreach (var s in systems) Guard(s.OnAfterLateUpdate);
-        foreach (var s in systems) Guard(s.OnDraw);
+        EachSystem(static s => s.OnAfterLateUpdate());
+        EachSystem(static s => s.OnDraw());
 
         EndFrame();
     }
@@ -156,7 +156,7 @@ public sealed class GameRuntime : IDisposable
         ProcessDestroys();
         Behaviours.Compact();
         Prefs.Flush();
-        foreach (var s in systems) Guard(s.OnEndOfFrame);
+        EachSystem(static s => s.OnEndOfFrame());
     }
 
     /// <summary>The window lost or regained focus (or was minimised and restored).</summary>
@@ -165,7 +165,7 @@ public sealed class GameRuntime : IDisposable
         if (IsPaused == paused) return;
         IsPaused = paused;
         ForEachLive(b => b.OnApplicationPause(paused));
-        foreach (var s in systems) Guard(() => s.OnApplicationPause(paused));
+        foreach (var s in systems) Guard(() => s.OnApplicationPause(paused));   // rare: a closure is fine
     }
 
     private void RunStarts()
@@ -199,6 +199,15 @@ public sealed class GameRuntime : IDisposable
         {
             var b = Behaviours[i];
             if (b is { live: true, destroyed: false }) Hooks.Run(b, hook);
+        }
+    }
+
+    private void EachSystem(Action<IEngineSystem> phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { phase(systems[i]); }
+            catch (Exception e) { ReportException(null, e); }
         }
     }
 
