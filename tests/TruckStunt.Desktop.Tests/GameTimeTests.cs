@@ -15,6 +15,7 @@ public sealed class GameTimeTests
     [InlineData("""{"cmd":"wait","seconds":1}""", 60, 1)]
     [InlineData("""{"cmd":"wait","seconds":0.5}""", 30, 0.5)]
     [InlineData("""{"cmd":"wait","seconds":0.01}""", 1, 0.01)]
+    [InlineData("""{"cmd":"wait","seconds":0.016666666666666666}""", 1, 1.0 / 60)] // exactly one frame
     [InlineData("""{"cmd":"wait","seconds":0}""", 0, 0)]
     public void CommandAdvancesExactlyItsFramesAndGameTime(string command, int frames, double atLeastSeconds)
     {

@@ -38,7 +38,7 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         { """{"cmd":"frames","n":3}""", true, StateShape, null },
         { """{"cmd":"frames","n":"x"}""", false, "", "not a number" },
         { """{"cmd":"frames","n":1.5}""", false, "", "integer" },
-        { """{"cmd":"frames"}""", false, "", "n" },
+        { """{"cmd":"frames"}""", false, "", "\"n\"" },
         { """{"cmd":"wait","seconds":0.25}""", true, StateShape, null },
         { """{"cmd":"wait","seconds":"x"}""", false, "", "not a number" },
         { """{"cmd":"wait","seconds":1e9,"timeout":0.2}""", false, "", "timeout" },

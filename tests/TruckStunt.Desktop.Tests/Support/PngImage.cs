@@ -17,12 +17,6 @@ public sealed class PngImage
 
     private PngImage(int width, int height, byte[] rgba) => (Width, Height, Rgba) = (width, height, rgba);
 
-    public (byte R, byte G, byte B, byte A) Pixel(int x, int y)
-    {
-        int i = (y * Width + x) * 4;
-        return (Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
-    }
-
     public bool IsOpaque()
     {
         for (int i = 3; i < Rgba.Length; i += 4)
