@@ -36,15 +36,17 @@ public static class WindowHost
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
 
-        using var textures = new TextureCache();
-        using var sceneRenderer = new SceneRenderer(runtime, textures);
-        using var uiRenderer = new UiRenderer(runtime, textures);
-        using var audio = new AudioOutput(runtime);
-        runtime.AddSystem(sceneRenderer);
-        runtime.AddSystem(uiRenderer);
-        runtime.AddSystem(audio);
+        // GPU and audio resources must go before the window does, so the host owns and frees them itself.
+        var textures = new TextureCache();
         var screenshots = new ScreenshotCommand();
-        runtime.AddSystem(screenshots);
+        IEngineSystem[] owned =
+        [
+            new SceneRenderer(runtime, textures),
+            new UiRenderer(runtime, textures),
+            new AudioOutput(runtime),
+            screenshots,
+        ];
+        foreach (var s in owned) runtime.AddSystem(s);
         var input = new WindowInput();
         long frames = 0;
         try
@@ -72,6 +74,12 @@ public static class WindowHost
         }
         finally
         {
+            foreach (var s in owned.Reverse())
+            {
+                runtime.RemoveSystem(s);
+                (s as IDisposable)?.Dispose();
+            }
+            textures.Dispose();
             Raylib.CloseWindow();
         }
         if (options.Screenshot != null && screenshots.LastResult is { } shot && shot["ok"]?.GetValue<bool>() != true)

@@ -51,7 +51,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
+        // The host closes the window before disposing; the GL context freed the textures already.
+        if (Raylib.IsWindowReady())
+            foreach (var (gpu, _) in uploaded.Values) Raylib.UnloadTexture(gpu);
         uploaded.Clear();
     }
 }

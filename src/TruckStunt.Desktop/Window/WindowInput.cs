@@ -1,18 +1,33 @@
 using System.Numerics;
 using Raylib_cs;
 using TruckStunt.Engine.Input;
+using PadButton = TruckStunt.Engine.Input.GamepadButton;
 
 namespace TruckStunt.Desktop.Window;
 
 /// <summary>
-/// Turns the window's keyboard, text and mouse into the game's input events. Presses come from the key
-/// queue, so a key pressed and released between two frames is still seen.
+/// Turns the window's keyboard, text, mouse and first gamepad into the game's input. Presses come from the
+/// key queue, so a key pressed and released between two frames is still seen.
 /// </summary>
 internal sealed class WindowInput
 {
+    private const int MaxGamepads = 4;
+
+    private static readonly (Raylib_cs.GamepadButton From, PadButton To)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, PadButton.A), (Raylib_cs.GamepadButton.RightFaceRight, PadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, PadButton.X), (Raylib_cs.GamepadButton.RightFaceUp, PadButton.Y),
+        (Raylib_cs.GamepadButton.MiddleRight, PadButton.Start), (Raylib_cs.GamepadButton.MiddleLeft, PadButton.Back),
+        (Raylib_cs.GamepadButton.LeftFaceUp, PadButton.DpadUp), (Raylib_cs.GamepadButton.LeftFaceDown, PadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, PadButton.DpadRight),
+        (Raylib_cs.GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.LeftThumb, PadButton.LeftStick), (Raylib_cs.GamepadButton.RightThumb, PadButton.RightStick),
+    ];
+
     private readonly HashSet<KeyboardKey> held = new();
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseHeld;
+    private bool padBackHeld;
 
     /// <summary>Reads what the window saw since the last frame; returns true when F11 was pressed.</summary>
     public bool Poll(InputState input)
@@ -51,6 +66,38 @@ internal sealed class WindowInput
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Enqueue(new WheelEvent(wheel));
+        PollGamepad(input);
         return toggleFullscreen;
+    }
+
+    private void PollGamepad(InputState input)
+    {
+        int pad = 0;
+        while (pad < MaxGamepads && !Raylib.IsGamepadAvailable(pad)) pad++;
+        var state = new GamepadSnapshot { connected = pad < MaxGamepads };
+        if (state.connected)
+        {
+            foreach (var (from, to) in PadButtons) state.Set(to, Raylib.IsGamepadButtonDown(pad, from));
+            // Screen-style y (down positive) turned into the game's y up.
+            state.leftStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            state.rightStick = new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            state.leftTrigger = Trigger(pad, GamepadAxis.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2);
+            state.rightTrigger = Trigger(pad, GamepadAxis.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2);
+        }
+        input.SetGamepad(state);
+
+        // Back and Start are the phone's back key, which the game reads as Escape.
+        bool back = state.IsDown(PadButton.Back) || state.IsDown(PadButton.Start);
+        if (back != padBackHeld) input.Enqueue(new KeyEvent(Key.Escape, back));
+        padBackHeld = back;
+    }
+
+    // Triggers rest at -1 once moved, but some drivers report 0 until the first pull; the digital
+    // trigger button tells a real half pull from that.
+    private static float Trigger(int pad, GamepadAxis axis, Raylib_cs.GamepadButton button)
+    {
+        float v = Raylib.GetGamepadAxisMovement(pad, axis);
+        if (v == 0 && !Raylib.IsGamepadButtonDown(pad, button)) return 0;
+        return Math.Clamp((v + 1) / 2, 0, 1);
     }
 }

@@ -10,6 +10,9 @@ public sealed class RuntimeOptions
 
     /// <summary>Where log lines go besides the file (standard error in automation mode); null for none.</summary>
     public TextWriter? LogConsole { get; init; }
+
+    /// <summary>Settings given for this run (the command line's --set), over those of settings.json; not saved.</summary>
+    public IReadOnlyDictionary<string, string>? SettingOverrides { get; init; }
 }
 
 /// <summary>
@@ -37,6 +40,7 @@ public sealed class GameRuntime : IDisposable
     public InputState Input { get; } = new();
     public PreferencesStore Prefs { get; }
     public string? DataDir { get; }
+    internal RuntimeOptions Options { get; }
     public int ErrorCount { get; internal set; }
     private volatile bool quitRequested;
     public bool QuitRequested => quitRequested;
@@ -63,6 +67,7 @@ public sealed class GameRuntime : IDisposable
         if (current != null) throw new InvalidOperationException("a game runtime is already running");
         current = this;
         DataDir = options.DataDir;
+        Options = options;
         Log = new LogSink(options.LogConsole);
         string? prefsPath = null;
         if (DataDir != null)
@@ -92,6 +97,9 @@ public sealed class GameRuntime : IDisposable
     public void SetBuildList(IEnumerable<SceneBuilder> builders) => Scenes.SetBuildList(builders);
 
     public void AddSystem(IEngineSystem system) => systems.Add(system);
+
+    /// <summary>Takes a system out of the frame (a host removes what it owns before it closes the window).</summary>
+    public bool RemoveSystem(IEngineSystem system) => systems.Remove(system);
 
     public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
 

@@ -24,6 +24,8 @@ public sealed class InputState
     private readonly List<InputEvent> frameEvents = new();
     private bool deferredPointerUp;
     private Vector2 deferredPointerUpAt;
+    private GamepadSnapshot pendingPad, pad, previousPad;
+    private readonly Dictionary<string, (float Value, float At)> keyAxes = new();
 
     public string TypedText { get; private set; } = "";
     public Vector2 PointerPosition { get; private set; }
@@ -40,7 +42,32 @@ public sealed class InputState
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
-    public bool AnyKeyDown => pressed.Count > 0 || PointerPressed;
+    public bool AnyKeyDown => pressed.Count > 0 || PointerPressed || (pad.Held & ~previousPad.Held) != 0;
+
+    /// <summary>The gamepad as of this frame (not connected when there is none, and always when headless).</summary>
+    public GamepadSnapshot Gamepad => pad;
+
+    /// <summary>The window reports the gamepad once per frame; it takes effect at the next frame start.</summary>
+    public void SetGamepad(in GamepadSnapshot snapshot) => pendingPad = snapshot;
+
+    public bool GetGamepadButton(GamepadButton b) => pad.IsDown(b);
+    public bool GetGamepadButtonDown(GamepadButton b) => pad.IsDown(b) && !previousPad.IsDown(b);
+    public bool GetGamepadButtonUp(GamepadButton b) => !pad.IsDown(b) && previousPad.IsDown(b);
+
+    /// <summary>-1..1 from keys (at once) and the gamepad: "Horizontal" (right +) or "Vertical" (forward +).</summary>
+    public float GetAxisRaw(string axis) => InputAxes.Strongest(InputAxes.KeyValue(this, axis), InputAxes.PadValue(pad, axis));
+
+    /// <summary>As GetAxisRaw, but keys ramp in and fall back over a third of a second, measured in unscaled time.</summary>
+    internal float GetAxis(string axis, float now)
+    {
+        float target = InputAxes.KeyValue(this, axis);
+        var (v, at) = keyAxes.TryGetValue(axis, out var seen) ? seen : (0f, now);
+        float step = InputAxes.KeyRamp * Math.Clamp(now - at, 0f, 0.1f);
+        if (target != 0 && v != 0 && MathF.Sign(target) != MathF.Sign(v)) v = 0;   // a reversal starts from rest
+        v = v < target ? Math.Min(v + step, target) : Math.Max(v - step, target);
+        keyAxes[axis] = (v, now);
+        return InputAxes.Strongest(v, InputAxes.PadValue(pad, axis));
+    }
 
     internal void BeginFrame()
     {
@@ -50,6 +77,8 @@ public sealed class InputState
         TypedText = "";
         Wheel = 0;
         PointerPressed = PointerReleased = false;
+        previousPad = pad;
+        pad = pendingPad;
 
         foreach (var k in deferredReleases) Release(k);
         deferredReleases.Clear();
@@ -123,4 +152,15 @@ public static class Input
     public static bool GetMouseButton() => S.PointerHeld;
     public static bool GetMouseButtonDown() => S.PointerPressed;
     public static bool GetMouseButtonUp() => S.PointerReleased;
+
+    /// <summary>"Horizontal" (arrows, A/D, left stick, d-pad) or "Vertical" (arrows, W/S, left stick, triggers, d-pad), -1..1; keys ramp in.</summary>
+    public static float GetAxis(string axis) => S.GetAxis(axis, Core.Time.unscaledTime);
+
+    /// <summary>The same axes without the keys' ramp.</summary>
+    public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+
+    public static GamepadSnapshot gamepad => S.Gamepad;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    public static bool GetGamepadButtonUp(GamepadButton b) => S.GetGamepadButtonUp(b);
 }

@@ -1,0 +1,152 @@
+using System.Numerics;
+using TruckStunt.Engine.UI;
+using EngineRect = TruckStunt.Engine.Rendering.RectangleF;
+
+namespace TruckStunt.Desktop.Rendering;
+
+/// <summary>
+/// Lays labels out in their rectangles (line breaks at spaces, nine alignments, shrink to fit) and draws
+/// them with their outline and shadow. Remembers where each label ended, for input fields' carets.
+/// </summary>
+internal sealed class UiTextDrawer(FontLibrary fonts)
+{
+    private const float ShrinkStep = 0.92f;
+
+    private readonly List<(int Start, int Length, float Width)> lines = new();
+    private readonly Dictionary<Text, (Vector2 At, float Height)> ends = new(ReferenceEqualityComparer.Instance);
+
+    public void BeginFrame() => ends.Clear();
+
+    /// <summary>Where the label's last line ended this frame, and its line height, in window pixels.</summary>
+    public bool TryGetEnd(Text text, out Vector2 at, out float height)
+    {
+        bool found = ends.TryGetValue(text, out var end);
+        (at, height) = end;
+        return found;
+    }
+
+    public void Draw(in UiNode node, Text text)
+    {
+        var r = node.screenRect;
+        float size = text.fontSize * node.pixelScale.Y;
+        if (!(size >= 1f) || r.Width <= 0) return;
+        float spacing = Math.Max(0.5f, text.lineSpacing);
+        string s = text.text;
+
+        FontFace face;
+        float minSize = Math.Max(1f, Math.Min(text.minFontSize, text.fontSize) * node.pixelScale.Y);
+        while (true)
+        {
+            face = fonts.Get(text.bold, size);
+            Wrap(s, face, size, text.wrap ? r.Width : float.PositiveInfinity);
+            if (!text.autoShrink || size <= minSize || Fits(r, size, spacing)) break;
+            size = Math.Max(minSize, size * ShrinkStep);
+        }
+
+        float lineHeight = size * spacing;
+        float blockHeight = lineHeight * (lines.Count - 1) + size;
+        int column = (int)text.alignment % 3, row = (int)text.alignment / 3;
+        float top = row switch
+        {
+            0 => r.Y,
+            1 => r.Y + (r.Height - blockHeight) / 2,
+            _ => r.Bottom - blockHeight,
+        };
+
+        var color = UiPaint.Tint(text.drawColor, node.alpha);
+        var shadow = text.GetComponent<Shadow>() is { enabled: true } sh ? sh : null;
+        var outline = text.GetComponent<Outline>() is { enabled: true } ol ? ol : null;
+        Vector2 end = default;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (start, length, width) = lines[i];
+            float x = column switch
+            {
+                0 => r.X,
+                1 => r.X + (r.Width - width) / 2,
+                _ => r.Right - width,
+            };
+            // Whole pixels keep the filtered glyphs crisp.
+            var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+            string line = s.Substring(start, length);
+            if (shadow != null)
+            {
+                var offset = new Vector2(shadow.effectDistance.X, -shadow.effectDistance.Y) * node.pixelScale;
+                face.Draw(line, at + offset, size, UiPaint.Tint(shadow.effectColor, node.alpha * text.drawColor.a));
+            }
+            if (outline != null) DrawOutline(face, line, at, size, outline, node, text);
+            face.Draw(line, at, size, color);
+            end = at + new Vector2(width, 0);
+        }
+        ends[text] = (end, size);
+    }
+
+    private static void DrawOutline(FontFace face, string line, Vector2 at, float size, Outline outline, in UiNode node, Text text)
+    {
+        float w = Math.Max(1f, outline.width * node.pixelScale.Y);
+        var c = UiPaint.Tint(outline.effectColor, node.alpha * text.drawColor.a);
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = k * MathF.PI / 4;
+            face.Draw(line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, c);
+        }
+    }
+
+    private bool Fits(EngineRect r, float size, float spacing)
+    {
+        if (size * spacing * (lines.Count - 1) + size > r.Height + 0.5f) return false;
+        foreach (var l in lines)
+            if (l.Width > r.Width + 0.5f) return false;
+        return true;
+    }
+
+    /// <summary>Splits into lines at newlines, then greedily at the last space that fits (mid-word when a word alone is too wide).</summary>
+    private void Wrap(string s, FontFace face, float size, float maxWidth)
+    {
+        lines.Clear();
+        int start = 0;
+        while (true)
+        {
+            int newline = s.IndexOf('\n', start);
+            int end = newline < 0 ? s.Length : newline;
+            WrapParagraph(s, start, end, face, size, maxWidth);
+            if (newline < 0) return;
+            start = newline + 1;
+        }
+    }
+
+    private void WrapParagraph(string s, int from, int to, FontFace face, float size, float maxWidth)
+    {
+        float gap = face.SpacingPerPixel * size;
+        int lineStart = from;
+        while (true)
+        {
+            float w = 0;
+            int lastSpace = -1, i = lineStart;
+            for (; i < to; i++)
+            {
+                if (s[i] == ' ') lastSpace = i;
+                float advance = face.Advance(s[i], size);
+                if (i > lineStart && w + advance > maxWidth) break;
+                w += advance + gap;
+            }
+            if (i >= to)
+            {
+                AddLine(s, lineStart, to, face, size, trim: false);
+                return;
+            }
+            int cut = lastSpace > lineStart ? lastSpace : i;
+            AddLine(s, lineStart, cut, face, size, trim: true);
+            lineStart = cut;
+            while (lineStart < to && s[lineStart] == ' ') lineStart++;
+            if (lineStart >= to) return;
+        }
+    }
+
+    // Spaces where a line was broken take no room; those the player just typed at the end do (for the caret).
+    private void AddLine(string s, int start, int end, FontFace face, float size, bool trim)
+    {
+        while (trim && end > start && s[end - 1] == ' ') end--;
+        lines.Add((start, end - start, face.Measure(s.AsSpan(start, end - start), size)));
+    }
+}
