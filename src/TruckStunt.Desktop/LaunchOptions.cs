@@ -1,3 +1,5 @@
+using TruckStunt.Engine.Settings;
+
 namespace TruckStunt.Desktop;
 
 /// <summary>The command line.</summary>
@@ -14,6 +16,9 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     public string? Screenshot { get; init; }
 
+    /// <summary>--set key=value pairs: settings for this run over those of settings.json.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
+
     public const string Usage = """
         Usage: TruckStunt [options]
           --headless          run the game loop with no window, GPU or audio (1/60 s per frame, as fast as possible)
@@ -24,6 +29,7 @@ public sealed record LaunchOptions
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
+          --set KEY=VALUE     a setting of settings.json for this run only (repeatable)
           --help              show this text
         """;
 
@@ -68,6 +74,14 @@ public sealed record LaunchOptions
                         return null;
                     }
                     o = o with { Screenshot = shot };
+                    break;
+                case "--set":
+                    var pair = Next() ?? "";
+                    int eq = pair.IndexOf('=');
+                    string key = eq > 0 ? pair[..eq] : pair;
+                    string? problem = eq > 0 ? SettingKeys.CheckOverride(key, pair[(eq + 1)..]) : "--set needs KEY=VALUE";
+                    if (problem != null) { error = $"--set {pair}: {problem}"; return null; }
+                    o = o with { Settings = new Dictionary<string, string>(o.Settings) { [key] = pair[(eq + 1)..] } };
                     break;
                 case "--window":
                     var size = Next()?.Split('x', 'X');

@@ -48,6 +48,7 @@ public static class Program
         {
             DataDir = DataFolder.Resolve(options.DataDir),
             LogConsole = logConsole,
+            SettingOverrides = options.Settings,
         }, options.Scene);
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.RequestQuit(); });

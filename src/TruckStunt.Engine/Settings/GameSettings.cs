@@ -1,0 +1,102 @@
+using System.Text.Json.Nodes;
+
+namespace TruckStunt.Engine.Settings;
+
+/// <summary>
+/// The deployment settings: settings.json in the data folder (written with the defaults on first start,
+/// and again when a newer game knows more settings), then the command line's overrides, which are not saved.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    private readonly Dictionary<string, object> values = new();
+
+    private GameSettings()
+    {
+        foreach (var s in SettingKeys.All) values[s.Key] = s.DefaultValue;
+    }
+
+    /// <summary>The file that holds them, or null when they live in memory only.</summary>
+    public string? FilePath { get; private set; }
+
+    public T Get<T>(Setting<T> setting) where T : notnull => (T)values[setting.Key];
+
+    /// <summary>The path on the publisher's web service; just the path (which no request accepts) when none is set.</summary>
+    public string WebServiceAddress(string path) => JoinAddress(Get(SettingKeys.WebBaseAddress), path);
+
+    /// <summary>The path on the privacy statement's host, which defaults to the web service's.</summary>
+    public string PrivacyPageAddress(string path)
+    {
+        string host = Get(SettingKeys.PrivacyHost);
+        return JoinAddress(host.Length > 0 ? host : Get(SettingKeys.WebBaseAddress), path);
+    }
+
+    internal static string JoinAddress(string baseAddress, string path)
+        => baseAddress.Trim().TrimEnd('/') + "/" + path.TrimStart('/');
+
+    /// <summary>The defaults with the overrides applied, kept in memory only.</summary>
+    public static GameSettings InMemory(IReadOnlyDictionary<string, string>? overrides = null, Action<string>? log = null)
+    {
+        var settings = new GameSettings();
+        settings.ApplyOverrides(overrides, log ?? (_ => { }));
+        return settings;
+    }
+
+    /// <summary>Reads settings.json from the folder (creating or completing it), then applies the overrides.</summary>
+    public static GameSettings Load(string dataDir, IReadOnlyDictionary<string, string>? overrides, Action<string> log)
+    {
+        var settings = new GameSettings();
+        var file = new SettingsFile(Path.Combine(dataDir, FileName), log);
+        settings.FilePath = file.Path;
+        if (file.TryRead(out var members))
+        {
+            members ??= new JsonObject();
+            if (settings.ReadMembers(members, log)) file.Write(members);
+        }
+        settings.ApplyOverrides(overrides, log);
+        return settings;
+    }
+
+    /// <summary>Takes the file's values; adds the missing settings to the members and says whether it did.</summary>
+    private bool ReadMembers(JsonObject members, Action<string> log)
+    {
+        foreach (var (key, node) in members)
+        {
+            var setting = SettingKeys.Find(key);
+            if (setting == null)
+            {
+                log($"Settings: unknown setting \"{key}\" in {FileName} is ignored");
+                continue;
+            }
+            if (setting.FromJson(node) is { } value) values[key] = value;
+            else log($"Settings: {key} in {FileName} should be {setting.Expected}, not {node?.ToJsonString() ?? "null"}; using {Show(setting, setting.DefaultValue)}");
+        }
+        bool added = false;
+        foreach (var setting in SettingKeys.All)
+        {
+            if (members.ContainsKey(setting.Key)) continue;
+            members[setting.Key] = setting.ToJson(setting.DefaultValue);
+            added = true;
+        }
+        return added;
+    }
+
+    private void ApplyOverrides(IReadOnlyDictionary<string, string>? overrides, Action<string> log)
+    {
+        if (overrides == null) return;
+        foreach (var (key, text) in overrides)
+        {
+            if (SettingKeys.CheckOverride(key, text) is { } problem)
+            {
+                log($"Settings: ignoring the override {key}={text}: {problem}");
+                continue;
+            }
+            var setting = SettingKeys.Find(key)!;
+            values[key] = setting.Parse(text)!;
+            log($"Settings: {key} = {Show(setting, values[key])} for this run");
+        }
+    }
+
+    private static string Show(SettingDefinition setting, object value) => setting.ToJson(value).ToJsonString();
+}

@@ -1,0 +1,62 @@
+namespace TruckStunt.Engine.Settings;
+
+/// <summary>Every setting of settings.json, in the order the file lists them.</summary>
+public static class SettingKeys
+{
+    public static readonly Setting<string> AdAppKey = Setting<string>.Text("ads.appKey", "85460dcd",
+        "application key of the ad network, 8 lowercase hexadecimal characters");
+
+    public static readonly Setting<bool> AdRewardedFill = Setting<bool>.Switch("ads.rewardedFill", true,
+        "the ad network has rewarded videos to give");
+
+    public static readonly Setting<bool> AdInterstitialFill = Setting<bool>.Switch("ads.interstitialFill", true,
+        "the ad network has interstitials to give");
+
+    public static readonly Setting<bool> AdFailShow = Setting<bool>.Switch("ads.failShow", false,
+        "every ad show fails");
+
+    public static readonly Setting<double> AdLoadSeconds = Setting<double>.Number("ads.loadSeconds", 2, 0, 600,
+        "real seconds an ad takes to load");
+
+    public static readonly Setting<double> AdRewardedSeconds = Setting<double>.Number("ads.rewardedSeconds", 15, 1, 600,
+        "length of a rewarded video in seconds");
+
+    public static readonly Setting<double> AdInterstitialSeconds = Setting<double>.Number("ads.interstitialSeconds", 5, 1, 600,
+        "seconds before an interstitial can be closed");
+
+    public static readonly Setting<string> NetworkReachable = Setting<string>.Choice("network.reachable", "auto",
+        "auto: from the machine's network interfaces; always or never: as if connected or offline",
+        "auto", "always", "never");
+
+    public static readonly Setting<string> WebBaseAddress = Setting<string>.Text("web.baseAddress", "",
+        "scheme and host of the publisher's web service, such as https://example.com; empty: none");
+
+    public static readonly Setting<double> WebTimeoutSeconds = Setting<double>.Number("web.timeoutSeconds", 30, 1, 600,
+        "seconds a web request may take before it fails");
+
+    public static readonly Setting<string> PrivacyHost = Setting<string>.Text("privacy.host", "",
+        "scheme and host of the privacy statement page; empty: the web service's");
+
+    public static readonly Setting<string> GarageLinkAddress = Setting<string>.Text("garage.linkAddress", "",
+        "address the garage's link button opens; empty: none");
+
+    public static readonly Setting<bool> ReviewRequestFails = Setting<bool>.Switch("review.requestFails", false,
+        "a request for the review prompt completes with an error");
+
+    public static IReadOnlyList<SettingDefinition> All { get; } =
+    [
+        AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
+        AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
+        GarageLinkAddress, ReviewRequestFails,
+    ];
+
+    public static SettingDefinition? Find(string key) => All.FirstOrDefault(s => s.Key == key);
+
+    /// <summary>Checks a command-line override; null when it is fine, else why not.</summary>
+    public static string? CheckOverride(string key, string value)
+    {
+        var setting = Find(key);
+        if (setting == null) return $"there is no setting \"{key}\" (known: {string.Join(", ", All.Select(s => s.Key))})";
+        return setting.Parse(value) == null ? $"{key} takes {setting.Expected}, not \"{value}\"" : null;
+    }
+}
