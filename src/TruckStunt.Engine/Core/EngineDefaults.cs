@@ -8,5 +8,9 @@ internal static class EngineDefaults
     public static void Install(GameRuntime runtime)
     {
         runtime.AddSystem(new UiSystem(runtime));
+        runtime.AddSystem(new Physics.PhysicsSystem(runtime));
+        runtime.AddSystem(new Vehicles.VehicleAutomation());
+        runtime.AddSystem(runtime.Audio);
+        Services.ServiceHub.Install(runtime);
     }
 }

@@ -1,0 +1,169 @@
+namespace TruckStunt.Engine.Audio;
+
+/// <summary>
+/// One clip playing in the mixer: the source's main clip or one of its one-shots. Gain changes are
+/// ramped so volume fades and stops never click.
+/// </summary>
+internal sealed class Voice
+{
+    /// <summary>About 5 ms: long enough to hide a step in gain, short enough to feel instant.</summary>
+    public const int RampFrames = 256;
+
+    public readonly AudioClip Clip;
+    public readonly float VolumeScale;
+    public readonly bool OneShot;
+
+    /// <summary>The owner while it plays; null once stopped, when the voice fades out and ends.</summary>
+    public AudioSource? Source;
+
+    /// <summary>Playhead in frames of the clip.</summary>
+    public double Position;
+
+    private float gain = -1f;   // negative until first mixed: a new voice starts at its target gain
+    private float pitch = 1f;
+
+    public Voice(AudioClip clip, float volumeScale, bool oneShot, AudioSource source)
+    {
+        Clip = clip;
+        VolumeScale = volumeScale;
+        OneShot = oneShot;
+        Source = source;
+    }
+
+    /// <summary>
+    /// Adds the next frames at the given gain into dst (interleaved stereo), or only moves the playhead
+    /// when write is false. Returns false once the voice has ended.
+    /// </summary>
+    public bool Mix(Span<float> dst, int frames, float targetGain, bool write)
+    {
+        if (Clip.samples == 0) return false;
+        bool loop = false;
+        if (Source is { } source)
+        {
+            pitch = source.pitch;
+            loop = !OneShot && source.loop;
+        }
+        else
+        {
+            if (!write || gain <= 0f) return false;
+            targetGain = 0f;
+            frames = Math.Min(frames, RampFrames);
+        }
+        if (gain < 0f) gain = targetGain;
+
+        int ramp = gain == targetGain ? 0 : Math.Min(frames, RampFrames);
+        float step = ramp > 0 ? (targetGain - gain) / ramp : 0f;
+        bool alive = Run(dst, 0, ramp, step, loop, write);
+        gain = targetGain;
+        if (alive) alive = Run(dst, ramp, frames - ramp, 0f, loop, write);
+        return alive && !(Source is null && gain == 0f);
+    }
+
+    private bool Run(Span<float> dst, int offset, int count, float step, bool loop, bool write)
+    {
+        if (count <= 0) return true;
+        int length = Clip.samples;
+        if (!write)
+        {
+            double p = Position + pitch * (double)count;
+            if (p >= length)
+            {
+                if (!loop) return End();
+                p %= length;
+            }
+            Position = p;
+            return true;
+        }
+        return pitch == 1f && Position == Math.Floor(Position)
+            ? RunUnpitched(dst, offset, count, step, loop)
+            : RunPitched(dst, offset, count, step, loop);
+    }
+
+    private bool RunUnpitched(Span<float> dst, int offset, int count, float step, bool loop)
+    {
+        var data = Clip.data;
+        int length = Clip.samples;
+        int pos = (int)Position;
+        float g = gain;
+        while (count > 0)
+        {
+            if (pos >= length)
+            {
+                if (!loop) return End();
+                pos = 0;
+            }
+            int run = Math.Min(count, length - pos);
+            var outRun = dst.Slice(offset * 2, run * 2);
+            if (Clip.channels == 1)
+            {
+                var src = data.AsSpan(pos, run);
+                for (int i = 0; i < run; i++, g += step)
+                {
+                    float v = src[i] * g;
+                    outRun[2 * i] += v;
+                    outRun[2 * i + 1] += v;
+                }
+            }
+            else
+            {
+                var src = data.AsSpan(pos * 2, run * 2);
+                for (int i = 0; i < src.Length; i += 2, g += step)
+                {
+                    outRun[i] += src[i] * g;
+                    outRun[i + 1] += src[i + 1] * g;
+                }
+            }
+            pos += run;
+            offset += run;
+            count -= run;
+        }
+        if (pos >= length && !loop) return End();
+        Position = pos >= length ? 0 : pos;
+        return true;
+    }
+
+    /// <summary>Linear interpolation between frames; past the end a loop reads its start, a one-off silence.</summary>
+    private bool RunPitched(Span<float> dst, int offset, int count, float step, bool loop)
+    {
+        var data = Clip.data;
+        int length = Clip.samples;
+        bool stereo = Clip.channels == 2;
+        double p = Position;
+        float g = gain;
+        for (int i = 0; i < count; i++, g += step)
+        {
+            int i0 = (int)p;
+            int i1 = i0 + 1 < length ? i0 + 1 : loop ? 0 : -1;
+            float f = (float)(p - i0);
+            float left, right;
+            if (stereo)
+            {
+                float l0 = data[2 * i0], r0 = data[2 * i0 + 1];
+                left = l0 + ((i1 >= 0 ? data[2 * i1] : 0f) - l0) * f;
+                right = r0 + ((i1 >= 0 ? data[2 * i1 + 1] : 0f) - r0) * f;
+            }
+            else
+            {
+                float s0 = data[i0];
+                left = right = s0 + ((i1 >= 0 ? data[i1] : 0f) - s0) * f;
+            }
+            int o = 2 * (offset + i);
+            dst[o] += left * g;
+            dst[o + 1] += right * g;
+            p += pitch;
+            if (p >= length)
+            {
+                if (!loop) return End();
+                p %= length;
+            }
+        }
+        Position = p;
+        return true;
+    }
+
+    private bool End()
+    {
+        Position = Clip.samples;
+        return false;
+    }
+}
