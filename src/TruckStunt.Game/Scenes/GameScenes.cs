@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Game.Scenes.Showcase;
 
 namespace TruckStunt.Game.Scenes;
 
@@ -7,6 +8,6 @@ public static class GameScenes
 {
     public static IReadOnlyList<SceneBuilder> BuildList() =>
     [
-        new MenuSceneBuilder(),
+        new ShowcaseSceneBuilder(),
     ];
 }
