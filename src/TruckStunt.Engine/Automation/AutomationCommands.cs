@@ -73,6 +73,10 @@ internal sealed class AutomationCommands(GameRuntime runtime)
         var go = Target(req);
         if (go == null) return new JsonObject { ["ok"] = true, ["found"] = false };
         var p = go.transform.position;
+        var locator = runtime.GetSystem<IScreenLocator>();
+        JsonNode? screen = locator != null && locator.TryGetScreenCentre(go, out var centre, out _)
+            ? new JsonArray(centre.X, centre.Y)
+            : null;
         return new JsonObject
         {
             ["ok"] = true,
@@ -84,6 +88,7 @@ internal sealed class AutomationCommands(GameRuntime runtime)
             ["position"] = new JsonArray(p.X, p.Y, p.Z),
             ["text"] = TextOf(go),
             ["interactable"] = go.GetComponent<IInteractable>() is { } i ? i.interactable : null,
+            ["screen"] = screen,   // a shown widget's centre in window pixels, for real clicks
         };
     }
 

@@ -31,6 +31,19 @@ public sealed class PngImage
         return true;
     }
 
+    /// <summary>How many pixels of the rectangle (x, y, width, height) match the colour test.</summary>
+    public int Count(int x, int y, int width, int height, Func<int, int, int, bool> matches)
+    {
+        int n = 0;
+        for (int row = Math.Max(0, y); row < Math.Min(Height, y + height); row++)
+            for (int col = Math.Max(0, x); col < Math.Min(Width, x + width); col++)
+            {
+                int i = (row * Width + col) * 4;
+                if (matches(Rgba[i], Rgba[i + 1], Rgba[i + 2])) n++;
+            }
+        return n;
+    }
+
     public static PngImage Read(string path)
     {
         var bytes = File.ReadAllBytes(path);
