@@ -62,7 +62,6 @@ public static class WindowHost
                 bool lastFrame = options.Frames is { } limit && frames + 1 >= limit;
                 if (lastFrame && options.Screenshot != null) screenshots.Request(options.Screenshot);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(110, 170, 230, 255));
                 runtime.RunFrame(Raylib.GetFrameTime());
                 screenshots.CaptureIfRequested();
                 Raylib.EndDrawing();

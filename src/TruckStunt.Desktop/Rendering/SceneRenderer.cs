@@ -1,15 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+using Color = Raylib_cs.Color;
+using EngineTexture = TruckStunt.Engine.Rendering.Texture2D;
 
 namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>Draws the 3D scene: sky, lit meshes with fog, through the highest-priority active camera.</summary>
-internal sealed class SceneRenderer(GameRuntime runtime, TextureCache textures) : IEngineSystem, IDisposable
+internal sealed class SceneRenderer : IEngineSystem, IDisposable
 {
-    public void OnDraw()
+    /// <summary>GPU copies not drawn for this many frames are freed (at once after a scene switch).</summary>
+    public const int KeepUnusedFrames = 300;
+
+    private const int CullFrontFaces = 0, CullBackFaces = 1;   // rlgl's face culling modes
+
+    private readonly GameRuntime runtime;
+    private readonly TextureCache textures;
+    private readonly GpuMeshCache meshes;
+    private readonly SceneShader surfaces;
+    private readonly SkyRenderer sky;
+    private readonly Dictionary<EngineTexture, long> texturesUsed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> texturesStale = new();
+    private Scene? lastScene;
+    private long frame;
+    private bool disposed;
+
+    public SceneRenderer(GameRuntime runtime, TextureCache textures)
     {
-        _ = runtime;
-        _ = textures;
+        this.runtime = runtime;
+        this.textures = textures;
+        meshes = new GpuMeshCache(runtime.Log.Write);
+        surfaces = new SceneShader(runtime.Log.Write);
+        sky = new SkyRenderer(textures, runtime.Log.Write);
     }
 
-    public void Dispose() { }
+    /// <summary>Meshes that have GPU buffers now.</summary>
+    public int GpuMeshCount => meshes.Count;
+
+    public void OnDraw()
+    {
+        frame++;
+        var view = RenderWorld.Of(runtime).BuildFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (view.camera != null) Draw(view);
+        ReleaseUnused();
+    }
+
+    private void Draw(RenderFrame view)
+    {
+        var (r, g, b, _) = view.clearColor.ToBytes();
+        Raylib.ClearBackground(new Color(r, g, b, (byte)255));
+        var viewMatrix = GpuMatrices.View(view.worldToCamera);
+        var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
+
+        // BeginMode3D saves raylib's 2D matrices and EndMode3D puts them back for the UI; ours replace its own.
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(viewMatrix));
+
+        surfaces.BeginFrame(view);
+        foreach (var item in view.opaque) DrawItem(item);
+        if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame);
+        Rlgl.DisableDepthMask();   // see-through surfaces, far to near, hide nothing behind them
+        foreach (var item in view.transparent) DrawItem(item);
+        Rlgl.EnableDepthMask();
+
+        Raylib.EndMode3D();
+    }
+
+    private void DrawItem(DrawItem item)
+    {
+        var chunks = meshes.Get(item.Mesh, frame);
+        if (chunks.IsEmpty) return;
+        var texture = ShaderProgram.White;
+        if (item.Material.mainTexture is { } engineTexture)
+        {
+            texture = textures.Get(engineTexture);
+            texturesUsed[engineTexture] = frame;
+        }
+        // A mirroring transform turns the faces inside out; cull the other side for it.
+        bool mirrored = item.LocalToWorld.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullFrontFaces);
+        foreach (var chunk in chunks) surfaces.Draw(chunk, item.Material, texture, item.LocalToWorld);
+        if (mirrored) Rlgl.SetCullFace(CullBackFaces);
+    }
+
+    private void ReleaseUnused()
+    {
+        var scene = runtime.ActiveScene;
+        long before;
+        if (!ReferenceEquals(scene, lastScene)) before = frame;   // the new scene drew what it needs this frame
+        else if (frame % KeepUnusedFrames == 0) before = frame - KeepUnusedFrames;
+        else return;
+        lastScene = scene;
+        meshes.ReleaseUnusedSince(before);
+        foreach (var (texture, used) in texturesUsed)
+            if (used < before) texturesStale.Add(texture);
+        foreach (var texture in texturesStale)
+        {
+            texturesUsed.Remove(texture);
+            textures.Forget(texture);
+        }
+        texturesStale.Clear();
+    }
+
+    /// <summary>Safe to call twice: the host disposes it and so does the runtime it was added to.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // Closing the window already freed everything on the GPU; GL calls without it crash.
+        bool gpuAlive = Raylib.IsWindowReady();
+        if (gpuAlive)
+        {
+            sky.Dispose();
+            surfaces.Dispose();
+        }
+        meshes.FreeAll(gpuAlive);
+    }
 }
