@@ -46,7 +46,10 @@ internal static class Activation
     private static void DeactivateSubtree(GameObject root)
     {
         foreach (var c in root.components.ToArray())
+        {
             if (c is Behaviour { live: true } b) Disable(b);
+            else if (c is not Behaviour && !c.destroyed) Hooks.Run(c, static x => x.OnEngineDeactivated());
+        }
         foreach (var child in root.transform.children.ToArray())
             if (child.gameObject.selfActive) DeactivateSubtree(child.gameObject);
     }

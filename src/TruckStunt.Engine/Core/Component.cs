@@ -31,6 +31,9 @@ public abstract class Component : EngineObject
     /// <summary>Called when the component's object becomes active in the hierarchy for the first time (engine components).</summary>
     internal virtual void OnEngineActivated() { }
 
+    /// <summary>Called when the component's object stops being active in the hierarchy (engine components).</summary>
+    internal virtual void OnEngineDeactivated() { }
+
     /// <summary>Called when the component is destroyed, before it is detached (engine components free resources here).</summary>
     internal virtual void OnEngineDestroyed() { }
 }

@@ -12,6 +12,9 @@ public interface IEngineSystem
     /// <summary>Once per fixed step, after every behaviour's physics-step hook.</summary>
     void OnPhysicsStep(float dt) { }
 
+    /// <summary>After the frame's fixed steps (there may be none), before the frame updates.</summary>
+    void OnAfterPhysics() { }
+
     /// <summary>After all late updates.</summary>
     void OnAfterLateUpdate() { }
 

@@ -147,6 +147,7 @@ public sealed class GameRuntime : IDisposable
             Clock.InFixedStep = false;
             RunStarts();
         }
+        EachSystem(static s => s.OnAfterPhysics());
 
         ForEachStarted(static b => b.Update());
         Scheduler.RunDue();

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using TruckStunt.Engine.Core;
+
+namespace TruckStunt.Engine.Physics;
+
+// The link between the component and its Jitter body: building the shape, and keeping body and transform in step.
+public sealed partial class Rigidbody
+{
+    internal RigidBody? body;
+    internal PhysicsWorld? world;
+    internal readonly List<Collider> colliders = new();
+    internal readonly List<RigidBodyShape> shapes = new();
+    internal bool shapesDirty;
+    private Vector3 forceSum, torqueSum;
+    private Vector3 glideTarget;
+    private bool gliding;
+
+    // The transform's pose as the world last wrote or read it; any other value means a script moved it.
+    private Vector3 syncedPosition;
+    private Quaternion syncedRotation;
+
+    // The body's pose before the last step, for interpolation.
+    private Vector3 previousOrigin;
+    private Quaternion previousRotation = Quaternion.Identity;
+    private bool hasPrevious;
+    private bool awakeBeforeStep;
+
+    internal bool IsSimulated => body != null;
+
+    internal override void OnEngineActivated()
+    {
+        if (body == null && gameObject.activeInHierarchy) PhysicsWorld.Of(gameObject)?.AddBody(this);
+    }
+
+    internal override void OnEngineDeactivated() => world?.RemoveBody(this);
+    internal override void OnEngineDestroyed() => world?.RemoveBody(this);
+
+    /// <summary>Creates the Jitter body at the transform's pose, with the settings made so far.</summary>
+    internal void CreateBody(PhysicsWorld owner)
+    {
+        world = owner;
+        body = owner.World.CreateRigidBody();
+        body.Tag = this;
+        body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.AffectedByGravity = gravity;
+        body.EnableCcd = continuous;
+        body.DeactivationTime = sleepAllowed ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
+        RebuildShapes();
+        ApplyDamping();
+        if (!kinematic)
+        {
+            body.Velocity = restingVelocity;
+            body.AngularVelocity = restingAngularVelocity;
+        }
+        restingVelocity = restingAngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Forgets the Jitter body; the settings and the last velocity stay on the component.</summary>
+    internal void ReleaseBody()
+    {
+        if (body == null) return;
+        restingVelocity = body.Velocity;
+        restingAngularVelocity = body.AngularVelocity;
+        body = null;
+        world = null;
+        shapes.Clear();
+        colliders.Clear();
+        forceSum = torqueSum = Vector3.Zero;
+        gliding = false;
+    }
+
+    /// <summary>Rebuilds the shape from the colliders, places the body at the transform and sets mass and inertia.</summary>
+    internal void RebuildShapes()
+    {
+        var b = body!;
+        shapesDirty = false;
+        if (shapes.Count > 0)
+        {
+            world!.ForgetShapes(shapes);
+            b.ClearShapes(MassInertiaUpdateMode.Preserve);
+            shapes.Clear();
+        }
+
+        var t = transform;
+        Vector3 origin = t.position;
+        Quaternion turn = t.rotation;
+        float friction = 0f, bounce = 0f;
+        foreach (var piece in colliders)
+        {
+            var toFrame = PhysicsMath.Relative(piece.transform.localToWorldMatrix, origin, turn);
+            int first = shapes.Count;
+            piece.AddShapes(toFrame, convexOnly: true, shapes);
+            world!.OwnShapes(shapes, first, piece);
+            friction = Math.Max(friction, piece.friction);
+            bounce = Math.Max(bounce, piece.bounciness);
+        }
+        if (colliders.Count == 0) friction = 0.5f;
+        b.Friction = friction;
+        b.Restitution = Math.Clamp(bounce, 0f, 1f);
+
+        if (automaticCenterOfMass) centerOfMassLocal = ShapeCentroid();
+        foreach (var s in shapes) ((TransformedShape)s).Translation -= centerOfMassLocal;
+
+        b.Position = origin + Vector3.Transform(centerOfMassLocal, turn);
+        b.Orientation = turn;
+        if (shapes.Count > 0) b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        ApplyMassInertia();
+        RecordTransform();
+    }
+
+    private Vector3 ShapeCentroid()
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var s in shapes)
+        {
+            s.CalculateMassInertia(out _, out var com, out float m);
+            total += m;
+            sum += (Vector3)com * m;
+        }
+        return total > 1e-9f ? sum / total : Vector3.Zero;
+    }
+
+    /// <summary>Inertia of the shapes about the centre of mass, scaled to the body's mass.</summary>
+    private void ApplyMassInertia()
+    {
+        var inertia = JSymmetricMatrix.Zero;
+        float shapeMass = 0f;
+        foreach (var s in shapes)
+        {
+            s.CalculateMassInertia(out var i, out _, out float m);
+            inertia = JSymmetricMatrix.Add(inertia, i);
+            shapeMass += m;
+        }
+        inertia = shapeMass > 1e-9f
+            ? JSymmetricMatrix.Multiply(inertia, massValue / shapeMass * inertiaScaleValue)
+            : JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * massValue * inertiaScaleValue);
+        body!.SetMassInertia(inertia, massValue);
+    }
+
+    private void ApplyDamping()
+    {
+        if (body == null) return;
+        float dt = (float)Clock.FixedStep;
+        body.Damping = (1f - MathF.Exp(-dragValue * dt), 1f - MathF.Exp(-angularDragValue * dt));
+    }
+
+    private void RecordTransform()
+    {
+        var t = transform;
+        syncedPosition = t.position;
+        syncedRotation = t.rotation;
+    }
+
+    /// <summary>Shows the pose a fraction of the way from the previous step to the last one.</summary>
+    internal void ShowInterpolated(float alpha)
+    {
+        var b = body!;
+        if (!hasPrevious) return;
+        if (!b.IsActive) alpha = 1f;   // at rest it shows where it lies
+        Quaternion last = b.Orientation;
+        var shown = Quaternion.Slerp(previousRotation, last, alpha);
+        transform.SetPositionAndRotation(Vector3.Lerp(previousOrigin, position, alpha), shown);
+        RecordTransform();
+    }
+
+    internal void PlaceBodyAtTransform()
+    {
+        var t = transform;
+        Quaternion turn = t.rotation;
+        body!.Position = t.position + Vector3.Transform(centerOfMassLocal, turn);
+        body.Orientation = turn;
+        body.ClearContactCache();
+        hasPrevious = false;
+        RecordTransform();
+    }
+
+    /// <summary>Before the world steps: follow a transform moved by a script, then turn this step's forces into velocity.</summary>
+    internal void BeforeStep(float dt)
+    {
+        var b = body!;
+        if (shapesDirty) RebuildShapes();
+        var t = transform;
+        if (t.position != syncedPosition || t.rotation != syncedRotation) PlaceBodyAtTransform();
+
+        previousOrigin = position;
+        previousRotation = b.Orientation;
+        hasPrevious = true;
+        awakeBeforeStep = b.IsActive;
+
+        if (gliding)
+        {
+            b.Velocity = (glideTarget - position) / dt;
+            b.SetActivationState(true);
+        }
+        if (forceSum != Vector3.Zero || torqueSum != Vector3.Zero)
+        {
+            if (!kinematic)
+            {
+                b.Velocity += (JVector)(forceSum * (dt / massValue));
+                b.AngularVelocity += (JVector)InverseInertiaTimes(torqueSum * dt);
+                b.SetActivationState(true);
+            }
+            forceSum = torqueSum = Vector3.Zero;
+        }
+    }
+
+    /// <summary>After the world steps: the transform follows the body.</summary>
+    internal void AfterStep()
+    {
+        var b = body!;
+        if (gliding)
+        {
+            gliding = false;
+            b.Velocity = JVector.Zero;
+        }
+        // A body asleep through the whole step has not moved.
+        if (!b.IsActive && !awakeBeforeStep) return;
+        Quaternion turn = b.Orientation;
+        transform.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(centerOfMassLocal, turn), turn);
+        RecordTransform();
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
+
+namespace TruckStunt.Engine.Vehicles;
+
+/// <summary>
+/// Drives the rigid body on its object as a truck of the given model: four raycast wheels, engine, brakes
+/// and steering, read from <see cref="input"/> every physics step. Wheel objects, if given, spin, steer and
+/// ride up and down with the suspension.
+/// </summary>
+public sealed class TruckController : Behaviour, ICopyAware
+{
+    public TruckModel model = TruckModels.All[0];
+
+    /// <summary>The driver's controls write here.</summary>
+    public VehicleInput input = new();
+
+    /// <summary>Optional wheel objects, children of the truck: front left, front right, rear left, rear right.</summary>
+    public Transform?[] wheelVisuals = new Transform?[4];
+
+    private Rigidbody? body;
+    private TruckDynamics? dynamics;
+    private VehicleInput? heldInput;
+
+    public Rigidbody? rigidbody => body;
+
+    /// <summary>Speed along the truck's nose, m/s; negative when reversing.</summary>
+    public float forwardSpeed => dynamics?.ForwardSpeed ?? 0f;
+
+    public int groundedWheels => dynamics?.GroundedWheels ?? 0;
+    public bool isGrounded => groundedWheels > 0;
+    public float steerAngle => dynamics?.SteerAngle ?? 0f;
+
+    public ReadOnlySpan<WheelState> wheels => dynamics != null ? dynamics.Wheels : ReadOnlySpan<WheelState>.Empty;
+
+    /// <summary>The input the truck obeys: the held one while automation drives, else the controls'.</summary>
+    public VehicleInput activeInput => heldInput ?? input;
+
+    /// <summary>Holds the given input until released, whatever the controls do (automation's drive command).</summary>
+    public void HoldInput(VehicleInput? held) => heldInput = held;
+
+    protected internal override void Awake()
+    {
+        body = GetComponent<Rigidbody>();
+        if (body == null)
+        {
+            Log.Write($"Truck {gameObject.name} has no rigid body; it will not drive");
+            return;
+        }
+    }
+
+    protected internal override void FixedUpdate()
+    {
+        if (body == null || body.body == null || body.world == null) return;
+        // A model swapped after creation (the garage, a copy) takes effect on the next step.
+        if (dynamics == null || !ReferenceEquals(dynamics.Model, model)) dynamics = new TruckDynamics(model);
+        dynamics.Step(body, body.world, activeInput, Time.fixedDeltaTime);
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (dynamics == null) return;
+        for (int i = 0; i < 4 && i < wheelVisuals.Length; i++)
+        {
+            var t = wheelVisuals[i];
+            if (t == null) continue;
+            var wheel = dynamics.Wheels[i];
+            var mount = model.MountPosition(i);
+            t.localPosition = new Vector3(mount.X, mount.Y - wheel.extension, mount.Z);
+            t.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.steerAngle * EulerMath.Deg2Rad)
+                              * Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.spin);
+        }
+    }
+
+    /// <summary>Puts the truck back on its wheels where it stands, facing the way it faced, at rest.</summary>
+    public void ResetOnWheels()
+    {
+        if (body == null) return;
+        var forward = transform.forward;
+        forward.Y = 0f;
+        float heading = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
+        var at = transform.position;
+        if (Physics.Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, out var ground, body)) at = ground.point;
+        body.Teleport(at + Vector3.UnitY * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+    }
+
+    // A copy drives on its own: its own controls, wheels and suspension state.
+    void ICopyAware.AfterCopy(Func<object?, object?> remap)
+    {
+        input = new VehicleInput();
+        heldInput = null;
+        dynamics = null;
+    }
+
+    /// <summary>Moves the truck to a point at rest, keeping only its heading.</summary>
+    public void PlaceAt(Vector3 point, Quaternion facing)
+    {
+        if (body == null) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, facing);
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        body.Teleport(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.Tests.Support;
+using TruckStunt.Engine.Vehicles;
+
+namespace TruckStunt.Engine.Tests.Vehicles;
+
+public class CameraTests
+{
+    private static DrivingCamera camera = null!;
+    private static TruckController truck = null!;
+
+    private static TestGame Course(bool withTarget = true, Action? extra = null)
+    {
+        var game = new TestGame(TestGame.Scene("Course", _ =>
+        {
+            TruckFixture.FlatGround();
+            truck = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
+            var go = new GameObject("Main Camera");
+            go.AddComponent<Camera>();
+            camera = go.AddComponent<DrivingCamera>();
+            if (withTarget) camera.target = truck.transform;
+            extra?.Invoke();
+        }));
+        game.Runtime.LoadSceneNow(0);
+        game.Frames(30);
+        return game;
+    }
+
+    private static void Press(TestGame game, Key key)
+    {
+        game.Runtime.Input.Enqueue(new KeyEvent(key, true));
+        game.Frames(1);
+        game.Runtime.Input.Enqueue(new KeyEvent(key, false));
+        game.Frames(1);
+    }
+
+    [Fact]
+    public void TheCKeyCyclesThePlayersViewsButLeavesTheCinematicOneAlone()
+    {
+        using var game = Course();
+        var seen = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            Press(game, Key.C);
+            seen.Add(camera.mode);
+        }
+        Assert.Equal([1, 2, 3, 0, 1], seen);
+
+        camera.SwitchToMode(DrivingCamera.CinematicMode);
+        Press(game, Key.C);
+        Assert.Equal(DrivingCamera.CinematicMode, camera.mode);
+    }
+
+    public static TheoryData<int, float, float> Views => new()
+    {
+        // mode, nearest and farthest distance from the truck
+        { DrivingCamera.FollowMode, 7f, 16f },
+        { DrivingCamera.CloseMode, 4f, 10f },
+        { DrivingCamera.HighMode, 14f, 32f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void AFollowViewStaysBehindTheTruckAndKeepsItInSight(int mode, float nearest, float farthest)
+    {
+        using var game = Course();
+        camera.SwitchToMode(mode);
+        truck.input.throttle = 1f;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            truck.input.steer = frame is > 200 and < 320 ? 0.6f : 0f;
+            game.Frames(1);
+            if (frame < 120) continue;
+            var cam = camera.transform;
+            var toTruck = truck.transform.position - cam.position;
+            Assert.InRange(toTruck.Length(), nearest, farthest);
+            Assert.True(Vector3.Dot(toTruck, truck.transform.forward) > 0f, $"frame {frame}: the camera is ahead of the truck");
+            Assert.True(cam.position.Y > truck.transform.position.Y + 1f, $"frame {frame}: below the roof line");
+            Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(toTruck)) > 0.9f, $"frame {frame}: the truck is out of view");
+        }
+    }
+
+    [Fact]
+    public void TheBonnetViewRidesOnTheTruckLookingAhead()
+    {
+        using var game = Course();
+        camera.SwitchToMode(DrivingCamera.BonnetMode);
+        truck.input.throttle = 1f;
+        game.Frames(120);
+        var local = truck.transform.InverseTransformPoint(camera.transform.position);
+        Assert.InRange(local.Y, 1f, 3f);
+        Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
+        Assert.True(Vector3.Dot(camera.transform.forward, truck.transform.forward) > 0.95f);
+        Assert.Equal(72f, camera.GetComponent<Camera>()!.fieldOfView);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void AtItsStartTheCameraAsksForATargetOnlyWhenItHasNone(bool hasTarget, int asked)
+    {
+        int calls = 0;
+        DrivingCamera.targetPicker = cam =>
+        {
+            calls++;
+            return GameObject.Find("Truck")!.transform;
+        };
+        try
+        {
+            using var game = Course(withTarget: hasTarget);
+            Assert.Equal(asked, calls);
+            Assert.Same(truck.transform, camera.target);
+        }
+        finally
+        {
+            DrivingCamera.targetPicker = null;
+        }
+    }
+
+    [Fact]
+    public void TheCinematicModeLooksThroughTheCinematicCameraWhoseViewEasesToItsTarget()
+    {
+        CinematicCamera rig = null!;
+        using var game = Course(extra: () =>
+        {
+            var go = new GameObject("Cinematic Rig");
+            go.transform.position = new Vector3(40, 20, -30);
+            rig = go.AddComponent<CinematicCamera>();
+            rig.fieldOfView = 70f;
+            rig.targetFieldOfView = 30f;
+            rig.lookAt = truck.transform;
+        });
+        camera.SwitchToMode(DrivingCamera.CinematicMode);
+        float previous = rig.fieldOfView;
+        for (int i = 0; i < 180; i++)
+        {
+            game.Frames(1);
+            Assert.True(rig.fieldOfView <= previous && rig.fieldOfView >= 30f);
+            previous = rig.fieldOfView;
+        }
+        Assert.InRange(rig.fieldOfView, 30f, 31f);
+        Assert.Equal(rig.transform.position, camera.transform.position);
+        Assert.Equal(rig.fieldOfView, camera.GetComponent<Camera>()!.fieldOfView);
+        Assert.True(Vector3.Dot(camera.transform.forward, Vector3.Normalize(truck.transform.position - rig.transform.position)) > 0.999f);
+
+        camera.SwitchToMode(DrivingCamera.FollowMode);
+        game.Frames(2);
+        Assert.InRange(Vector3.Distance(camera.transform.position, truck.transform.position), 7f, 16f);
+    }
+
+    [Fact]
+    public void TheJumpCameraWaitsAheadOfItsTruckAndTurnsToWatchItGoBy()
+    {
+        JumpCamera jump = null!;
+        using var game = Course(extra: () =>
+        {
+            var go = new GameObject("Jump Camera");
+            go.AddComponent<Camera>();
+            jump = go.AddComponent<JumpCamera>();
+            jump.truck = truck.transform;
+            go.SetActive(false);
+        });
+        truck.input.throttle = 1f;
+        game.Frames(120);
+        jump.gameObject.SetActive(true);
+        var spot = jump.transform.position;
+        var ahead = truck.transform.InverseTransformPoint(spot);
+        Assert.True(ahead.Z > 5f && MathF.Abs(ahead.X) > 3f, $"starts at {ahead} from the truck");
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frames(1);
+            var toTruck = Vector3.Normalize(truck.transform.position + Vector3.UnitY - jump.transform.position);
+            Assert.True(Vector3.Dot(jump.transform.forward, toTruck) > 0.999f);
+        }
+        Assert.True(truck.transform.InverseTransformPoint(jump.transform.position).Z < 0f, "the truck went past");
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using TruckStunt.Engine.Vehicles;
+
+namespace TruckStunt.Engine.Tests.Vehicles;
+
+public class TruckDrivingTests
+{
+    public static TheoryData<string> AllModels => new(TruckModels.All.Select(m => m.Name));
+
+    private static TruckModel Model(string name) => TruckModels.All.Single(m => m.Name == name);
+
+    [Theory]
+    [MemberData(nameof(AllModels))]
+    public void ATruckSettlesAtItsRideHeightOnItsSprings(string model)
+    {
+        var truckModel = Model(model);
+        using var f = TruckFixture.OnFlat(truckModel, start: new Vector3(0, 0.6f, 0));
+        f.Seconds(2f);
+        // The origin sits on the ground when each spring carries a quarter of the weight.
+        Assert.InRange(f.Position.Y, -0.01f, 0.01f);
+        Assert.True(f.Upright > 0.9999f);
+        foreach (var wheel in f.Truck.wheels)
+        {
+            Assert.True(wheel.grounded);
+            Assert.InRange(wheel.compression, truckModel.StaticCompression * 0.95f, truckModel.StaticCompression * 1.05f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllModels))]
+    public void FullThrottleReachesTheTopSpeedAndNoMore(string model)
+    {
+        var truckModel = Model(model);
+        using var f = TruckFixture.OnFlat(truckModel);
+        float fastest = 0f;
+        f.Drive(1f, 0f, 30f, () => fastest = Math.Max(fastest, f.Speed));
+        Assert.InRange(f.Speed, truckModel.TopSpeed * 0.95f, truckModel.TopSpeed);
+        Assert.True(fastest <= truckModel.TopSpeed * 1.001f, $"peaked at {fastest}");
+    }
+
+    [Theory]
+    [InlineData("Pickup")]
+    [InlineData("Monster Truck")]
+    [InlineData("Logging Truck")]
+    public void ATruckDrivesStraightWithoutDrifting(string model)
+    {
+        using var f = TruckFixture.OnFlat(Model(model));
+        float lowestUpright = 1f;
+        f.Drive(1f, 0f, 15f, () => lowestUpright = Math.Min(lowestUpright, f.Upright));
+        Assert.True(f.Position.Z > 250f, $"only reached {f.Position.Z}");
+        Assert.InRange(f.Position.X, -0.01f, 0.01f);
+        Assert.InRange(f.Heading, -0.01f, 0.01f);
+        Assert.True(lowestUpright > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void SteeringTurnsTheTruckThatWayWithoutTippingIt(float steer)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Drive(1f, 0f, 3f);
+        float lowestUpright = 1f;
+        f.Drive(0.6f, steer, 4f, () => lowestUpright = Math.Min(lowestUpright, f.Upright));
+        Assert.True(f.Heading * steer > 60f, $"heading {f.Heading}");
+        Assert.True(f.Position.X * steer > 5f, $"x {f.Position.X}");
+        Assert.True(lowestUpright > 0.98f, $"leaned to {lowestUpright}");
+        Assert.Equal(4, f.Truck.groundedWheels);
+    }
+
+    [Fact]
+    public void SteeringAnglesNarrowAtSpeed()
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Drive(0f, 1f, 1f);
+        float parked = f.Truck.steerAngle;
+        f.Drive(1f, 0f, 12f);
+        f.Drive(1f, 1f, 1f);
+        Assert.Equal(TruckModels.Pickup.MaxSteerAngle, parked, 1);
+        Assert.True(f.Truck.steerAngle < parked / 3f, $"{f.Truck.steerAngle}° at {f.Speed} m/s");
+    }
+
+    public static TheoryData<string, Action<VehicleInput>, float> Stops => new()
+    {
+        // what, input, longest stopping distance from 20 m/s in metres
+        { "brake pedal", i => i.Set(0f, 0f, 1f, false), 20f * 20f / (2f * TruckModels.Pickup.BrakeDeceleration) * 1.1f },
+        { "pulling back on the throttle", i => i.Set(-1f, 0f, 0f, false), 20f * 20f / (2f * TruckModels.Pickup.BrakeDeceleration) * 1.1f },
+        { "handbrake", i => i.Set(0f, 0f, 0f, true), 20f * 20f / (2f * 9.81f * 0.5f * TruckModels.Pickup.Grip) * 1.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void BrakingStopsTheTruckAndHoldsIt(string what, Action<VehicleInput> brake, float longest)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Input.Set(1f, 0f, 0f, false);
+        f.Seconds(10f, () => { if (f.Speed >= 20f) f.Input.throttle = 0f; });
+        while (f.Speed > 20f) f.Seconds(0.02f);
+        float from = f.Position.Z;
+        brake(f.Input);
+        for (int i = 0; i < 400 && f.Speed > 0.01f; i++) f.Seconds(0.02f);
+        // Held on once stopped, pulling back would start reversing.
+        f.Input.throttle = 0f;
+        float stoppedAt = f.Position.Z;
+        f.Seconds(3f);
+        float distance = stoppedAt - from;
+        Assert.True(distance > 5f && distance <= longest, $"{what}: stopped after {distance:F1} m");
+        Assert.InRange(f.Position.Z - stoppedAt, -0.05f, 0.05f);
+        Assert.InRange(f.Speed, -0.05f, 0.05f);
+    }
+
+    [Fact]
+    public void ReverseBacksUpToTheReverseSpeed()
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Drive(-1f, 0f, 10f);
+        Assert.True(f.Position.Z < -30f, $"z {f.Position.Z}");
+        Assert.InRange(f.Speed, -TruckModels.Pickup.ReverseSpeed, -TruckModels.Pickup.ReverseSpeed * 0.9f);
+    }
+
+    [Fact]
+    public void ResetPutsAnOverturnedTruckBackOnItsWheelsWhereItLies()
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Truck.rigidbody!.Teleport(new Vector3(30, 2, 40), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        f.Seconds(3f);
+        Assert.True(f.Upright < -0.9f, "lies on its roof");
+
+        f.Truck.ResetOnWheels();
+        f.Seconds(2f);
+        Assert.True(f.Upright > 0.999f);
+        Assert.InRange(f.Position.Y, -0.01f, 0.01f);
+        Assert.InRange(Vector2.Distance(new Vector2(f.Position.X, f.Position.Z), new Vector2(30, 40)), 0f, 1f);
+        Assert.Equal(4, f.Truck.groundedWheels);
+    }
+
+    [Fact]
+    public void ACopiedTruckDrivesOnItsOwn()
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        var copy = Engine.Core.EngineObject.Instantiate(f.Truck, new Vector3(20, 0.2f, 0), Quaternion.Identity);
+        f.Seconds(1f);
+        copy.input.throttle = 1f;
+        f.Seconds(3f);
+        Assert.True(copy.transform.position.Z > 15f, $"the copy got to {copy.transform.position}");
+        Assert.InRange(f.Position.Z, -0.01f, 0.01f);
+        Assert.NotSame(f.Truck.input, copy.input);
+        Assert.Equal("Wheel FL", copy.wheelVisuals[0]!.gameObject.name);
+        Assert.True(copy.wheelVisuals[0]!.IsChildOf(copy.transform));
+    }
+
+    [Fact]
+    public void TheWheelObjectsSpinSteerAndRideTheSuspension()
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        var truckModel = TruckModels.Pickup;
+        var frontLeft = f.Truck.wheelVisuals[0]!;
+        var rearRight = f.Truck.wheelVisuals[3]!;
+        Assert.Equal(truckModel.WheelRadius, frontLeft.localPosition.Y, 2);
+
+        f.Drive(0.5f, -1f, 0.5f);
+        float steeredYaw = frontLeft.localEulerAngles.Y;
+        Assert.True(steeredYaw is > 300f and < 340f, $"front wheel turned to {steeredYaw}°");
+        Assert.InRange(rearRight.localEulerAngles.Y, -0.5f, 0.5f);
+
+        float z0 = f.Position.Z;
+        f.Drive(0.5f, 0f, 3f);
+        var spin = f.Truck.wheels[3].spin;
+        Assert.InRange(spin, (f.Position.Z - z0) / truckModel.WheelRadius * 0.95f, (f.Position.Z - z0 + 3f) / truckModel.WheelRadius);
+    }
+}
