@@ -7,6 +7,7 @@ internal sealed class SceneRegistry
     private readonly List<SceneBuilder> buildList = new();
     private Scene? building;
     private PendingLoad? pending;
+    private readonly List<GameObject> keptWhileBuilding = new();
 
     private sealed record PendingLoad(int Index, AsyncOperation? Operation, Task<object?>? Preparation);
 
@@ -52,6 +53,8 @@ internal sealed class SceneRegistry
     public void MarkPersistent(GameObject root)
     {
         if (ReferenceEquals(root.owningScene, Persistent)) return;
+        // Kept by the scene being built: it still goes live with that scene.
+        if (building != null && ReferenceEquals(root.owningScene, building)) keptWhileBuilding.Add(root);
         root.owningScene?.roots.Remove(root);
         Persistent.roots.Add(root);
         foreach (var d in root.SelfAndDescendants()) d.owningScene = Persistent;
@@ -131,7 +134,9 @@ internal sealed class SceneRegistry
         finally { building = null; }
         scene.isLive = true;
         runtime.Log.Write($"Scene loaded: {builder.Name} (#{index})");
-        foreach (var root in scene.roots.ToArray()) Activation.ActivateSubtree(root);
+        var kept = keptWhileBuilding.ToArray();
+        keptWhileBuilding.Clear();
+        foreach (var root in scene.roots.ToArray().Concat(kept)) Activation.ActivateSubtree(root);
     }
 
     /// <summary>Destroys every object of the running scene; survivors live in their own scene.</summary>

@@ -39,6 +39,30 @@ public sealed class InputState
 
     public void Enqueue(InputEvent e) => queue.Enqueue(e);
 
+    private int keyboardCaptures;
+
+    /// <summary>True while something holds the keyboard away from the game's scripts.</summary>
+    public bool KeyboardCaptured => keyboardCaptures > 0;
+
+    /// <summary>Takes the keyboard, text and gamepad away from the game until the returned handle is disposed.</summary>
+    public IDisposable CaptureKeyboard()
+    {
+        keyboardCaptures++;
+        return new CaptureHandle(this);
+    }
+
+    private sealed class CaptureHandle(InputState owner) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            owner.keyboardCaptures--;
+        }
+    }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
@@ -143,24 +167,27 @@ public static class Input
 {
     private static InputState S => Core.GameRuntime.Require().Input;
 
-    public static bool GetKey(Key k) => S.GetKey(k);
-    public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
-    public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
-    public static bool anyKeyDown => S.AnyKeyDown;
-    public static string inputString => S.TypedText;
+    // While a full-screen overlay (an ad) holds the keyboard, the game sees no keys, text or sticks.
+    private static bool Free => !S.KeyboardCaptured;
+
+    public static bool GetKey(Key k) => Free && S.GetKey(k);
+    public static bool GetKeyDown(Key k) => Free && S.GetKeyDown(k);
+    public static bool GetKeyUp(Key k) => Free && S.GetKeyUp(k);
+    public static bool anyKeyDown => Free && S.AnyKeyDown;
+    public static string inputString => Free ? S.TypedText : "";
     public static Vector2 mousePosition => S.PointerPosition;
     public static bool GetMouseButton() => S.PointerHeld;
     public static bool GetMouseButtonDown() => S.PointerPressed;
     public static bool GetMouseButtonUp() => S.PointerReleased;
 
     /// <summary>"Horizontal" (arrows, A/D, left stick, d-pad) or "Vertical" (arrows, W/S, left stick, triggers, d-pad), -1..1; keys ramp in.</summary>
-    public static float GetAxis(string axis) => S.GetAxis(axis, Core.Time.unscaledTime);
+    public static float GetAxis(string axis) => Free ? S.GetAxis(axis, Core.Time.unscaledTime) : 0f;
 
     /// <summary>The same axes without the keys' ramp.</summary>
-    public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+    public static float GetAxisRaw(string axis) => Free ? S.GetAxisRaw(axis) : 0f;
 
-    public static GamepadSnapshot gamepad => S.Gamepad;
-    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
-    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
-    public static bool GetGamepadButtonUp(GamepadButton b) => S.GetGamepadButtonUp(b);
+    public static GamepadSnapshot gamepad => Free ? S.Gamepad : default;
+    public static bool GetGamepadButton(GamepadButton b) => Free && S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => Free && S.GetGamepadButtonDown(b);
+    public static bool GetGamepadButtonUp(GamepadButton b) => Free && S.GetGamepadButtonUp(b);
 }

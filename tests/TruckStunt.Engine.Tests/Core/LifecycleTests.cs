@@ -126,6 +126,15 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ObjectKeptAcrossLoads_WhileItsSceneIsBuilt_StillGoesLiveWithIt()
+    {
+        using var game = new TestGame(TestGame.Scene("S", _ => EngineObject.DontDestroyOnLoad(Make("Kept"))));
+        game.Runtime.LoadSceneNow(0);
+        game.Frames(1);
+        Assert.Equal(["Kept:Awake", "Kept:OnEnable", "Kept:Start", "Kept:Update", "Kept:LateUpdate"], game.Take());
+    }
+
+    [Fact]
     public void Destroy_TakesEffectAtEndOfFrame_AndStaticReferencesThenReadAsEmpty()
     {
         using var game = new TestGame(TestGame.Scene("S", _ => Make("X")));

@@ -42,11 +42,13 @@ public sealed class AdOverlayTests : IDisposable
 
         game.Tap("Play");
         Assert.Equal(0, menuTaps);
+        Assert.True(game.Runtime.Input.KeyboardCaptured);   // keys do not reach the game either
 
         game.Frames(70);
         game.Tap("AdClose");
         Assert.Null(network.Showing);
         Assert.False(game.IsActive("AdOverlay"));
+        Assert.False(game.Runtime.Input.KeyboardCaptured);
         game.Tap("Play");
         Assert.Equal(1, menuTaps);
     }

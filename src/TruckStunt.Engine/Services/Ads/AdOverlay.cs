@@ -9,6 +9,7 @@ internal sealed class AdOverlay : IAdScreen
     public const int SortingOrder = 32000;
 
     private GameObject? root;
+    private IDisposable? keyboard;
 
     public void Open(LocalAdNetwork network, AdPlayback playback)
     {
@@ -19,11 +20,14 @@ internal sealed class AdOverlay : IAdScreen
         AdClip.Build(canvas, playback);
         AdChrome.Build(canvas, network, playback);
         root = canvas;
+        keyboard = GameRuntime.Require().Input.CaptureKeyboard();
     }
 
     public void Close()
     {
         if (root != null) EngineObject.Destroy(root);
         root = null;
+        keyboard?.Dispose();
+        keyboard = null;
     }
 }
