@@ -1,13 +1,33 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Game.Audio;
 using TruckStunt.Game.Scenes.Showcase;
+using TruckStunt.Game.Scenes.TitleCard;
+using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes;
 
-/// <summary>The game's build list, in index order (index 0 opens first).</summary>
+/// <summary>
+/// The game's build list, in the indices of <see cref="SceneList"/> (index 0 opens first). Until the menu is
+/// built, the showcase holds index 0; the other places show title cards until their own scenes are built.
+/// Every scene carries the sound service; the menu's place and the level scenes carry the ad manager.
+/// </summary>
 public static class GameScenes
 {
     public static IReadOnlyList<SceneBuilder> BuildList() =>
     [
-        new ShowcaseSceneBuilder(),
+        new SceneServices(new ShowcaseSceneBuilder(), adManager: true),
+        new SceneServices(Card(SceneList.NewGamePlay1, new TitleCardLook("DESERT", "Theme 1 levels", NameOfSounds.GamePlay,
+            Color.FromHex("#3A86D4"), Color.FromHex("#F6D7A7"), Color.FromHex("#D9A45B"))), adManager: true),
+        new SceneServices(Card(SceneList.RaceMode, new TitleCardLook("RACE MODE", "Race levels", NameOfSounds.GamePlay,
+            Color.FromHex("#2F7FD9"), Color.FromHex("#BFE3FF"), Color.FromHex("#5C8F45"))), adManager: false),
+        new SceneServices(Card(SceneList.Garage, new TitleCardLook("GARAGE", "Trucks and levels", NameOfSounds.PlayerSelection,
+            Color.FromHex("#46507A"), Color.FromHex("#C9B79C"), Color.FromHex("#6E6A64"))), adManager: false),
+        new SceneServices(Card(SceneList.NewGamePlay2, new TitleCardLook("NIGHT", "Theme 2 levels", NameOfSounds.GamePlay1,
+            Color.FromHex("#0B1026"), Color.FromHex("#3B3F7A"), Color.FromHex("#2A3040"))), adManager: true),
+        new SceneServices(Card(SceneList.NewGamePlay3, new TitleCardLook("INDUSTRIAL", "Theme 3 levels", NameOfSounds.GamePlay2,
+            Color.FromHex("#5B6770"), Color.FromHex("#C8C2B4"), Color.FromHex("#7A7368"))), adManager: true),
     ];
+
+    private static TitleCardSceneBuilder Card(string name, TitleCardLook look) => new(name, look);
 }

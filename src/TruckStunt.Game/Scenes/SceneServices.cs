@@ -1,0 +1,65 @@
+using TruckStunt.Engine.Audio;
+using TruckStunt.Engine.Core;
+using TruckStunt.Game.Ads;
+using TruckStunt.Game.Audio;
+using TruckStunt.Game.Content.Audio;
+
+namespace TruckStunt.Game.Scenes;
+
+/// <summary>
+/// Puts the game's service objects into a scene ahead of its own content: the sound service in every
+/// scene (the first one loaded keeps it for the whole run, so any scene can be opened first), and the ad
+/// manager where the scene asks the network for videos.
+/// </summary>
+public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBuilder
+{
+    public const string SoundManagerName = "SoundManager";
+    public const string AdManagerName = "AdManager";
+
+    private sealed record Prepared(GameSounds Sounds, object? Scene);
+
+    public override string Name => scene.Name;
+
+    public override object? Prepare(IProgress<float> progress) => new Prepared(GameSounds.Shared, scene.Prepare(progress));
+
+    public override void Build(Scene built, object? prepared)
+    {
+        var content = prepared as Prepared ?? new Prepared(GameSounds.Shared, scene.Prepare(new Progress<float>()));
+        // First, so the service is awake before any of the scene's own scripts asks it for a sound.
+        CreateSoundManager(name => content.Sounds[name]);
+        if (adManager) new GameObject(AdManagerName).AddComponent<AdManager>();
+        scene.Build(built, content.Scene);
+    }
+
+    /// <summary>The sound service with its two channels and every clip it plays, by <see cref="GameSounds"/> name.</summary>
+    public static SoundManager CreateSoundManager(Func<string, AudioClip> clip)
+    {
+        var go = new GameObject(SoundManagerName);
+        var service = go.AddComponent<SoundManager>();
+        service.musicSource = Channel(go, "musicSource");
+        service.soundSource = Channel(go, "soundSource");
+        service.landingScreen = clip(GameSounds.MenuMusic);
+        service.playerSelection = clip(GameSounds.GarageMusic);
+        service.gamePlay = clip(GameSounds.DesertMusic);
+        service.gamePlay1 = clip(GameSounds.NightMusic);
+        service.gamePlay2 = clip(GameSounds.IndustrialMusic);
+        service.buttonClick = clip(GameSounds.Click);
+        service.playerUnlock = clip(GameSounds.TruckUnlock);
+        service.levelComplete = clip(GameSounds.LevelComplete);
+        service.levelFail = clip(GameSounds.LevelFail);
+        service.blastEffect = clip(GameSounds.Blast);
+        service.panelSwitchSound = clip(GameSounds.PanelSwitch);
+        service.coinGainSound = clip(GameSounds.Coin);
+        service.nitroSound = clip(GameSounds.Nitro);
+        return service;
+    }
+
+    private static AudioSource Channel(GameObject service, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(service.transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        return source;
+    }
+}
