@@ -1,0 +1,206 @@
+using System.Collections;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.UI;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Ads;
+using TruckStunt.Game.Audio;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Level;
+
+/// <summary>
+/// The level controller of a level scene: shows the saved level's course, plays the theme's track, starts
+/// the camera intro, and turns the truck's finish and fall events into the complete and fail panels with
+/// their counted scores and coins. It also serves the level's buttons and loads the menu behind a bar.
+/// The scene fills every instance field; the code never assigns them.
+/// </summary>
+public sealed partial class Gameplay : Behaviour, IReviveReceiver
+{
+    public bool TestCarEnable;
+    public int TestCarNo;
+    public GameObject? vehicleControlsCanvas;
+    public GameObject[] jumpcam = [];
+
+    /// <summary>The registered live level controller.</summary>
+    public static Gameplay? instance;
+
+    public GameObject[] cars = [];
+    public GameObject? companel;
+    public GameObject? failpanel;
+    public GameObject? pausepanel;
+    public GameObject? Revivalpanel;
+    public GameObject[] levels = [];
+
+    /// <summary>Theme (1 to 3) whose level panel the menu reopens; 0 opens the main menu.</summary>
+    public static int nextcheck;
+
+    public GameObject? maincam;
+    public float heartCountTimer;
+
+    /// <summary>The player accepted the revive offer; every offer clears it first.</summary>
+    public static bool IsWatchAdToContinuet;
+
+    public Image? backRevivePanel;
+    public GameObject? LoadingScene;
+    public Slider? LoadingBar;
+    public Text? CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText;
+    public Text? FailDistanceText, FailSpeedingText, FailMissionCompText, FailTotalEarnedText;
+
+    public const string ReviewLogLine = "request for review called...............................................";
+    public const string ReviewErrorLogLine = "error while loading IARRRR";
+
+    /// <summary>Seconds of scaled time between a finish and the review prompt, and between a fall and the fail panel.</summary>
+    private const float OutcomePause = 1f;
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+        DrivingCamera.targetPicker = PickSelectedTruck;
+        switch (SavedKeys.CurrentTheme.Get())
+        {
+            case 1: SoundManager.PlaySound(NameOfSounds.GamePlay); break;
+            case 2: SoundManager.PlaySound(NameOfSounds.GamePlay1); break;
+            case 3: SoundManager.PlaySound(NameOfSounds.GamePlay2); break;
+        }
+    }
+
+    protected override void Start()
+    {
+        PlayerController.checkrevive = 0;
+        Time.timeScale = 1f;
+        SceneRefs.SetActive(SceneRefs.At(levels, SavedKeys.Level.Get(), nameof(levels)), true);
+        if (TestCarEnable) SavedKeys.Selected.Set(TestCarNo);
+        StartCoroutine(ChangeCameraView());
+    }
+
+    // Subscribe and unsubscribe name the same handlers in the same order, so a re-enabled controller
+    // is heard exactly once.
+    protected override void OnEnable()
+    {
+        PlayerController.onComplete += LevelComplete;
+        PlayerController.onJumpCamOn += JumpCamOn;
+        PlayerController.onJumpCamOff += JumpCamOff;
+        PlayerController.onFail += LevelFail;
+    }
+
+    protected override void OnDisable()
+    {
+        PlayerController.onComplete -= LevelComplete;
+        PlayerController.onJumpCamOn -= JumpCamOn;
+        PlayerController.onJumpCamOff -= JumpCamOff;
+        PlayerController.onFail -= LevelFail;
+    }
+
+    /// <summary>The truck entered the finish: complete panel, counted scores, coins paid at once.</summary>
+    public void LevelComplete()
+    {
+        SoundManager.PlaySound(NameOfSounds.LevelComplete);
+        SceneRefs.SetActive(companel, true);
+        StartCoroutine(complete());
+        var score = OutcomeScore.DrawComplete();
+        StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
+        SavedKeys.Coin.Set(score.Total + SavedKeys.Coin.Get());
+    }
+
+    /// <summary>The truck entered a fall volume: offer the revive when a video is ready, else fail.</summary>
+    public void LevelFail()
+    {
+        var ads = AdManager.instance;
+        if (ads != null && ads.IsRewardVideoReady())
+        {
+            RevivePlayer();
+            return;
+        }
+        StartCoroutine(fail());
+    }
+
+    public IEnumerator complete()
+    {
+        yield return new WaitForSeconds(OutcomePause);
+        int level = SavedKeys.Level.Get();
+        if (level % 3 != 0) yield break;
+        Log.Write(ReviewLogLine);
+        RequestForReview();
+    }
+
+    public IEnumerator fail()
+    {
+        yield return new WaitForSeconds(OutcomePause);
+        var truck = SelectedTruck();
+        var body = truck != null ? truck.GetComponent<Rigidbody>() : null;
+        if (body != null) body.isKinematic = true;
+        SoundManager.PlaySound(NameOfSounds.LevelFail);
+        SceneRefs.SetActive(Revivalpanel, false);
+        SceneRefs.SetActive(failpanel, true);
+        var score = OutcomeScore.DrawFail();
+        StartCounters(score, FailDistanceText, FailSpeedingText, FailMissionCompText, FailTotalEarnedText);
+        SavedKeys.Coin.Set(score.Total + SavedKeys.Coin.Get());
+    }
+
+    public void BtnArgs(string Btnname)
+    {
+        switch (Btnname)
+        {
+            case "pause":
+                Time.timeScale = 0f;
+                SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                SceneRefs.SetActive(pausepanel, true);
+                break;
+            case "resume":
+                SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                SceneRefs.SetActive(pausepanel, false);
+                Time.timeScale = 1f;
+                break;
+            case "restart":
+                SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+                break;
+            case "home":
+                nextcheck = 0;
+                SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
+                break;
+            case "next":
+                SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                SetupLevelsPrefs();
+                SceneManager.LoadSceneAsync(SceneList.MenuIndex);
+                break;
+            case "revive":
+                AcceptRevive();
+                break;
+        }
+    }
+
+    /// <summary>Loads a scene behind the loading screen; the bar moves every frame, paused or not.</summary>
+    public IEnumerator LoadAsynchronously(int sceneIndex)
+    {
+        SceneRefs.SetActive(LoadingScene, true);
+        var load = SceneManager.LoadSceneAsync(sceneIndex);
+        while (load != null && !load.isDone)
+        {
+            if (LoadingBar != null) LoadingBar.value = Math.Clamp(load.progress / 0.9f, 0f, 1f);
+            yield return null;
+        }
+        SceneRefs.SetActive(LoadingScene, false);
+    }
+
+    public void RequestForReview()
+    {
+        var review = GameServices.Review;
+        var request = review.RequestReviewFlow();
+        request.Completed += _ =>
+        {
+            if (request.Error != null || request.GetResult() is not { } info)
+            {
+                Log.Write(ReviewErrorLogLine);
+                return;
+            }
+            review.LaunchReviewFlow(info);
+        };
+    }
+
+    private GameObject? SelectedTruck() => SceneRefs.At(cars, SavedKeys.Selected.Get(), nameof(cars));
+
+}

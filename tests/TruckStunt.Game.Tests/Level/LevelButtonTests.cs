@@ -1,0 +1,154 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Tests.Level;
+
+public sealed class LevelButtonTests
+{
+    [Fact]
+    public void PauseAndResume_StopAndRestartTime_WithThePausePanel()
+    {
+        using var rig = new LevelRig();
+
+        rig.Level.BtnArgs("pause");
+        var paused = (Time.timeScale, rig.Level.pausepanel!.activeSelf);
+        rig.Level.BtnArgs("resume");
+
+        Assert.Equal((0f, true), paused);
+        Assert.Equal((1f, false), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("Pause")]
+    [InlineData("")]
+    [InlineData("resume ")]
+    [InlineData("quit")]
+    public void AnUnlistedName_DoesNothing(string name)
+    {
+        using var rig = new LevelRig();
+        Time.timeScale = 0.5f;
+
+        rig.Level.BtnArgs(name);
+        rig.Game.Frames(3);
+
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Equal(1, rig.ActiveScene);
+        Assert.False(rig.Level.pausepanel!.activeSelf || rig.Level.LoadingScene!.activeSelf || rig.Level.Revivalpanel!.activeSelf);
+    }
+
+    // The menu sets the time back itself; until then the pause holds, yet the bar must still fill.
+    [Fact]
+    public void HomeFromPause_KeepsTimeStopped_WhileTheBarFillsAndTheMenuLoads()
+    {
+        using var rig = new LevelRig();
+        Gameplay.nextcheck = 2;
+        var bar = rig.Level.LoadingBar!;
+        var loading = rig.Level.LoadingScene!;
+        rig.MenuLoadGate.Reset();
+
+        rig.Level.BtnArgs("pause");
+        rig.Level.BtnArgs("home");
+        for (int i = 0; i < 600 && bar.value < 0.5f; i++)
+        {
+            rig.Game.Frames(1);
+            Thread.Sleep(1);
+        }
+        var midLoad = (bar.value, loading.activeSelf, Time.timeScale);
+        rig.MenuLoadGate.Set();
+
+        // Half the preparation is a progress of 0.45, which the bar shows as half full.
+        Assert.Equal((0.5f, true, 0f), midLoad);
+        Assert.True(rig.RunUntilScene(SceneList.MenuIndex));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0, Gameplay.nextcheck);
+    }
+
+    [Fact]
+    public void Restart_ReloadsTheSameLevel()
+    {
+        using var rig = new LevelRig(() => SavedKeys.Level.Set(7));
+        var before = rig.Level;
+        Time.timeScale = 0f;
+
+        rig.Level.BtnArgs("restart");
+        for (int i = 0; i < 600 && Gameplay.instance == before; i++)
+        {
+            rig.Game.Frames(1);
+            Thread.Sleep(1);
+        }
+        rig.Game.Frames(1);
+
+        Assert.NotSame(before, Gameplay.instance);
+        Assert.Equal(7, SavedKeys.Level.Get());
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal([7], rig.Level.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
+        // The unloaded level's handlers are gone: a finish in the new scene pays once.
+        rig.MoveTruck(LevelRig.FinishZone);
+        Assert.InRange(rig.Coins, 160, 267);
+    }
+
+    [Fact]
+    public void Next_AppliesTheProgressionAndLoadsTheMenu()
+    {
+        using var rig = new LevelRig(() =>
+        {
+            SavedKeys.CurrentTheme.Set(2);
+            SavedKeys.Level.Set(4);
+        });
+
+        rig.Level.BtnArgs("next");
+
+        Assert.Equal((5, 5, 2), (SavedKeys.Level.Get(), SavedKeys.FinalLevel(2).Get(), Gameplay.nextcheck));
+        Assert.True(rig.RunUntilScene(SceneList.MenuIndex));
+    }
+
+    // Escape pauses the drive and resumes it from the pause panel; over an outcome panel it does nothing.
+    [Theory]
+    [InlineData("", 0f, true)]
+    [InlineData("pausepanel", 1f, false)]
+    [InlineData("companel", 1f, false)]
+    [InlineData("failpanel", 1f, false)]
+    public void Escape_TogglesThePause_OnlyWhileDriving(string shownPanel, float expectedScale, bool pausePanelAfter)
+    {
+        using var rig = new LevelRig();
+        if (shownPanel == "pausepanel") rig.Level.BtnArgs("pause");
+        if (shownPanel == "companel") rig.Level.companel!.SetActive(true);
+        if (shownPanel == "failpanel") rig.Level.failpanel!.SetActive(true);
+
+        rig.Press(TruckStunt.Engine.Input.Key.Escape);
+
+        Assert.Equal((expectedScale, pausePanelAfter), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(1, "gamePlay")]
+    [InlineData(2, "gamePlay1")]
+    [InlineData(3, "gamePlay2")]
+    [InlineData(0, null)]
+    [InlineData(4, null)]
+    public void TheLevel_PlaysItsThemesTrack(int theme, string? expectedClip)
+    {
+        using var rig = new LevelRig(() => SavedKeys.CurrentTheme.Set(theme));
+        var sound = TruckStunt.Game.Audio.SoundManager.Instance!;
+        var expected = expectedClip switch { "gamePlay" => sound.gamePlay, "gamePlay1" => sound.gamePlay1, "gamePlay2" => sound.gamePlay2, _ => null };
+
+        var music = sound.musicSource!;
+        Assert.Same(expected, music.isPlaying ? music.clip : null);
+    }
+
+    [Fact]
+    public void TheLevelStart_ShowsTheSavedCourse_ResetsTheCheckpoint_AndCanForceATestTruck()
+    {
+        PlayerController.checkrevive = 2;
+        using var rig = new LevelRig(() => SavedKeys.Level.Set(12), level =>
+        {
+            level.TestCarEnable = true;
+            level.TestCarNo = 1;
+        });
+
+        Assert.Equal(0, PlayerController.checkrevive);
+        Assert.Equal(1, SavedKeys.Selected.Get());
+        Assert.Equal([12], rig.Level.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
+    }
+}
