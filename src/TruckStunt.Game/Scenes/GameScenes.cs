@@ -1,7 +1,9 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Game.Audio;
+using TruckStunt.Game.Scenes.Level;
 using TruckStunt.Game.Scenes.Showcase;
+using TruckStunt.Game.Scenes.TestTrack;
 using TruckStunt.Game.Scenes.TitleCard;
 using TruckStunt.Game.State;
 
@@ -17,8 +19,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneBuilder> BuildList() =>
     [
         new SceneServices(new ShowcaseSceneBuilder(), adManager: true),
-        new SceneServices(Card(SceneList.NewGamePlay1, new TitleCardLook("DESERT", "Theme 1 levels", NameOfSounds.GamePlay,
-            Color.FromHex("#3A86D4"), Color.FromHex("#F6D7A7"), Color.FromHex("#D9A45B"))), adManager: true),
+        new SceneServices(new LevelSceneBuilder(1, SceneList.NewGamePlay1), adManager: true),
         new SceneServices(Card(SceneList.RaceMode, new TitleCardLook("RACE MODE", "Race levels", NameOfSounds.GamePlay,
             Color.FromHex("#2F7FD9"), Color.FromHex("#BFE3FF"), Color.FromHex("#5C8F45"))), adManager: false),
         new SceneServices(Card(SceneList.Garage, new TitleCardLook("GARAGE", "Trucks and levels", NameOfSounds.PlayerSelection,
@@ -27,6 +28,8 @@ public static class GameScenes
             Color.FromHex("#0B1026"), Color.FromHex("#3B3F7A"), Color.FromHex("#2A3040"))), adManager: true),
         new SceneServices(Card(SceneList.NewGamePlay3, new TitleCardLook("INDUSTRIAL", "Theme 3 levels", NameOfSounds.GamePlay2,
             Color.FromHex("#5B6770"), Color.FromHex("#C8C2B4"), Color.FromHex("#7A7368"))), adManager: true),
+        // A developer's drive, after the game's own scenes: --scene TestTrack.
+        new SceneServices(new TestTrackSceneBuilder(), adManager: false),
     ];
 
     private static TitleCardSceneBuilder Card(string name, TitleCardLook look) => new(name, look);

@@ -102,6 +102,7 @@ public sealed class ShowcaseSceneBuilder : SceneBuilder
         panel.AddButton("play", "GO!", UiRect.At(UiAnchor.BottomLeft, 30, 30, 240, 84)).Bind(controller.btnargs);
         panel.AddButton("close", "HIDE", UiRect.At(UiAnchor.BottomRight, -30, 30, 150, 84), ButtonStyle.Secondary).Bind(controller.btnargs);
 
+        panel.AddComponent<CanvasGroup>();   // the open and close animations fade it
         var animator = panel.AddComponent<Animator>();
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         animator.AddState(AnimationClips.PanelOpen());

@@ -1,0 +1,81 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Vehicles;
+
+namespace TruckStunt.Game.Content.Courses;
+
+/// <summary>
+/// Drives a truck along a course's centre line with the ordinary driving inputs: steers for a point a little
+/// ahead on the line, holds the line's wanted speed (flat out up ramps, braking early enough for turns) and
+/// keeps the wheel straight in the air. It drives the attract mode, the ad clip and the course tests.
+/// </summary>
+public sealed class CourseAutopilot : Behaviour
+{
+    public TruckController? truck;
+    public CentreLine? line;
+    /// <summary>How hard the autopilot plans to brake, m/s².</summary>
+    public float braking = 5f;
+
+    private const float Understeer = 0.0025f;
+
+    private readonly VehicleInput drive = new();
+    private float progress;
+
+    /// <summary>Distance along the centre line reached so far.</summary>
+    public float distance => progress;
+
+    protected override void OnEnable()
+    {
+        progress = 0f;
+        truck?.HoldInput(drive);
+    }
+
+    protected override void OnDisable()
+    {
+        drive.Clear();
+        truck?.HoldInput(null);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (truck == null || line == null) return;
+        var at = truck.transform.position;
+        progress = Math.Max(progress, line.Project(at, progress));
+        float speed = truck.forwardSpeed;
+        float wanted = line.SpeedFor(progress, braking);
+        bool airborne = !truck.isGrounded;
+
+        float throttle = Math.Clamp((wanted - speed) * 0.5f + 0.3f, 0f, 1f);
+        float brake = speed > wanted + 1.5f ? Math.Clamp((speed - wanted) * 0.3f, 0f, 1f) : 0f;
+        if (brake > 0f) throttle = 0f;
+        float steer = airborne ? 0f : Steering(at, speed);
+        drive.Set(throttle, steer, brake, false);
+    }
+
+    // Aims at a point further ahead the faster the truck goes, as a driver looks further down the road.
+    private float Steering(Vector3 at, float speed)
+    {
+        float lookAhead = Math.Clamp(4f + Math.Abs(speed) * 0.3f, 5f, 14f);
+        var target = line!.PointAt(progress + lookAhead);
+        var forward = truck!.transform.forward;
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        float bearing = MathF.Atan2(target.X - at.X, target.Z - at.Z);
+        float alpha = Wrap(bearing - heading);
+        float distanceToTarget = MathF.Max(1f, new Vector2(target.X - at.X, target.Z - at.Z).Length());
+        // Pure pursuit: the wheel angle whose arc passes through the target point.
+        float wheel = MathF.Atan(2f * truck.model.Wheelbase * MathF.Sin(alpha) / distanceToTarget) * 180f / MathF.PI;
+        // Tyres slip a little in a turn: ask for more wheel than the geometry says, more so when fast.
+        wheel *= 1f + Understeer * speed * speed;
+        float reach = Lerp(truck.model.MaxSteerAngle, truck.model.TopSpeedSteerAngle, Math.Clamp(Math.Abs(speed) / truck.model.TopSpeed, 0f, 1f));
+        return Math.Clamp(wheel / reach, -1f, 1f);
+    }
+
+    private static float Wrap(float radians)
+    {
+        while (radians > MathF.PI) radians -= 2f * MathF.PI;
+        while (radians < -MathF.PI) radians += 2f * MathF.PI;
+        return radians;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

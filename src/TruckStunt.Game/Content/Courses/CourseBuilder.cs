@@ -1,0 +1,95 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
+
+namespace TruckStunt.Game.Content.Courses;
+
+/// <summary>A course made into objects, with where the truck starts and the line the autopilot follows.</summary>
+public sealed record BuiltCourse(GameObject Root, GameObject Road, Vector3 StartPosition, Quaternion StartRotation,
+    CentreLine CentreLine, CourseLayout Layout);
+
+/// <summary>
+/// Turns a course into its road (one seamless static mesh collider), its tagged trigger volumes, the finish
+/// gate and the theme's scenery, all under one course object. The course stands high above the ground.
+/// </summary>
+public static class CourseBuilder
+{
+    public const float Deck = 40f;
+    /// <summary>The lowest road point stays this high above the ground, so the fall zone under it is deep.</summary>
+    public const float MinClearance = 26f;
+    public const float FailMargin = 160f;
+    private const float FailGapBelowRoad = 7f;
+    private const float FailBottom = -4f;
+    private const float StartOffset = 6f;
+
+    public static readonly string[] CheckpointTags = ["revive", "revive1", "revive2"];
+
+    public static BuiltCourse Build(Course course, CourseTheme theme, Transform? parent = null)
+    {
+        // A first pass finds how far the course drops, so the real one starts high enough.
+        float lowest = new CourseLayout(course, Vector3.Zero).LowestPoint;
+        var layout = new CourseLayout(course, new Vector3(0f, Math.Max(Deck, MinClearance - lowest), 0f));
+
+        var root = new GameObject($"Level {course.Level}");
+        if (parent != null) root.transform.SetParent(parent, false);
+        var road = layout.Road.CreateObject("Road", root.transform, theme.RoadMaterial(), theme.SidesMaterial(), theme.Friction);
+        var zones = new GameObject("Zones");
+        zones.transform.SetParent(root.transform, false);
+        AddCheckpoints(layout, zones.transform);
+        AddJumps(layout, zones.transform);
+        AddFinish(layout, theme, root.transform, zones.transform);
+        AddFall(layout, zones.transform);
+        CourseScenery.Build(layout, theme, root.transform);
+
+        var start = layout.Start;
+        var forward = Vector3.Transform(Vector3.UnitZ, start.Rotation);
+        return new BuiltCourse(root, road, start.Position + forward * StartOffset + Vector3.UnitY * 0.1f, start.Rotation,
+            layout.CentreLine, layout);
+    }
+
+    // "revive" at the start, then "revive1" and "revive2" at the course's checkpoints in order.
+    private static void AddCheckpoints(CourseLayout layout, Transform parent)
+    {
+        var spots = new List<RoadSpot> { layout.Start with { Position = layout.Start.Position + Ahead(layout.Start, 4f) } };
+        spots.AddRange(layout.Checkpoints);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var s = spots[i];
+            string name = i == 0 ? "Checkpoint start" : $"Checkpoint {i}";
+            TriggerZone.Create(name, CheckpointTags[i], s.Position + Vector3.UnitY * 1.5f, new Vector3(s.Width + 2f, 4f, 4f), s.Rotation, parent);
+        }
+    }
+
+    // A box from lip to landing, tall enough to hold the truck's whole arc.
+    private static void AddJumps(CourseLayout layout, Transform parent)
+    {
+        for (int i = 0; i < layout.Gaps.Count; i++)
+        {
+            var g = layout.Gaps[i];
+            var centre = (g.Lip + g.Landing) * 0.5f + Vector3.UnitY * 4f;
+            float span = new Vector2(g.Landing.X - g.Lip.X, g.Landing.Z - g.Lip.Z).Length();
+            var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(g.Landing.X - g.Lip.X, g.Landing.Z - g.Lip.Z));
+            TriggerZone.Create($"Jump {i + 1}", "jump", centre, new Vector3(g.Width + 8f, 16f + MathF.Abs(g.Landing.Y - g.Lip.Y), span + 6f), flat, parent);
+        }
+    }
+
+    private static void AddFinish(CourseLayout layout, CourseTheme theme, Transform root, Transform zones)
+    {
+        var f = layout.Finish;
+        TriggerZone.Create("Finish", "complete", f.Position + Vector3.UnitY * 3f, new Vector3(f.Width + 4f, 8f, 6f), f.Rotation, zones);
+        FinishGate.Build(f, theme, root);
+    }
+
+    /// <summary>One deep box under the whole course and far around it: whatever falls off lands in it.</summary>
+    private static void AddFall(CourseLayout layout, Transform parent)
+    {
+        var points = layout.CentreLine.Points;
+        float minX = points.Min(p => p.Position.X) - FailMargin, maxX = points.Max(p => p.Position.X) + FailMargin;
+        float minZ = points.Min(p => p.Position.Z) - FailMargin, maxZ = points.Max(p => p.Position.Z) + FailMargin;
+        float top = layout.LowestPoint - FailGapBelowRoad;
+        var centre = new Vector3((minX + maxX) * 0.5f, (top + FailBottom) * 0.5f, (minZ + maxZ) * 0.5f);
+        TriggerZone.Create("Fall zone", "fail", centre, new Vector3(maxX - minX, top - FailBottom, maxZ - minZ), null, parent);
+    }
+
+    private static Vector3 Ahead(RoadSpot spot, float metres) => Vector3.Transform(Vector3.UnitZ, spot.Rotation) * metres;
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+
+namespace TruckStunt.Game.Content.Courses;
+
+public enum SceneryStyle { Canyon, Peaks, City }
+
+/// <summary>The look of one theme's courses: road paint, sky, fog, light and the scenery around them.</summary>
+public sealed record CourseTheme
+{
+    public required int Number { get; init; }
+    public required string Name { get; init; }
+    public required SceneryStyle Scenery { get; init; }
+    public required Color Road { get; init; }
+    public required Color Sides { get; init; }
+    public required Color SkyTop { get; init; }
+    public required Color SkyHorizon { get; init; }
+    public required Color SkyBottom { get; init; }
+    public float SunSize { get; init; } = 2.5f;
+    public float CloudCover { get; init; } = 0.3f;
+    public required Color Fog { get; init; }
+    public float FogStart { get; init; } = 90f;
+    public float FogEnd { get; init; } = 520f;
+    public required Color Ambient { get; init; }
+    public required Vector3 SunAngles { get; init; }
+    public required Color SunColor { get; init; }
+    public float SunIntensity { get; init; } = 1f;
+    public required Color Ground { get; init; }
+    /// <summary>The finish banner's colour; glowing ones light up at night.</summary>
+    public required Color Banner { get; init; }
+    public bool BannerGlows { get; init; }
+    /// <summary>Road friction: snow is a little slippier.</summary>
+    public float Friction { get; init; } = 0.8f;
+
+    public static readonly CourseTheme DesertCanyon = new()
+    {
+        Number = 1, Name = "Desert Canyon", Scenery = SceneryStyle.Canyon,
+        Road = Color.FromHex("#4A4541"), Sides = Color.FromHex("#F2E6D0"),
+        SkyTop = Color.FromHex("#2F7FD6"), SkyHorizon = Color.FromHex("#F6D7A8"), SkyBottom = Color.FromHex("#C98A55"),
+        CloudCover = 0.15f, Fog = Color.FromHex("#F1D2A4"), FogStart = 120f, FogEnd = 650f,
+        Ambient = Color.FromHex("#9C8C7A"), SunAngles = new Vector3(52, 35, 0), SunColor = Color.FromHex("#FFF1D6"),
+        SunIntensity = 1.1f, Ground = Color.FromHex("#C7773F"), Banner = Color.FromHex("#D7263D"),
+    };
+
+    public static readonly CourseTheme SnowyPeaks = new()
+    {
+        Number = 2, Name = "Snowy Peaks", Scenery = SceneryStyle.Peaks,
+        Road = Color.FromHex("#3D4654"), Sides = Color.FromHex("#2E86C1"),
+        SkyTop = Color.FromHex("#5C8FC9"), SkyHorizon = Color.FromHex("#E4EEF7"), SkyBottom = Color.FromHex("#CAD6E2"),
+        CloudCover = 0.55f, Fog = Color.FromHex("#DCE6F0"), FogStart = 70f, FogEnd = 480f,
+        Ambient = Color.FromHex("#A4B2C4"), SunAngles = new Vector3(30, -40, 0), SunColor = Color.FromHex("#F4F8FF"),
+        SunIntensity = 0.95f, Ground = Color.FromHex("#EEF3F8"), Banner = Color.FromHex("#1F6FB2"), Friction = 0.7f,
+    };
+
+    public static readonly CourseTheme NeonCity = new()
+    {
+        Number = 3, Name = "Neon City", Scenery = SceneryStyle.City,
+        Road = Color.FromHex("#1E1B2E"), Sides = Color.FromHex("#FF2E97"),
+        SkyTop = Color.FromHex("#07061A"), SkyHorizon = Color.FromHex("#3A1C5C"), SkyBottom = Color.FromHex("#120B24"),
+        SunSize = 0f, CloudCover = 0f, Fog = Color.FromHex("#24133F"), FogStart = 80f, FogEnd = 560f,
+        Ambient = Color.FromHex("#4B4470"), SunAngles = new Vector3(40, 120, 0), SunColor = Color.FromHex("#9FA8FF"),
+        SunIntensity = 0.55f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
+    };
+
+    public static IReadOnlyList<CourseTheme> All { get; } = [DesertCanyon, SnowyPeaks, NeonCity];
+
+    /// <summary>The theme of a number from 1 to 3; any other number gets the first.</summary>
+    public static CourseTheme For(int number) => All.FirstOrDefault(t => t.Number == number) ?? DesertCanyon;
+
+    public Material RoadMaterial() => new(Road, $"{Name} road") { specular = 0.2f };
+
+    public Material SidesMaterial() => Glowing(new Material(Sides, $"{Name} road sides"), BannerGlows ? 0.8f : 0f);
+
+    public Material BannerMaterial() => Glowing(new Material(Banner, $"{Name} finish banner"), BannerGlows ? 1f : 0.15f);
+
+    /// <summary>Sky, fog, ambient light, the sun and the ground plane far below the course.</summary>
+    public void ApplyEnvironment(Transform? parent = null)
+    {
+        RenderSettings.skybox = GradientSky.Create(SkyTop, SkyHorizon, SkyBottom, SunSize, CloudCover, $"{Name} sky");
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Fog;
+        RenderSettings.fogStartDistance = FogStart;
+        RenderSettings.fogEndDistance = FogEnd;
+        RenderSettings.ambientLight = Ambient;
+        var sun = new GameObject("Sun");
+        if (parent != null) sun.transform.SetParent(parent, false);
+        sun.transform.eulerAngles = SunAngles;
+        var light = sun.AddComponent<Light>();
+        light.color = SunColor;
+        light.intensity = SunIntensity;
+        RenderSettings.sun = light;
+    }
+
+    private static Material Glowing(Material material, float strength)
+    {
+        var c = material.color;
+        material.emission = new Color(c.r * strength, c.g * strength, c.b * strength);
+        return material;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using TruckStunt.Engine.Animation;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.UI;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Content.Trucks;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Scenes.Level;
+
+/// <summary>
+/// A theme's level scene: its look, its twenty courses (the saved one shown by the level controller), the
+/// ten trucks with their jump cameras at the saved course's start, the driving and intro cameras, the
+/// driving controls, the HUD and the outcome panels.
+/// </summary>
+public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
+{
+    public const float ReviveSeconds = 5f;
+
+    public override string Name => name;
+
+    private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
+
+    public override object? Prepare(IProgress<float> progress)
+    {
+        var courses = CourseLibrary.Theme(theme);
+        progress.Report(0.5f);
+        var sprites = GameSprites.Shared;
+        progress.Report(1f);
+        return new Content(courses, sprites);
+    }
+
+    public override void Build(Scene scene, object? prepared)
+    {
+        var content = prepared as Content ?? (Content)Prepare(new Progress<float>())!;
+        var look = CourseTheme.For(theme);
+        look.ApplyEnvironment();
+
+        var root = new GameObject("Gameplay");
+        root.SetActive(false);   // filled first, created last
+        var level = root.AddComponent<Gameplay>();
+        root.AddComponent<PauseKey>();
+        level.heartCountTimer = ReviveSeconds;
+
+        int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
+        var courses = new GameObject("levels");
+        var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
+        foreach (var b in built) b.Root.SetActive(false);
+        level.levels = built.Select(b => b.Root).ToArray();
+        var start = built[shown];
+
+        int selected = Math.Clamp(SavedKeys.Selected.Get(), 0, TruckModels.All.Count - 1);
+        var trucks = new GameObject("cars");
+        var controllers = TruckModels.All.Select((m, i) => MakeTruck(m, i, start, trucks.transform)).ToArray();
+        level.cars = controllers.Select(c => c.gameObject).ToArray();
+        level.jumpcam = controllers.Select((c, i) => MakeJumpCamera(c, i)).ToArray();
+
+        level.maincam = new GameObject("maincam") { tag = Camera.MainCameraTag };
+        level.maincam.AddComponent<Camera>().fieldOfView = 62f;
+        level.maincam.AddComponent<DrivingCamera>();
+        BuildIntroRig(start);
+
+        var controls = controllers[selected].GetComponent<TruckControls>()!;
+        level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, content.Sprites);
+        LevelScenePanels.Build(level, content.Sprites);
+        root.SetActive(true);
+    }
+
+    private static TruckController MakeTruck(TruckModel model, int index, BuiltCourse start, Transform parent)
+    {
+        var truck = TruckBuilder.Build(model, $"Truck{index}", start.StartPosition, start.StartRotation, parent);
+        TruckLooks.Dress(truck);
+        truck.gameObject.AddComponent<PlayerController>();
+        truck.gameObject.AddComponent<TruckControls>().truck = truck;
+        truck.gameObject.SetActive(false);
+        return truck;
+    }
+
+    private static GameObject MakeJumpCamera(TruckController truck, int index)
+    {
+        var cam = new GameObject($"jumpcam{index}");
+        cam.AddComponent<Camera>().depth = 1;
+        cam.AddComponent<JumpCamera>().truck = truck.transform;
+        cam.SetActive(false);
+        return cam;
+    }
+
+    private static void BuildIntroRig(BuiltCourse start)
+    {
+        var rig = new GameObject("CinematicRig");
+        rig.transform.SetPositionAndRotation(start.StartPosition + new Vector3(0, 30, 0), start.StartRotation);
+        rig.AddComponent<CinematicCamera>();
+        var handover = rig.AddComponent<CinematicCameraFov>();
+        var animator = rig.AddComponent<Animator>();
+        foreach (var flight in IntroFlights.For(start, handover)) animator.AddState(flight);
+        animator.enabled = false;   // the level controller starts the flight it draws
+        rig.AddComponent<IntroSkip>();
+    }
+
+    // The on-screen controls and the pause button, hidden during the intro.
+    private static GameObject BuildDrivingCanvas(Gameplay level, TruckControls controls, GameSprites sprites)
+    {
+        var canvas = UiBuilder.CreateCanvas("vehicleControlsCanvas", sortingOrder: 5);
+        OnScreenControls.Build(canvas, controls,
+            new DrivingControlSprites(sprites.arrowLeft, sprites.arrowRight, sprites.accelerator, sprites.brake, sprites.steeringWheel));
+        var pause = canvas.AddButton("pause", "", UiRect.At(UiAnchor.TopRight, -24, -24, 84, 84), ButtonStyle.Quiet);
+        pause.gameObject.AddImage("Icon", sprites.pause, UiRect.Stretch(18, 18, 18, 18), Color.FromHex("#1D3557"), preserveAspect: true);
+        pause.Bind(level.BtnArgs);
+        canvas.SetActive(false);
+        return canvas;
+    }
+}

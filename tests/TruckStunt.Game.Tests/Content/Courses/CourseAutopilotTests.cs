@@ -1,0 +1,36 @@
+using TruckStunt.Game.Content.Courses;
+
+namespace TruckStunt.Game.Tests.Content.Courses;
+
+public class CourseAutopilotTests
+{
+    // The long one: it drives every course of every theme, one after another in one runtime, and each run
+    // must pass its checkpoints in order and fly every gap on the way to the finish.
+    [Fact]
+    [Trait("Duration", "Long")]
+    public void TruckZeroFinishesEveryCourseOnAutopilot()
+    {
+        using var run = new CourseRun();
+        var failures = new List<string>();
+        foreach (var theme in CourseTheme.All)
+            foreach (var course in CourseLibrary.Theme(theme.Number))
+            {
+                run.Load(course, theme);
+                double limit = TimeBound(run.Built.CentreLine.Length);
+                double took = run.DriveUntilOutcome(limit);
+                var entered = run.Recorder.entered;
+                int checkpoints = course.Pieces.Count(p => p.Kind == PieceKind.Checkpoint);
+                var passed = entered.Where(t => t.StartsWith("revive")).Distinct();
+                bool finished = entered.Contains("complete") && !entered.Contains("fail")
+                                && passed.SequenceEqual(CourseBuilder.CheckpointTags.Take(checkpoints + 1))
+                                && entered.Count(t => t == "jump") == run.Built.Layout.Gaps.Count;
+                if (!finished)
+                    failures.Add($"theme {theme.Number} level {course.Level} \"{course.Name}\": [{string.Join(", ", run.Recorder.entered)}] after {took:F1} s, {run.Where}");
+                else Console.WriteLine($"theme {theme.Number} level {course.Level}: {took:F1} s");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>A level's bound: its length at a modest average pace, plus time to get going.</summary>
+    private static double TimeBound(float length) => 8.0 + length / 12.0;
+}

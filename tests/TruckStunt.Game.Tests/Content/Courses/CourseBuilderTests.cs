@@ -1,0 +1,110 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Tests.Support;
+
+namespace TruckStunt.Game.Tests.Content.Courses;
+
+public class CourseBuilderTests
+{
+    public static TheoryData<int> Themes => new() { 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void AThemeHasTwentyLevelsInOrder(int theme)
+    {
+        var courses = CourseLibrary.Theme(theme);
+        Assert.Equal(Enumerable.Range(1, CourseLibrary.LevelsPerTheme), courses.Select(c => c.Level));
+        Assert.Equal(courses.Count, courses.Select(c => c.Name).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void EveryCourseHasOneZonePerCheckpointItUsesAFinishAndAJumpOverEveryGap(int theme)
+    {
+        foreach (var (course, built) in BuildAll(theme))
+        {
+            string which = $"theme {theme} level {course.Level}";
+            var zones = Zones(built.Root);
+            int checkpoints = course.Pieces.Count(p => p.Kind == PieceKind.Checkpoint);
+            var expected = CourseBuilder.CheckpointTags.Take(checkpoints + 1).Append("complete").ToList();
+            var found = zones.Where(z => z.tag != "jump" && z.tag != "fail").Select(z => z.tag).OrderBy(t => t).ToList();
+            Assert.True(expected.OrderBy(t => t).SequenceEqual(found), $"{which}: zones {string.Join(", ", found)}");
+
+            var jumps = zones.Where(z => z.tag == "jump").ToList();
+            Assert.True(built.Layout.Gaps.Count == jumps.Count, $"{which}: {jumps.Count} jump zones for {built.Layout.Gaps.Count} gaps");
+            foreach (var gap in built.Layout.Gaps)
+                foreach (float t in new[] { 0.05f, 0.5f, 0.95f })
+                {
+                    var over = Vector3.Lerp(gap.Lip, gap.Landing, t) + Vector3.UnitY * 3f;
+                    Assert.True(jumps.Any(j => Inside(j, over)), $"{which}: no jump zone at {over}");
+                }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void AnywhereBelowOrBesideACourseIsAFallZoneDeepEnoughToCatchAFastTruck(int theme)
+    {
+        foreach (var (course, built) in BuildAll(theme))
+        {
+            string which = $"theme {theme} level {course.Level}";
+            var fails = Zones(built.Root).Where(z => z.tag == "fail").ToList();
+            Assert.NotEmpty(fails);
+            Assert.True(built.StartPosition.Y >= CourseBuilder.MinClearance, $"{which} starts at {built.StartPosition.Y:F1} m");
+            float lowest = built.Layout.LowestPoint;
+            Assert.True(lowest >= CourseBuilder.MinClearance - 0.01f, $"{which} dips to {lowest:F1} m");
+            foreach (var p in built.CentreLine.Points)
+            {
+                var right = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Heading * MathF.PI / 180f));
+                foreach (float side in new[] { 0f, 8f, -8f, 80f, -80f })
+                {
+                    var under = p.Position + right * side;
+                    // Six metres of zone straight down from just below the lowest road, down to the ground.
+                    foreach (float y in new[] { lowest - 7.5f, lowest - 13.5f, 1f })
+                    {
+                        var probe = new Vector3(under.X, y, under.Z);
+                        Assert.True(fails.Any(f => Inside(f, probe)), $"{which}: a fall at {probe} meets no fail zone");
+                    }
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void ACourseDrawsInAHandfulOfCalls(int theme)
+    {
+        foreach (var (course, built) in BuildAll(theme))
+        {
+            var renderers = built.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            int materials = renderers.Select(r => r.sharedMaterial).Distinct().Count();
+            Assert.True(materials <= 7, $"theme {theme} level {course.Level}: {materials} materials");
+            Assert.All(renderers, r => Assert.True(r.isStatic));
+        }
+    }
+
+    private static List<(Course, BuiltCourse)> BuildAll(int theme)
+    {
+        var built = new List<(Course, BuiltCourse)>();
+        using var game = new TestGame(TestGame.Scene("Courses", _ =>
+        {
+            foreach (var course in CourseLibrary.Theme(theme))
+                built.Add((course, CourseBuilder.Build(course, CourseTheme.For(theme))));
+        }));
+        game.Runtime.LoadSceneNow(0);
+        return built;
+    }
+
+    private static List<BoxCollider> Zones(GameObject root)
+        => root.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => b.isTrigger).ToList();
+
+    private static bool Inside(BoxCollider box, Vector3 world)
+    {
+        var local = box.transform.InverseTransformPoint(world) - box.center;
+        var half = box.size * 0.5f;
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
+    }
+}
