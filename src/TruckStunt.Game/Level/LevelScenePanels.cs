@@ -105,6 +105,7 @@ public static class LevelScenePanels
         var card = panel.AddPanel("Card", UiRect.Center(width, height), Card, cornerRadius: 32, shadow: true);
         var header = card.AddPanel("Header", UiRect.TopBand(76, 14, 14), accent, cornerRadius: 22);
         header.AddText("Title", title, UiRect.Fill, 38, Color.White, bold: true);
+        card.AddComponent<CanvasGroup>();   // the opening animation fades it in
         var animator = card.AddComponent<Animator>();
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
         animator.AddState(AnimationClips.PanelOpen());
