@@ -11,7 +11,7 @@ namespace TruckStunt.Game.Scenes;
 
 /// <summary>
 /// The game's build list, in the indices of <see cref="SceneList"/> (index 0 opens first). Until the menu is
-/// built, the showcase holds index 0; the other places show title cards until their own scenes are built.
+/// built, the showcase holds index 0; the race mode and the garage show title cards until they are built.
 /// Every scene carries the sound service; the menu's place and the level scenes carry the ad manager.
 /// </summary>
 public static class GameScenes
@@ -24,10 +24,8 @@ public static class GameScenes
             Color.FromHex("#2F7FD9"), Color.FromHex("#BFE3FF"), Color.FromHex("#5C8F45"))), adManager: false),
         new SceneServices(Card(SceneList.Garage, new TitleCardLook("GARAGE", "Trucks and levels", NameOfSounds.PlayerSelection,
             Color.FromHex("#46507A"), Color.FromHex("#C9B79C"), Color.FromHex("#6E6A64"))), adManager: false),
-        new SceneServices(Card(SceneList.NewGamePlay2, new TitleCardLook("NIGHT", "Theme 2 levels", NameOfSounds.GamePlay1,
-            Color.FromHex("#0B1026"), Color.FromHex("#3B3F7A"), Color.FromHex("#2A3040"))), adManager: true),
-        new SceneServices(Card(SceneList.NewGamePlay3, new TitleCardLook("INDUSTRIAL", "Theme 3 levels", NameOfSounds.GamePlay2,
-            Color.FromHex("#5B6770"), Color.FromHex("#C8C2B4"), Color.FromHex("#7A7368"))), adManager: true),
+        new SceneServices(new LevelSceneBuilder(2, SceneList.NewGamePlay2), adManager: true),
+        new SceneServices(new LevelSceneBuilder(3, SceneList.NewGamePlay3), adManager: true),
         // A developer's drive, after the game's own scenes: --scene TestTrack.
         new SceneServices(new TestTrackSceneBuilder(), adManager: false),
     ];
