@@ -306,8 +306,11 @@ public sealed class GameRuntime : IDisposable
     public void Dispose()
     {
         if (!ReferenceEquals(current, this)) return;
+        // Quitting ends every object as an unload would: disables and destroys run, so class-wide
+        // subscriptions are dropped and whatever they save is flushed below.
+        ProcessDestroys();
+        Scenes.UnloadAll();
         Prefs.Flush();
-        Scenes.Active.DisposeSystems();
         Log.Write("Game ended");
         Log.Dispose();
         foreach (var s in systems)

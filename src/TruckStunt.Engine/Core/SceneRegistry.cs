@@ -139,6 +139,15 @@ internal sealed class SceneRegistry
         foreach (var root in scene.roots.ToArray().Concat(kept)) Activation.ActivateSubtree(root);
     }
 
+    /// <summary>The game is ending: the running scene and the survivors go.</summary>
+    public void UnloadAll()
+    {
+        UnloadActive();
+        foreach (var root in Persistent.roots.ToArray()) runtime.DestroyNow(root);
+        Persistent.roots.Clear();
+        Persistent.DisposeSystems();
+    }
+
     /// <summary>Destroys every object of the running scene; survivors live in their own scene.</summary>
     public void UnloadActive()
     {

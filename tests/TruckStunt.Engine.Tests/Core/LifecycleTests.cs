@@ -135,6 +135,18 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void EndingTheGame_DisablesAndDestroysEveryObject_SurvivorsToo()
+    {
+        var game = new TestGame(TestGame.Scene("S", _ => Make("Here")));
+        game.Runtime.LoadSceneNow(0);
+        EngineObject.DontDestroyOnLoad(Make("Kept"));
+        game.Take();
+        game.Runtime.Dispose();
+        Assert.Equal(["Here:OnDisable", "Here:OnDestroy", "Kept:OnDisable", "Kept:OnDestroy"], game.Events);
+        game.Dispose();
+    }
+
+    [Fact]
     public void Destroy_TakesEffectAtEndOfFrame_AndStaticReferencesThenReadAsEmpty()
     {
         using var game = new TestGame(TestGame.Scene("S", _ => Make("X")));

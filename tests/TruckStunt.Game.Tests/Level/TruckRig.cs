@@ -35,7 +35,10 @@ public sealed class TruckRig : IDisposable
             Body.useGravity = false;
             Body.canSleep = false;
             truck.AddComponent<PlayerController>();
-            if (withFlame) JumpFlame.Attach(truck, TruckModels.All[0]);
+            if (!withFlame) return;
+            var flame = new GameObject(PlayerController.JumpFlameName);
+            flame.transform.SetParent(truck.transform, false);
+            flame.SetActive(false);
         })).Open();
     }
 
