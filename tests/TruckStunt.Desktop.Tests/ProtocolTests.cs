@@ -122,9 +122,9 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
             Assert.False(string.IsNullOrWhiteSpace(error), $"an error answer needs a message: {context}");
             if (errorHas != null) Assert.Contains(errorHas, error, StringComparison.OrdinalIgnoreCase);
         }
-        foreach (var spec in members.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var member in members.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            var (path, kinds) = (spec[..spec.LastIndexOf(':')], spec[(spec.LastIndexOf(':') + 1)..].Split('|'));
+            var (path, kinds) = (member[..member.LastIndexOf(':')], member[(member.LastIndexOf(':') + 1)..].Split('|'));
             Assert.True(TryGet(answer, path, out var node), $"missing {path}: {context}");
             Assert.True(kinds.Any(k => IsKind(node, k)), $"{path} should be {string.Join(" or ", kinds)}: {context}");
         }
