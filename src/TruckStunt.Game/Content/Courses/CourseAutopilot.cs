@@ -17,6 +17,7 @@ public sealed class CourseAutopilot : Behaviour
     public float braking = 5f;
 
     private const float Understeer = 0.0025f;
+    private const float LostDistance = 20f;
 
     private readonly VehicleInput drive = new();
     private float progress;
@@ -40,7 +41,10 @@ public sealed class CourseAutopilot : Behaviour
     {
         if (truck == null || line == null) return;
         var at = truck.transform.position;
-        progress = Math.Max(progress, line.Project(at, progress));
+        progress = line.Project(at, progress);
+        // Put back at a checkpoint (or anywhere far from where it was): find the line again from the start.
+        var onLine = line.PointAt(progress);
+        if (new Vector2(onLine.X - at.X, onLine.Z - at.Z).Length() > LostDistance) progress = line.Project(at, 0f, float.MaxValue);
         float speed = truck.forwardSpeed;
         float wanted = line.SpeedFor(progress, braking);
         bool airborne = !truck.isGrounded;

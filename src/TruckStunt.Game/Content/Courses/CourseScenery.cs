@@ -6,8 +6,8 @@ namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
 /// The landscape around a course: the ground far below and the theme's landmarks (mesas and rock spires,
-/// snowy peaks and pines, or lit towers), kept clear of the road and merged into a few meshes by material,
-/// since each draw call costs on a software renderer. Seeded by theme and level, so a course always looks the same.
+/// snowy peaks and pines, or lit towers), kept clear of the road. Everything is written straight into one
+/// mesh per material (vertex colours tell the rocks apart), since each draw call costs on a software renderer. Seeded by theme and level, so a course always looks the same.
 /// </summary>
 public static class CourseScenery
 {
@@ -46,7 +46,6 @@ public static class CourseScenery
         Part(root, "Landmarks", solid, new Material(Color.White, $"{theme.Name} scenery") { specular = 0.05f });
         if (glow.vertexCount > 0)
             Part(root, "Lights", glow, new Material(Color.White, $"{theme.Name} lights") { unlit = true });
-        StaticBatch.Combine(root);
         return root;
     }
 
@@ -96,7 +95,7 @@ public static class CourseScenery
         }
     }
 
-    // A dark tower with rows of lit windows on its four faces and a glowing roof rim.
+    // A dark tower with lit window bands floor by floor and a glowing roof rim.
     private static void City(MeshBuilder solid, MeshBuilder glow, Vector3 at, float size, Random random)
     {
         float w = size * 0.8f, d = size * (0.6f + random.NextSingle() * 0.5f);
@@ -106,13 +105,9 @@ public static class CourseScenery
         var neon = new[] { Color.FromHex("#00E5FF"), Color.FromHex("#FF2E97"), Color.FromHex("#FFD23F"), Color.FromHex("#9D4EDD") };
         var lit = neon[random.Next(neon.Length)];
         glow.color = Color.Lerp(lit, Color.White, 0.35f);
+        // Each floor's windows as one lit band just proud of the walls: one box lights all four faces.
         for (float y = 6f; y < h - 3f; y += 7f)
-        {
-            glow.AddBox(at + new Vector3(0f, y, d * 0.5f + 0.05f), new Vector3(w * 0.8f, 1.6f, 0.1f));
-            glow.AddBox(at + new Vector3(0f, y, -d * 0.5f - 0.05f), new Vector3(w * 0.8f, 1.6f, 0.1f));
-            glow.AddBox(at + new Vector3(w * 0.5f + 0.05f, y, 0f), new Vector3(0.1f, 1.6f, d * 0.8f));
-            glow.AddBox(at + new Vector3(-w * 0.5f - 0.05f, y, 0f), new Vector3(0.1f, 1.6f, d * 0.8f));
-        }
+            glow.AddBox(at + Vector3.UnitY * y, new Vector3(w + 0.1f, 1.6f, d + 0.1f));
         glow.color = lit;
         glow.AddBox(at + Vector3.UnitY * (h + 0.4f), new Vector3(w + 0.6f, 0.8f, d + 0.6f));
     }

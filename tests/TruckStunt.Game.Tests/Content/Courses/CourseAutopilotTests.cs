@@ -26,9 +26,20 @@ public class CourseAutopilotTests
                                 && entered.Count(t => t == "jump") == run.Built.Layout.Gaps.Count;
                 if (!finished)
                     failures.Add($"theme {theme.Number} level {course.Level} \"{course.Name}\": [{string.Join(", ", run.Recorder.entered)}] after {took:F1} s, {run.Where}");
-                else Console.WriteLine($"theme {theme.Number} level {course.Level}: {took:F1} s");
             }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void AfterAPutBackToTheStartTheAutopilotFindsTheLineAgainAndFinishes()
+    {
+        using var run = new CourseRun();
+        run.Load(CourseLibrary.Theme(1)[5], CourseTheme.DesertCanyon);
+        run.DriveUntilOutcome(12.0);
+        Assert.True(run.Autopilot.distance > 200f, run.Where);
+        run.Truck.PlaceAt(run.Built.StartPosition, run.Built.StartRotation);
+        run.DriveUntilOutcome(TimeBound(run.Built.CentreLine.Length));
+        Assert.True(run.Recorder.entered.Contains("complete") && !run.Recorder.entered.Contains("fail"), run.Where);
     }
 
     /// <summary>A level's bound: its length at a modest average pace, plus time to get going.</summary>

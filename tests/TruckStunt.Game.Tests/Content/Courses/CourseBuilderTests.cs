@@ -24,7 +24,7 @@ public class CourseBuilderTests
     [MemberData(nameof(Themes))]
     public void EveryCourseHasOneZonePerCheckpointItUsesAFinishAndAJumpOverEveryGap(int theme)
     {
-        foreach (var (course, built) in BuildAll(theme))
+        CheckEach(theme, (course, built) =>
         {
             string which = $"theme {theme} level {course.Level}";
             var zones = Zones(built.Root);
@@ -41,14 +41,14 @@ public class CourseBuilderTests
                     var over = Vector3.Lerp(gap.Lip, gap.Landing, t) + Vector3.UnitY * 3f;
                     Assert.True(jumps.Any(j => Inside(j, over)), $"{which}: no jump zone at {over}");
                 }
-        }
+        });
     }
 
     [Theory]
     [MemberData(nameof(Themes))]
     public void AnywhereBelowOrBesideACourseIsAFallZoneDeepEnoughToCatchAFastTruck(int theme)
     {
-        foreach (var (course, built) in BuildAll(theme))
+        CheckEach(theme, (course, built) =>
         {
             string which = $"theme {theme} level {course.Level}";
             var fails = Zones(built.Root).Where(z => z.tag == "fail").ToList();
@@ -70,23 +70,24 @@ public class CourseBuilderTests
                     }
                 }
             }
-        }
+        });
     }
 
     [Theory]
     [MemberData(nameof(Themes))]
     public void ACourseDrawsInAHandfulOfCalls(int theme)
     {
-        foreach (var (course, built) in BuildAll(theme))
+        CheckEach(theme, (course, built) =>
         {
             var renderers = built.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             int materials = renderers.Select(r => r.sharedMaterial).Distinct().Count();
             Assert.True(materials <= 7, $"theme {theme} level {course.Level}: {materials} materials");
             Assert.All(renderers, r => Assert.True(r.isStatic));
-        }
+        });
     }
 
-    private static List<(Course, BuiltCourse)> BuildAll(int theme)
+    /// <summary>Builds a theme's courses in a live scene and checks each while the scene still holds it.</summary>
+    private static void CheckEach(int theme, Action<Course, BuiltCourse> check)
     {
         var built = new List<(Course, BuiltCourse)>();
         using var game = new TestGame(TestGame.Scene("Courses", _ =>
@@ -95,7 +96,7 @@ public class CourseBuilderTests
                 built.Add((course, CourseBuilder.Build(course, CourseTheme.For(theme))));
         }));
         game.Runtime.LoadSceneNow(0);
-        return built;
+        foreach (var (course, b) in built) check(course, b);
     }
 
     private static List<BoxCollider> Zones(GameObject root)
