@@ -41,8 +41,8 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
         service.landingScreen = clip(GameSounds.MenuMusic);
         service.playerSelection = clip(GameSounds.GarageMusic);
         service.gamePlay = clip(GameSounds.DesertMusic);
-        service.gamePlay1 = clip(GameSounds.NightMusic);
-        service.gamePlay2 = clip(GameSounds.IndustrialMusic);
+        service.gamePlay1 = clip(GameSounds.IndustrialMusic);   // snowy peaks: tense, driving
+        service.gamePlay2 = clip(GameSounds.NightMusic);        // the neon city at night
         service.buttonClick = clip(GameSounds.Click);
         service.playerUnlock = clip(GameSounds.TruckUnlock);
         service.levelComplete = clip(GameSounds.LevelComplete);

@@ -17,8 +17,8 @@ public sealed class SoundManagerTests : IDisposable
     // The enum's values are fixed and differ from the order of the clip fields: a mix-up plays the wrong clip.
     [Theory]
     [InlineData(NameOfSounds.GamePlay, 0, GameSounds.DesertMusic, Channel.Music, 0.1f, true)]
-    [InlineData(NameOfSounds.GamePlay1, 1, GameSounds.NightMusic, Channel.Music, 0.1f, true)]
-    [InlineData(NameOfSounds.GamePlay2, 2, GameSounds.IndustrialMusic, Channel.Music, 0.1f, true)]
+    [InlineData(NameOfSounds.GamePlay1, 1, GameSounds.IndustrialMusic, Channel.Music, 0.1f, true)]
+    [InlineData(NameOfSounds.GamePlay2, 2, GameSounds.NightMusic, Channel.Music, 0.1f, true)]
     [InlineData(NameOfSounds.ButtonClick, 3, GameSounds.Click, Channel.Effects, 1f, false)]
     [InlineData(NameOfSounds.LandingScreen, 4, GameSounds.MenuMusic, Channel.Music, 1f, true)]
     [InlineData(NameOfSounds.PlayerSelection, 5, GameSounds.GarageMusic, Channel.Music, 1f, true)]
@@ -104,7 +104,7 @@ public sealed class SoundManagerTests : IDisposable
 
         Assert.Equal(effectsPlay, rig.Service.soundSource!.isPlaying);
         // A closed music gate leaves the channel with what it had.
-        Assert.Equal(newTrackStarts ? GameSounds.NightMusic : GameSounds.MenuMusic, rig.Music.clip!.name);
+        Assert.Equal(newTrackStarts ? GameSounds.IndustrialMusic : GameSounds.MenuMusic, rig.Music.clip!.name);
         Assert.True(rig.Music.isPlaying);
     }
 
