@@ -56,11 +56,11 @@ public sealed record CourseTheme
     public static readonly CourseTheme NeonCity = new()
     {
         Number = 3, Name = "Neon City", Scenery = SceneryStyle.City,
-        Road = Color.FromHex("#2B2740"), Sides = Color.FromHex("#FF2E97"),
+        Road = Color.FromHex("#4A4468"), Sides = Color.FromHex("#FF2E97"),
         SkyTop = Color.FromHex("#07061A"), SkyHorizon = Color.FromHex("#3A1C5C"), SkyBottom = Color.FromHex("#120B24"),
         SunSize = 0f, CloudCover = 0f, Fog = Color.FromHex("#24133F"), FogStart = 80f, FogEnd = 560f,
-        Ambient = Color.FromHex("#4B4470"), SunAngles = new Vector3(40, 120, 0), SunColor = Color.FromHex("#9FA8FF"),
-        SunIntensity = 0.55f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
+        Ambient = Color.FromHex("#6A63A0"), SunAngles = new Vector3(40, 120, 0), SunColor = Color.FromHex("#9FA8FF"),
+        SunIntensity = 0.75f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
     };
 
     public static IReadOnlyList<CourseTheme> All { get; } = [DesertCanyon, SnowyPeaks, NeonCity];
