@@ -24,10 +24,13 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
     public override string Name => name;
 
     private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
+    private sealed record Broken(string Problem);
 
     public override object? Prepare(IProgress<float> progress)
     {
-        var courses = CourseLibrary.Theme(theme);
+        IReadOnlyList<Course> courses;
+        try { courses = CourseLibrary.Theme(theme); }
+        catch (CourseFormatException e) { return new Broken(e.Message); }
         progress.Report(0.5f);
         var sprites = GameSprites.Shared;
         progress.Report(1f);
@@ -36,7 +39,14 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
 
     public override void Build(Scene scene, object? prepared)
     {
-        var content = prepared as Content ?? (Content)Prepare(new Progress<float>())!;
+        prepared ??= Prepare(new Progress<float>());
+        if (prepared is not Content content)
+        {
+            // A course file that does not read leaves nothing to drive: say where, and go back to the menu.
+            Log.Write($"Level scene {name} cannot be built: {(prepared as Broken)?.Problem}");
+            SceneManager.LoadScene(SceneList.MenuIndex);
+            return;
+        }
         var look = CourseTheme.For(theme);
         look.ApplyEnvironment();
 
