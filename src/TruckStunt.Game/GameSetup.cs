@@ -10,6 +10,7 @@ public static class GameSetup
     {
         var runtime = new GameRuntime(options);
         runtime.SetBuildList(GameScenes.BuildList());
+        runtime.AddSystem(new Automation.AutopilotCommand());
         runtime.Log.Write($"Truck Stunt starting; data in {options.DataDir ?? "memory"}");
         bool opened = startScene != null ? runtime.LoadSceneNow(startScene) : runtime.LoadSceneNow(0);
         if (!opened && startScene != null)

@@ -8,8 +8,8 @@ public sealed class CommandLineTests
     private const int BadArguments = 2;
 
     [Theory]
-    [InlineData("--headless --frames 5", "Scene loaded: Showcase (#0)")]
-    [InlineData("--headless --frames 1 --scene Nowhere", "Scene loaded: Showcase (#0)")]
+    [InlineData("--headless --frames 5", "Scene loaded: Menu (#0)")]
+    [InlineData("--headless --frames 1 --scene Nowhere", "Scene loaded: Menu (#0)")]
     [InlineData("--help", "--automation")]
     [InlineData("-h", "--headless")]
     public void RunsAndExitsZero(string args, string stdoutHas)

@@ -42,13 +42,13 @@ public sealed class GameTimeTests
 
         var first = Lines(game.SendOk("""{"cmd":"log"}"""));
         var second = Lines(game.SendOk("""{"cmd":"log"}"""));
-        game.SendOk("""{"cmd":"load","scene":"Showcase"}""");
+        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
         game.SendOk("""{"cmd":"frames","n":1}""");
         var third = Lines(game.SendOk("""{"cmd":"log"}"""));
 
-        Assert.Contains("Scene loaded: Showcase (#0)", first);
+        Assert.Contains("Scene loaded: Menu (#0)", first);
         Assert.Empty(second);
-        Assert.Single(third, l => l == "Scene loaded: Showcase (#0)");
+        Assert.Single(third, l => l == "Scene loaded: Menu (#0)");
         Assert.DoesNotContain(first[0], third);
     }
 

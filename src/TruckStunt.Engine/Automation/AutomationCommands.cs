@@ -88,6 +88,7 @@ internal sealed class AutomationCommands(GameRuntime runtime)
             ["position"] = new JsonArray(p.X, p.Y, p.Z),
             ["text"] = TextOf(go),
             ["interactable"] = go.GetComponent<IInteractable>() is { } i ? i.interactable : null,
+            ["color"] = go.GetComponent<UI.Graphic>() is { } g ? new JsonArray(g.color.r, g.color.g, g.color.b, g.color.a) : null,
             ["screen"] = screen,   // a shown widget's centre in window pixels, for real clicks
         };
     }

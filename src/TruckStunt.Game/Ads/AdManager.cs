@@ -20,6 +20,8 @@ public sealed partial class AdManager : Behaviour
     public const int MenuCoinsPlacement = 0;
     public const int RevivePlacement = 1;
     public const int UnusedPlacement = 2;
+    /// <summary>A video toward unlocking the truck the menu shows.</summary>
+    public const int TruckVideoPlacement = 3;
     /// <summary>Where <see cref="comesFrom"/> rests once a reward has been routed.</summary>
     public const int RoutedPlacement = 5;
     public const int CoinReward = 100;
@@ -121,6 +123,11 @@ public sealed partial class AdManager : Behaviour
             case MenuCoinsPlacement:
                 comesFrom = RoutedPlacement;
                 PayCoins();
+                break;
+            case TruckVideoPlacement:
+                comesFrom = RoutedPlacement;
+                if (RewardReceivers.Find<ITruckVideoReceiver>() is { } row) row.TruckVideoWatched();
+                else Log.Write("AdManager: no truck row in this scene to count the video for");
                 break;
         }
         NotifyPause(false);

@@ -14,6 +14,12 @@ public interface IReviveReceiver
     void RenewPlayerAfterAd();
 }
 
+/// <summary>The menu's truck row: one video fewer for the shown truck (placement 3).</summary>
+public interface ITruckVideoReceiver
+{
+    void TruckVideoWatched();
+}
+
 /// <summary>Finds the receiver of a reward among the current scene's objects at the moment the reward arrives.</summary>
 internal static class RewardReceivers
 {

@@ -43,10 +43,10 @@ public static class LevelScenePanels
         var (panel, card) = Panel(canvas, "companel", "LEVEL COMPLETE", Palette.GreenDeep, 600, 540);
         AddStars(card, sprites);
         var rows = card.AddRect("Scores", UiRect.At(UiAnchor.Top, 0, -180, 520, 232));
-        level.CompDistanceText = ScoreRow(rows, 0, "Distance", null);
-        level.CompSpeedingText = ScoreRow(rows, 1, "Speeding", null);
-        level.CompMissionCompText = ScoreRow(rows, 2, "Mission", null);
-        level.CompTotalEarnedText = ScoreRow(rows, 3, "Total earned", sprites.coin);
+        level.CompDistanceText = ScoreRow(rows, 0, "Distance", null, nameof(level.CompDistanceText));
+        level.CompSpeedingText = ScoreRow(rows, 1, "Speeding", null, nameof(level.CompSpeedingText));
+        level.CompMissionCompText = ScoreRow(rows, 2, "Mission", null, nameof(level.CompMissionCompText));
+        level.CompTotalEarnedText = ScoreRow(rows, 3, "Total earned", sprites.coin, nameof(level.CompTotalEarnedText));
         ButtonRow(card, level, ("home", "HOME", sprites.home, Leave), ("restart", "RETRY", sprites.restart, Again),
             ("next", "NEXT", sprites.next, Go));
         return panel;
@@ -56,10 +56,10 @@ public static class LevelScenePanels
     {
         var (panel, card) = Panel(canvas, "failpanel", "LEVEL FAILED", Palette.RedDeep, 600, 460);
         var rows = card.AddRect("Scores", UiRect.At(UiAnchor.Top, 0, -104, 520, 232));
-        level.FailDistanceText = ScoreRow(rows, 0, "Distance", null);
-        level.FailSpeedingText = ScoreRow(rows, 1, "Speeding", null);
-        level.FailMissionCompText = ScoreRow(rows, 2, "Mission", null);
-        level.FailTotalEarnedText = ScoreRow(rows, 3, "Total earned", sprites.coin);
+        level.FailDistanceText = ScoreRow(rows, 0, "Distance", null, nameof(level.FailDistanceText));
+        level.FailSpeedingText = ScoreRow(rows, 1, "Speeding", null, nameof(level.FailSpeedingText));
+        level.FailMissionCompText = ScoreRow(rows, 2, "Mission", null, nameof(level.FailMissionCompText));
+        level.FailTotalEarnedText = ScoreRow(rows, 3, "Total earned", sprites.coin, nameof(level.FailTotalEarnedText));
         ButtonRow(card, level, ("home", "HOME", sprites.home, Leave), ("restart", "RETRY", sprites.restart, Again));
         return panel;
     }
@@ -129,13 +129,13 @@ public static class LevelScenePanels
     }
 
     /// <summary>One counter row: the label on the left, the counted value on the right, starting at "0".</summary>
-    private static Text ScoreRow(GameObject rows, int index, string label, Sprite? icon)
+    private static Text ScoreRow(GameObject rows, int index, string label, Sprite? icon, string field)
     {
         bool total = icon != null;
         var row = rows.AddPanel(label, UiRect.At(UiAnchor.Top, 0, -index * 58, 520, 50), total ? Palette.GoldLight : RowTint, cornerRadius: 14);
         row.AddText("Label", label, UiRect.Stretch(20, 0, 200, 0), 24, Ink, TextAnchor.MiddleLeft, bold: total);
         if (icon != null) row.AddImage("Coin", icon, UiRect.At(UiAnchor.Right, -16, 0, 38, 38), preserveAspect: true).raycastTarget = false;
-        return row.AddText("Value", "0", UiRect.Stretch(200, 0, total ? 62 : 20, 0), 28, Ink, TextAnchor.MiddleRight, bold: true);
+        return row.AddText(field, "0", UiRect.Stretch(200, 0, total ? 62 : 20, 0), 28, Ink, TextAnchor.MiddleRight, bold: true);
     }
 
     private static void ButtonRow(GameObject card, Gameplay level, params (string Name, string Label, Sprite Icon, ButtonStyle Style)[] buttons)

@@ -12,6 +12,7 @@ public sealed class GameSprites
 {
     public const int IconSize = 128;
     public const int WheelSize = 256;
+    public const int ThemeCardWidth = 384;
 
     private const string AvatarPrefix = "avatar-";
 
@@ -54,6 +55,11 @@ public sealed class GameSprites
     public Sprite panel => byName["panel"];
     public Sprite button => byName["button"];
     public Sprite roundButton => byName["button-round"];
+    public Sprite themeDesert => byName["theme-desert"];
+    public Sprite themeSnow => byName["theme-snow"];
+    public Sprite themeNeon => byName["theme-neon"];
+    public Sprite levelOpen => byName["level-open"];
+    public Sprite levelLocked => byName["level-locked"];
 
     /// <summary>The sprite of that name, or null.</summary>
     public Sprite? Find(string name) => byName.GetValueOrDefault(name);
@@ -85,6 +91,11 @@ public sealed class GameSprites
             () => Sliced(FrameSprites.Panel(128), FrameSprites.PanelBorders),
             () => Sliced(FrameSprites.Button(128), FrameSprites.ButtonBorders),
             () => Whole(FrameSprites.RoundButton(IconSize)),
+            () => Whole(ThemeSprites.Desert(ThemeCardWidth)),
+            () => Whole(ThemeSprites.Snow(ThemeCardWidth)),
+            () => Whole(ThemeSprites.Neon(ThemeCardWidth)),
+            () => Whole(ThemeSprites.LevelOpen(IconSize)),
+            () => Whole(ThemeSprites.LevelLocked(IconSize)),
         };
         for (int i = 0; i < AvatarSprites.Count; i++)
         {

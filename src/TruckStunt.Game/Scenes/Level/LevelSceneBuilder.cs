@@ -59,7 +59,11 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
         int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
         var courses = new GameObject("levels");
         var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
-        foreach (var b in built) b.Root.SetActive(false);
+        foreach (var b in built)
+        {
+            b.Root.AddComponent<CourseLine>().line = b.CentreLine;
+            b.Root.SetActive(false);
+        }
         level.levels = built.Select(b => b.Root).ToArray();
         var start = built[shown];
 

@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+using TruckStunt.Engine.Automation;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Automation;
+
+/// <summary>
+/// The automation driver's "autopilot": the level's truck drives the shown course by its centre line
+/// with the ordinary driving inputs, until the scene ends or "autopilot" with "off" stops it.
+/// </summary>
+public sealed class AutopilotCommand : IAutomationExtension
+{
+    public IReadOnlyCollection<string> Commands { get; } = ["autopilot"];
+
+    public AutomationStep Begin(string command, JsonObject request)
+    {
+        var level = Gameplay.instance;
+        if (level == null) return AutomationStep.Fail("autopilot: no level is running");
+        var truck = level.cars.ElementAtOrDefault(SavedKeys.Selected.Get())?.GetComponent<TruckController>();
+        if (truck == null || !truck.gameObject.activeInHierarchy) return AutomationStep.Fail("autopilot: the level's truck is not out yet");
+        var pilot = truck.GetComponent<CourseAutopilot>();
+        if (request["off"] is JsonValue off && off.TryGetValue(out bool stop) && stop)
+        {
+            if (pilot != null) pilot.enabled = false;
+            return AutomationStep.Ok();
+        }
+        var course = level.levels.FirstOrDefault(l => l != null && l.activeSelf)?.GetComponent<CourseLine>();
+        if (course?.line == null) return AutomationStep.Fail("autopilot: the shown course has no centre line");
+        pilot ??= truck.gameObject.AddComponent<CourseAutopilot>();
+        pilot.enabled = false;
+        pilot.truck = truck;
+        pilot.line = course.line;
+        pilot.enabled = true;
+        return AutomationStep.Ok();
+    }
+}

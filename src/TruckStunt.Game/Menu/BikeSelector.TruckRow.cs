@@ -1,0 +1,192 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Ads;
+using TruckStunt.Game.Audio;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Menu;
+
+// The truck row: one truck shown at a time, stepped through, bought with coins or unlocked by videos.
+public sealed partial class BikeSelector : ITruckVideoReceiver
+{
+    public GameObject[] bikes = [];
+    public Button? l;
+    public Button? r;
+    public Text? price;
+    public Text? numberofvid;
+    public GameObject? vidpanel;
+    public GameObject? moneyImage;
+    public GameObject? goText;
+    public string[] bikeprice = [];
+    public int[] bikeprices = [];
+
+    // Rewarded videos each truck needs; the saved count starts from here the first time it is shown.
+    private int[] vid = [];
+
+    private void InitTruckRow()
+    {
+        bikeprice = ["Free", "300", "500", "600", "700", "800", "1000", "1200", "1300", "1500"];
+        bikeprices = [0, 300, 500, 600, 700, 800, 1000, 1200, 1300, 1500];
+        vid = [0, 3, 3, 4, 5, 5, 5, 6, 6, 6];
+    }
+
+    /// <summary>Rewarded videos truck <paramref name="truck"/> needs in all (0 for a truck outside the table).</summary>
+    public int VideosNeeded(int truck) => truck >= 0 && truck < vid.Length ? vid[truck] : 0;
+
+    private void ShowFirstTruck()
+    {
+        if (SavedKeys.Selected.Exists)
+        {
+            int selected = SavedKeys.Selected.Get();
+            if (selected < 0 || selected >= bikes.Length)
+            {
+                Log.Write($"BikeSelector: saved truck {selected} is not in the row of {bikes.Length}; showing truck 0");
+                selected = 0;
+            }
+            ActivateOnly(selected);
+            MarkOwned();
+            return;
+        }
+        ActivateOnly(0);
+        SetText(price, Entry(bikeprice, 0, ""));
+        SetActive(vidpanel, true);
+        SetActive(goText, false);
+        SetActive(moneyImage, true);
+    }
+
+    /// <summary>The lowest index whose truck is active by its own flag; 0 when none is.</summary>
+    public int getCurrentActiveCar()
+    {
+        for (int i = 0; i < bikes.Length; i++)
+            if (bikes[i] != null && bikes[i].activeSelf) return i;
+        return 0;
+    }
+
+    /// <summary>Shows one truck and hides the others; an owned truck becomes the one to drive.</summary>
+    public void setActiveCar(int activate)
+    {
+        ActivateOnly(activate);
+        if (!SavedKeys.Car(activate).Exists) return;
+        SavedKeys.Selected.Set(activate);
+        SetText(price, "");
+    }
+
+    public void leftButtonListener()
+    {
+        Log.Write("YESS");
+        int shown = getCurrentActiveCar();
+        if (shown > 0) setActiveCar(shown - 1);
+    }
+
+    public void RightButtonlistener()
+    {
+        int shown = getCurrentActiveCar();
+        if (shown + 1 != bikes.Length) setActiveCar(shown + 1);
+    }
+
+    /// <summary>The buy-or-go button: go on with an owned truck, else buy the shown one if the coins reach.</summary>
+    public void Buy()
+    {
+        if (goText != null && goText.activeSelf)
+        {
+            proceed();
+            return;
+        }
+        int a = getCurrentActiveCar();
+        int cost = Entry(bikeprices, a, int.MaxValue);
+        int coins = SavedKeys.Coin.Get();
+        if (coins < cost) return;
+        SoundManager.PlaySound(NameOfSounds.PlayerUnlock);
+        SavedKeys.Coin.Set(coins - cost);
+        Unlock(a);
+    }
+
+    /// <summary>
+    /// Straight to the theme selection, without animation. The truck panel the go button sits on goes
+    /// too: left up under the theme selection, "back" would close it instead of the theme selection.
+    /// </summary>
+    public void proceed()
+    {
+        SetActive(mainMenuPanel, false);
+        SetActive(truckSelPanel, false);
+        SetActive(themeSelPanel, true);
+    }
+
+    /// <summary>Unlocks the shown truck once its video count reads 0; otherwise nothing.</summary>
+    public void showvid()
+    {
+        int a = getCurrentActiveCar();
+        var count = SavedKeys.Vid(a);
+        if (count.Exists && count.Get() == 0) Unlock(a);
+    }
+
+    /// <summary>
+    /// The video-unlock control: unlocks a truck whose count is down to 0, else asks for a rewarded video
+    /// whose reward takes one off the shown truck's count.
+    /// </summary>
+    public void WatchTruckVideo()
+    {
+        showvid();
+        if (goText != null && goText.activeSelf) return;
+        AdManager.instance?.ShowRewardedVideoAd(AdManager.TruckVideoPlacement);
+    }
+
+    /// <summary>A truck video was watched: one video fewer for the shown truck (the refresh unlocks it at 0).</summary>
+    public void TruckVideoWatched()
+    {
+        var count = SavedKeys.Vid(getCurrentActiveCar());
+        if (count.Exists && count.Get() > 0) count.Set(count.Get() - 1);
+    }
+
+    // After every frame's updates, so the labels match whatever changed the keys this frame.
+    protected override void LateUpdate()
+    {
+        int a = getCurrentActiveCar();
+        if (l != null) l.interactable = a != 0;
+        if (r != null) r.interactable = a != bikes.Length - 1;
+        if (SavedKeys.Car(a).Exists) MarkOwned();
+        else
+        {
+            SetText(price, Entry(bikeprice, a, ""));
+            SetActive(vidpanel, true);
+            SetActive(goText, false);
+            SetActive(moneyImage, true);
+        }
+        var count = SavedKeys.Vid(a);
+        if (count.Exists) SetText(numberofvid, count.Get().ToString());
+        else
+        {
+            int needed = VideosNeeded(a);
+            SetText(numberofvid, needed.ToString());
+            count.Set(needed);
+        }
+        if (count.Get() == 0) Unlock(a);
+    }
+
+    private void Unlock(int truck)
+    {
+        SavedKeys.Car(truck).Set(1);
+        MarkOwned();
+        SavedKeys.Selected.Set(truck);
+    }
+
+    private void MarkOwned()
+    {
+        SetActive(goText, true);
+        SetText(price, "");
+        SetActive(moneyImage, false);
+        SetActive(vidpanel, false);
+    }
+
+    private void ActivateOnly(int shown)
+    {
+        for (int i = 0; i < bikes.Length; i++) SetActive(bikes[i], i == shown);
+    }
+
+    private static T Entry<T>(T[] table, int index, T fallback) => index >= 0 && index < table.Length ? table[index] : fallback;
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null) label.text = value;
+    }
+}

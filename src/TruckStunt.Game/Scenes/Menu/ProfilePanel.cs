@@ -1,0 +1,93 @@
+using System.Numerics;
+using TruckStunt.Engine.Animation;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Menu;
+using TruckStunt.Game.State;
+using static TruckStunt.Engine.Animation.Keyframe;
+
+namespace TruckStunt.Game.Scenes.Menu;
+
+/// <summary>
+/// The profile pop-up: the picture and the pictures to choose from, the nickname, the privacy-statement
+/// tick with its link, SAVE, and the close button (which needs a nickname).
+/// </summary>
+internal static class ProfilePanel
+{
+    public const string PictureButtonPrefix = "Picture";
+
+    public static ProfileManager Build(GameObject canvas, BikeSelector selector, GameSprites sprites)
+    {
+        var (panel, anim) = MenuLook.Panel(canvas, "profilePanel", BikeSelector.ProfilePanelClose, new Vector2(0, 420), MenuLook.Dim);
+        selector.profilePanel = panel;
+        selector.profileAnim = anim;
+        var profile = panel.AddComponent<ProfileManager>();
+        var card = MenuLook.CardWithHeader(panel, "PROFILE", Palette.BlueDeep, 760, 560);
+        MenuLook.CloseButton(card, "profileRace").Bind(selector.btnargs);
+
+        var pictures = sprites.avatars.ToArray();
+        profile.dpsArr = pictures;
+        profile.dpHolder = card.AddImage("dpHolder", pictures[0], UiRect.At(UiAnchor.TopLeft, 40, -110, 170, 170), preserveAspect: true);
+
+        card.AddText("NicknameLabel", "NICKNAME", UiRect.At(UiAnchor.TopLeft, 240, -108, 300, 32), 22, MenuLook.Muted, TextAnchor.MiddleLeft, bold: true);
+        var field = card.AddInputField("usernameIF", UiRect.At(UiAnchor.TopLeft, 240, -146, 480, 66), SavedKeys.NicknamePlaceholder, ProfileManager.NicknameLimit, 30);
+        field.characterFilter = ProfileManager.IsNicknameCharacter;
+        profile.usernameIF = field;
+        profile.emptyNameAnim = EmptyNameHint(card);
+
+        card.AddText("PicturesLabel", "PICTURE", UiRect.At(UiAnchor.TopLeft, 40, -300, 300, 32), 22, MenuLook.Muted, TextAnchor.MiddleLeft, bold: true);
+        profile.dpsChecksArr = pictures.Select((p, i) => PictureChoice(card, profile, p, i, sprites.check)).ToArray();
+
+        BuildPrivacyRow(card, profile, sprites);
+        MenuLook.IconButton(card, "ProfileDoneBtn", "SAVE", sprites.check, MenuLook.Go, UiRect.At(UiAnchor.BottomRight, -36, 28, 220, 74)).Bind(profile.ProfileDoneBtn);
+        return profile;
+    }
+
+    // A picture to choose, with its check mark (hidden until chosen).
+    private static GameObject PictureChoice(GameObject card, ProfileManager profile, Sprite picture, int index, Sprite check)
+    {
+        var image = card.AddImage($"{PictureButtonPrefix}{index + 1}", picture, UiRect.At(UiAnchor.TopLeft, 40 + index * 86, -338, 76, 76), preserveAspect: true);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.Bind(() => profile.ChangeDP(index));
+        var mark = image.gameObject.AddImage("dpsChecksArr", check, UiRect.At(UiAnchor.BottomRight, 8, -8, 36, 36), preserveAspect: true);
+        mark.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        return mark.gameObject;
+    }
+
+    // The tick starts hidden: consent is never given for the player.
+    private static void BuildPrivacyRow(GameObject card, ProfileManager profile, GameSprites sprites)
+    {
+        var box = card.AddPanel("CheckBtnClick", UiRect.At(UiAnchor.BottomLeft, 40, 44, 48, 48), Color.White, cornerRadius: 12);
+        box.AddComponent<Outline>().effectColor = Color.FromHex("#1D355780");
+        var boxButton = box.AddComponent<Button>();
+        boxButton.targetGraphic = box.GetComponent<Image>();
+        boxButton.Bind(profile.CheckBtnClick);
+        var tick = box.AddImage("checkBoxPrivacyImg", sprites.check, UiRect.Stretch(4, 4, 4, 4), preserveAspect: true);
+        tick.raycastTarget = false;
+        tick.gameObject.SetActive(false);
+        profile.checkBoxPrivacyImg = tick;
+
+        card.AddText("PrivacyText", "I accept the", UiRect.At(UiAnchor.BottomLeft, 102, 44, 150, 48), 22, MenuLook.Ink, TextAnchor.MiddleLeft);
+        var link = card.AddButton("OpenPrivacyStatement", "privacy statement", UiRect.At(UiAnchor.BottomLeft, 226, 44, 220, 48),
+            new ButtonStyle(Color.Clear, Palette.BlueDeep, CornerRadius: 8, FontSize: 22, Shadow: false)).Bind(profile.OpenPrivacyStatement);
+        link.gameObject.AddPanel("Underline", UiRect.At(UiAnchor.Bottom, 0, 8, 188, 2), Palette.BlueDeep).GetComponent<Image>()!.raycastTarget = false;
+    }
+
+    // Hidden until SAVE finds the nickname empty: then it shakes into view and fades.
+    private static Animator EmptyNameHint(GameObject card)
+    {
+        var hint = card.AddText("emptyNameAnim", "Enter a nickname first", UiRect.At(UiAnchor.TopLeft, 240, -214, 480, 30), 22, Palette.RedDeep, TextAnchor.MiddleLeft, bold: true);
+        hint.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+        var anim = hint.gameObject.AddComponent<Animator>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.AddState(new AnimationState(ProfileManager.EnterNameAnim, 2.2f)
+            .Alpha("", At(0f, 0f), At(0.12f, 1f), At(1.7f, 1f), At(2.2f, 0f))
+            .Float("", (go, x) => go.Rect().anchoredPosition = new Vector2(240 + x, go.Rect().anchoredPosition.Y),
+                At(0f, 0f), At(0.08f, -12f), At(0.16f, 10f), At(0.24f, -6f), At(0.32f, 3f), At(0.4f, 0f)));
+        return anim;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+using TruckStunt.Desktop.Tests.Support;
+
+namespace TruckStunt.Desktop.Tests;
+
+/// <summary>The menu in a real window: the showroom and the main menu are drawn, and a real click on PLAY moves on.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class MenuWindowTests
+{
+    [Fact]
+    public void MainMenuIsDrawn_AndARealClickOnPlayOpensTheTruckSelection()
+    {
+        Display.Require();
+        XdoTool.Require();
+        using var shots = new TempDir();
+        using var game = GameProcess.Start("--automation");
+        // A returning player: the first-run profile prompt stays away.
+        game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
+        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
+        game.SendOk("""{"cmd":"until","active":"menuRace","timeout":20}""", TimeSpan.FromSeconds(30));
+        game.SendOk("""{"cmd":"frames","n":30}""");   // past the panel's opening animation
+
+        string path = shots.File("menu.png");
+        game.SendOk(new JsonObject { ["cmd"] = "screenshot", ["path"] = path }.ToJsonString());
+        var png = PngImage.Read(path);
+        // The gold title at the top, the green PLAY button at the bottom, the red truck in the middle.
+        Assert.True(png.Count(0, 0, png.Width, 160, (r, g, b) => r > 220 && g is > 160 and < 220 && b < 90) > 4000, "no gold title");
+        Assert.True(png.Count(0, png.Height * 3 / 4, png.Width, png.Height, (r, g, b) => g > 130 && g > r + 60 && g > b + 40) > 8000, "no PLAY button");
+        Assert.True(png.Count(png.Width / 4, png.Height / 3, png.Width * 3 / 4, png.Height * 3 / 4, (r, g, b) => r > 170 && g < 90 && b < 90) > 3000,
+            "no truck on the stage");
+
+        var play = game.SendOk("""{"cmd":"find","name":"menuRace"}""")["screen"]!.AsArray();
+        string window = XdoTool.FindWindow(game.Id);
+        XdoTool.Click(window, (int)play[0]!.GetValue<double>(), (int)play[1]!.GetValue<double>());
+        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
+}
