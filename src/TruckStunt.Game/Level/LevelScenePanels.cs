@@ -3,13 +3,15 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Scenes.Shared;
 
 namespace TruckStunt.Game.Level;
 
 /// <summary>
 /// The level scene's panels: complete, fail, pause, the revive offer and the loading screen. Each panel
 /// dims the course behind it and catches the taps meant for it; its buttons send their names to
-/// <see cref="Gameplay.BtnArgs"/>. Fills the controller's panel, ring, bar and counter fields.
+/// <see cref="Gameplay.BtnArgs"/>, except the pause panel's settings, which serve their own settings object.
+/// Fills the controller's panel, ring, bar and counter fields.
 /// </summary>
 public static class LevelScenePanels
 {
@@ -66,10 +68,14 @@ public static class LevelScenePanels
 
     private static GameObject BuildPause(GameObject canvas, Gameplay level, GameSprites sprites)
     {
-        var (panel, card) = Panel(canvas, "pausepanel", "PAUSED", Palette.BlueDeep, 440, 440);
-        IconButton(card, level, "resume", "RESUME", sprites.play, Go, UiRect.At(UiAnchor.Top, 0, -112, 320, 84));
-        IconButton(card, level, "restart", "RESTART", sprites.restart, Again, UiRect.At(UiAnchor.Top, 0, -212, 320, 84));
-        IconButton(card, level, "home", "HOME", sprites.home, Leave, UiRect.At(UiAnchor.Top, 0, -312, 320, 84));
+        // The level's buttons on the left, the settings beside them: players change controls mid-level.
+        var (panel, card) = Panel(canvas, "pausepanel", "PAUSED", Palette.BlueDeep, 960, 450);
+        IconButton(card, level, "resume", "RESUME", sprites.play, Go, UiRect.At(UiAnchor.TopLeft, 34, -119, 300, 84));
+        IconButton(card, level, "restart", "RESTART", sprites.restart, Again, UiRect.At(UiAnchor.TopLeft, 34, -219, 300, 84));
+        IconButton(card, level, "home", "HOME", sprites.home, Leave, UiRect.At(UiAnchor.TopLeft, 34, -319, 300, 84));
+        card.AddImage("Divider", null, UiRect.At(UiAnchor.TopLeft, 349, -120, 2, 280), RowTint).raycastTarget = false;
+        SettingsPanelContent.Build(card, sprites, panel,
+            UiRect.At(UiAnchor.TopRight, -34, -106, SettingsPanelContent.Width, SettingsPanelContent.Height));
         return panel;
     }
 

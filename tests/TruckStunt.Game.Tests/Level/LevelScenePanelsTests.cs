@@ -54,7 +54,7 @@ public sealed class LevelScenePanelsTests
     [Theory]
     [InlineData("companel", "home,restart,next")]
     [InlineData("failpanel", "home,restart")]
-    [InlineData("pausepanel", "resume,restart,home")]
+    [InlineData("pausepanel", "resume,restart,home,ControlButtons,ControlTilt,ControlWheel,MusicToggle")]
     [InlineData("Revivalpanel", "revive")]
     public void EachPanel_CarriesItsButtons(string panelName, string buttons)
     {
