@@ -6,6 +6,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Audio;
 using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Scenes.Shared;
 
 namespace TruckStunt.Game.Scenes.Showcase;
 
@@ -115,5 +116,7 @@ public sealed class ShowcaseSceneBuilder : SceneBuilder
         open.Bind(controller.btnargs);
         open.gameObject.SetActive(false);
         controller.openButton = open.gameObject;
+
+        CrossPromoBanner.Build(canvas, sprites);
     }
 }
