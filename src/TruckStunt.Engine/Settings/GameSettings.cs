@@ -92,9 +92,9 @@ public sealed class GameSettings
                 log($"Settings: ignoring the override {key}={text}: {problem}");
                 continue;
             }
-            var setting = SettingKeys.Find(key)!;
-            values[key] = setting.Parse(text)!;
-            log($"Settings: {key} = {Show(setting, values[key])} for this run");
+            var setting = SettingKeys.FindOverride(key)!;
+            values[setting.Key] = setting.Parse(text)!;
+            log($"Settings: {setting.Key} = {Show(setting, values[setting.Key])} for this run");
         }
     }
 

@@ -22,7 +22,7 @@ public abstract class SettingDefinition(string key, string description)
     public abstract JsonNode ToJson(object value);
 }
 
-/// <summary>A typed setting: text, a switch or a number within a range.</summary>
+/// <summary>A typed setting: text, a switch, or a number or whole number within a range.</summary>
 public sealed class Setting<T> : SettingDefinition where T : notnull
 {
     private readonly Func<T, bool> accepts;
@@ -53,6 +53,11 @@ public sealed class Setting<T> : SettingDefinition where T : notnull
             $"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}",
             v => v >= min && v <= max);
 
+    public static Setting<int> Integer(string key, int defaultValue, int min, int max, string description)
+        => new(key, defaultValue, description,
+            $"a whole number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}",
+            v => v >= min && v <= max);
+
     public override object? Parse(string text)
     {
         object? value = Default switch
@@ -60,6 +65,7 @@ public sealed class Setting<T> : SettingDefinition where T : notnull
             string => text,
             bool => bool.TryParse(text.Trim(), out bool b) ? b : null,
             double => double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d) ? d : null,
+            int => int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int i) ? i : null,
             _ => null,
         };
         return Accept(value);
@@ -73,6 +79,7 @@ public sealed class Setting<T> : SettingDefinition where T : notnull
             string => v.TryGetValue(out string? s) ? s : null,
             bool => v.TryGetValue(out bool b) ? b : null,
             double => v.TryGetValue(out double d) ? d : null,
+            int => v.TryGetValue(out int i) ? i : null,
             _ => null,
         };
         return Accept(value);

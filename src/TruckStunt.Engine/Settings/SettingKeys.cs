@@ -43,19 +43,34 @@ public static class SettingKeys
     public static readonly Setting<bool> ReviewRequestFails = Setting<bool>.Switch("review.requestFails", false,
         "a request for the review prompt completes with an error");
 
+    public static readonly Setting<string> BannerKey = Setting<string>.Text("banner.key", "android",
+        "platform key the cross-promotion banner sends to the web service");
+
+    public static readonly Setting<int> BannerGameId = Setting<int>.Integer("banner.gameId", 101, 0, int.MaxValue,
+        "this game's id at the publisher, sent with the cross-promotion banner request");
+
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
         AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
-        GarageLinkAddress, ReviewRequestFails,
+        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId,
     ];
 
+    /// <summary>Other names the command line accepts for a setting.</summary>
+    private static readonly Dictionary<string, SettingDefinition> OverrideAliases = new()
+    {
+        ["webServiceUrl"] = WebBaseAddress,
+    };
+
     public static SettingDefinition? Find(string key) => All.FirstOrDefault(s => s.Key == key);
+
+    /// <summary>The setting an override names, by its key or an alias.</summary>
+    public static SettingDefinition? FindOverride(string key) => Find(key) ?? OverrideAliases.GetValueOrDefault(key);
 
     /// <summary>Checks a command-line override; null when it is fine, else why not.</summary>
     public static string? CheckOverride(string key, string value)
     {
-        var setting = Find(key);
+        var setting = FindOverride(key);
         if (setting == null) return $"there is no setting \"{key}\" (known: {string.Join(", ", All.Select(s => s.Key))})";
         return setting.Parse(value) == null ? $"{key} takes {setting.Expected}, not \"{value}\"" : null;
     }

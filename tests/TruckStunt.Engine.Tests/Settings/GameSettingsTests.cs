@@ -111,11 +111,37 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("ads.appkey", "85460dcd", "there is no setting \"ads.appkey\"")]
     [InlineData("ads.appKey", "anything goes here", null)]
     [InlineData("web.timeoutSeconds", "2.5", null)]
+    [InlineData("banner.gameId", "101.5", "banner.gameId takes a whole number from 0 to 2147483647, not \"101.5\"")]
+    [InlineData("banner.gameId", "-1", "banner.gameId takes a whole number from 0 to 2147483647, not \"-1\"")]
+    [InlineData("banner.gameId", "99999999999", "banner.gameId takes a whole number")]
+    [InlineData("banner.gameId", " 7 ", null)]
+    [InlineData("webServiceUrl", "http://127.0.0.1:8080", null)]
     public void Command_line_values_are_checked_against_the_setting(string key, string value, string? problem)
     {
         string? found = SettingKeys.CheckOverride(key, value);
         if (problem == null) Assert.Null(found);
         else Assert.StartsWith(problem, found);
+    }
+
+    [Fact]
+    public void A_whole_number_setting_takes_only_whole_numbers_from_the_file()
+    {
+        File.WriteAllText(FilePath, """{ "banner.gameId": 7 }""");
+        Assert.Equal(7, Load().Get(SettingKeys.BannerGameId));
+
+        File.WriteAllText(FilePath, """{ "banner.gameId": 7.5 }""");
+        Assert.Equal(101, Load().Get(SettingKeys.BannerGameId));
+        Assert.Contains(log, l => l.Contains("banner.gameId") && l.Contains("whole number") && l.Contains("not 7.5"));
+    }
+
+    [Fact]
+    public void The_web_service_address_can_be_given_on_the_command_line_as_webServiceUrl()
+    {
+        var settings = GameSettings.InMemory(new Dictionary<string, string> { ["webServiceUrl"] = "http://127.0.0.1:9000" }, log.Add);
+
+        Assert.Equal("http://127.0.0.1:9000/advertisement_portal/api/androidBanners",
+            settings.WebServiceAddress("/advertisement_portal/api/androidBanners"));
+        Assert.Contains("Settings: web.baseAddress = \"http://127.0.0.1:9000\" for this run", log);
     }
 
     [Theory]

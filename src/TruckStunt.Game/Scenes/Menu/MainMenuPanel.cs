@@ -5,6 +5,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
+using TruckStunt.Game.Scenes.Shared;
 using TruckStunt.Game.State;
 using static TruckStunt.Engine.Animation.Keyframe;
 
@@ -52,6 +53,7 @@ internal static class MainMenuPanel
             .Bind(() => selector.levelbutton2(0));
 
         BuildWatchAdOffer(panel, selector, sprites);
+        CrossPromoBanner.Build(panel, sprites, UiRect.At(UiAnchor.BottomRight, -24, 24, 360, 150));
     }
 
     // The nickname and picture, top-left; a tap opens the profile.

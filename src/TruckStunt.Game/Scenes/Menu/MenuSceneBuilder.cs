@@ -3,6 +3,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
+using TruckStunt.Game.Scenes.Shared;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes.Menu;
@@ -61,7 +62,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         TruckSelectionPanel.Build(panels, selector, sprites);
         ThemeSelectionPanel.Build(panels, selector, sprites);
         LevelPanels.Build(panels, selector, loadingPanel, sprites);
-        PopupPanels.BuildSettings(popups, selector);
+        SettingsPanelContent.Build(PopupPanels.BuildSettings(popups, selector), sprites, selector.settingPanel);
         PopupPanels.BuildDailyReward(popups, selector, sprites);
         PopupPanels.BuildCoinReward(effects, selector, sprites);
         wallet.profilePanel = selector.profilePanel;
