@@ -3,7 +3,7 @@ using TruckStunt.Desktop.Tests.Support;
 
 namespace TruckStunt.Desktop.Tests;
 
-/// <summary>The opening scene in a real window: it is drawn, and a real mouse click reaches its button.</summary>
+/// <summary>The opening scene in a real window: it is drawn, and a real mouse click or real keys reach its button.</summary>
 [Collection(DisplayCollection.Name)]
 public sealed class ShowcaseWindowTests
 {
@@ -32,6 +32,46 @@ public sealed class ShowcaseWindowTests
         game.SendOk("""{"cmd":"frames","n":5}""");
 
         Assert.Equal("Taps: 1", game.SendOk("""{"cmd":"find","name":"counterText"}""")["text"]!.GetValue<string>());
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [Fact]
+    public void RealArrowAndEnterKeys_FocusThePlayButtonWithARing_AndPressIt()
+    {
+        XdoTool.Require();
+        using var shots = new TempDir();
+        using var game = GameProcess.Start("--automation", "--scene", "Showcase");
+        game.SendOk("""{"cmd":"frames","n":40}""");
+        string window = XdoTool.FindWindow(game.Id);
+        var play = game.SendOk("""{"cmd":"find","name":"play"}""");
+        var at = play["screen"]!.AsArray();
+        int x = (int)at[0]!.GetValue<double>(), y = (int)at[1]!.GetValue<double>();
+        int RingPixels(string name)
+        {
+            string path = shots.File(name);
+            game.SendOk(new JsonObject { ["cmd"] = "screenshot", ["path"] = path }.ToJsonString());
+            return PngImage.Read(path).Count(x - 140, y - 60, 280, 120, (r, g, b) => r > 235 && g is > 190 and < 230 && b is > 75 and < 130);
+        }
+        int before = RingPixels("before.png");
+
+        // The first Down focuses the panel's top-left widget, the name field; the next one the button below it.
+        XdoTool.Key(window, "Down");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        XdoTool.Key(window, "Down");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        play = game.SendOk("""{"cmd":"find","name":"play"}""");
+        Assert.True(play["focused"]!.GetValue<bool>(), play.ToJsonString());
+
+        XdoTool.Key(window, "Return");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        XdoTool.Key(window, "KP_Enter");
+        game.SendOk("""{"cmd":"frames","n":20}""");   // past the button's pop
+        Assert.Equal("Taps: 2", game.SendOk("""{"cmd":"find","name":"counterText"}""")["text"]!.GetValue<string>());
+
+        int after = RingPixels("focused.png");
+        Assert.True(before < 100 && after > 800, $"no yellow focus ring round the button: {before} pixels before, {after} after");
+
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }

@@ -88,6 +88,7 @@ internal sealed class AutomationCommands(GameRuntime runtime)
             ["position"] = new JsonArray(p.X, p.Y, p.Z),
             ["text"] = TextOf(go),
             ["interactable"] = go.GetComponent<IInteractable>() is { } i ? i.interactable : null,
+            ["focused"] = go.GetComponent<Selectable>() is { } s ? s.focused : null,   // has the keyboard focus
             ["screen"] = screen,   // a shown widget's centre in window pixels, for real clicks
         };
     }
