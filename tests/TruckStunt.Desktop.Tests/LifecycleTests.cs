@@ -9,10 +9,13 @@ public sealed class LifecycleTests
 {
     private static readonly TimeSpan QuickExit = TimeSpan.FromSeconds(5);
 
+    // A scene that writes no keys of its own (the menu does on a first start), so the store holds just what a test put there.
+    private static readonly string[] Quiet = ["--headless", "--automation", "--scene", "TestTrack"];
+
     [Fact]
     public void PreferencesSetBeforeEndOfInputAreThereOnTheNextStart()
     {
-        using var first = GameProcess.Start("--headless", "--automation");
+        using var first = GameProcess.Start(Quiet);
         first.SendOk("""{"cmd":"setpref","key":"coins","type":"int","value":250}""");
         first.SendOk("""{"cmd":"setpref","key":"volume","type":"float","value":0.75}""");
         first.SendOk("""{"cmd":"setpref","key":"player","type":"string","value":"Zoë \"Z\" ✓"}""");
@@ -21,7 +24,7 @@ public sealed class LifecycleTests
         Assert.Empty(first.ReadToEnd());
         Assert.Contains("coins", File.ReadAllText(Path.Combine(first.DataDir, "prefs.json")));
 
-        using var second = GameProcess.Start(["--headless", "--automation"], dataDir: first.DataDir);
+        using var second = GameProcess.Start(Quiet, dataDir: first.DataDir);
         var prefs = second.SendOk("""{"cmd":"prefs"}""")["prefs"]!.AsObject();
 
         Assert.Equal(3, prefs.Count);
@@ -35,19 +38,19 @@ public sealed class LifecycleTests
     public void ClearedPreferencesStayClearedOnTheNextStart()
     {
         using var data = new TempDir();
-        using (var setter = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path))
+        using (var setter = GameProcess.Start(Quiet, dataDir: data.Path))
         {
             setter.SendOk("""{"cmd":"setpref","key":"coins","type":"int","value":1}""");
             setter.CloseInput();
             Assert.Equal(0, setter.WaitForExit(QuickExit));
         }
-        using (var clearer = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path))
+        using (var clearer = GameProcess.Start(Quiet, dataDir: data.Path))
         {
             clearer.SendOk("""{"cmd":"setpref","clear":true}""");
             clearer.CloseInput();
             Assert.Equal(0, clearer.WaitForExit(QuickExit));
         }
-        using var reader = GameProcess.Start(["--headless", "--automation"], dataDir: data.Path);
+        using var reader = GameProcess.Start(Quiet, dataDir: data.Path);
         Assert.Empty(reader.SendOk("""{"cmd":"prefs"}""")["prefs"]!.AsObject());
     }
 

@@ -37,4 +37,43 @@ public sealed class MenuWindowTests
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }
+
+    [Fact]
+    public void RealKeys_FocusPlayWithARing_EnterPressesIt_AndEscapeGoesBack()
+    {
+        Display.Require();
+        XdoTool.Require();
+        using var shots = new TempDir();
+        using var game = GameProcess.Start("--automation");
+        game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
+        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
+        game.SendOk("""{"cmd":"until","active":"menuRace","timeout":20}""", TimeSpan.FromSeconds(30));
+        game.SendOk("""{"cmd":"frames","n":30}""");
+        string window = XdoTool.FindWindow(game.Id);
+
+        bool PlayFocused() => game.SendOk("""{"cmd":"find","name":"menuRace"}""")["focused"]!.GetValue<bool>();
+        for (int i = 0; i < 12 && !PlayFocused(); i++)
+        {
+            XdoTool.Key(window, "Tab");
+            game.SendOk("""{"cmd":"frames","n":3}""");
+        }
+        Assert.True(PlayFocused(), "Tab never reached PLAY");
+        var at = game.SendOk("""{"cmd":"find","name":"menuRace"}""")["screen"]!.AsArray();
+        int x = (int)at[0]!.GetValue<double>(), y = (int)at[1]!.GetValue<double>();
+        string path = shots.File("focused.png");
+        game.SendOk(new JsonObject { ["cmd"] = "screenshot", ["path"] = path }.ToJsonString());
+        int ring = PngImage.Read(path).Count(x - 190, y - 70, 380, 140, (r, g, b) => r > 235 && g is > 190 and < 230 && b is > 75 and < 130);
+        Assert.True(ring > 800, $"no yellow focus ring round PLAY ({ring} pixels)");
+
+        XdoTool.Key(window, "Return");
+        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"frames","n":20}""");
+        XdoTool.Key(window, "Escape");
+        game.SendOk("""{"cmd":"until","active":"mainMenuPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"frames","n":40}""");
+        Assert.False(game.SendOk("""{"cmd":"find","name":"truckSelPanel"}""")["active"]!.GetValue<bool>());
+
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
 }

@@ -22,7 +22,8 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
     {
         { """{"cmd":"state"}""", true, StateShape, null },
         { """{"cmd":"find","name":"BikeSelector"}""", true,
-            "found:true name:string path:string active:true activeInHierarchy:true position:vec3 text:string|null interactable:bool|null", null },
+            "found:true name:string path:string active:true activeInHierarchy:true position:vec3 text:string|null interactable:null focused:null", null },
+        { """{"cmd":"find","name":"menuRace"}""", true, "found:true text:string interactable:true focused:bool", null },
         { """{"cmd":"find","path":"BikeSelector"}""", true, "found:true path:string position:vec3", null },
         { """{"cmd":"find","name":"Nowhere"}""", true, "found:false", null },
         { """{"cmd":"find","path":"BikeSelector/Nowhere"}""", true, "found:false", null },

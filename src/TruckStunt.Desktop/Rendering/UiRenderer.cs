@@ -8,7 +8,8 @@ namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
 /// Draws the UI canvases over the 3D scene: canvases by sortingOrder, each object's graphic in tree order,
-/// faded by its canvas groups; the focused input field's caret goes on top of its own canvas.
+/// faded by its canvas groups; the focused input field's caret goes on top of its own canvas, and the ring
+/// of the widget with the keyboard focus right after the widget and its children, so what covers it covers the ring.
 /// </summary>
 internal sealed class UiRenderer : IEngineSystem, IDisposable
 {
@@ -16,12 +17,15 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
     private readonly FontLibrary fonts;
     private readonly UiImageDrawer images;
     private readonly UiTextDrawer texts;
+    private readonly UiFocusRing focusRing;
 
     public UiRenderer(GameRuntime runtime, TextureCache textures)
     {
         ui = runtime.GetSystem<UiSystem>();
         fonts = new FontLibrary(runtime.Log.Write);
-        images = new UiImageDrawer(textures, new UiShapeCache(textures));
+        var shapes = new UiShapeCache(textures);
+        images = new UiImageDrawer(textures, shapes);
+        focusRing = new UiFocusRing(shapes);
         texts = new UiTextDrawer(fonts);
     }
 
@@ -32,12 +36,16 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
         texts.BeginFrame();
         var field = ui.focusedField;
         int caretCanvas = -1;
+        var focused = ui.navigation.focused?.gameObject;
+        UiNode? ring = null;
         var nodes = layout.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];
+            if (ring is { } r && !IsWithin(node.gameObject, r.gameObject)) { DrawRing(r); ring = null; }
             if (caretCanvas >= 0 && node.canvasIndex != caretCanvas) { DrawCaret(field!); caretCanvas = -1; }
             if (field != null && node.gameObject == field.gameObject) caretCanvas = node.canvasIndex;
+            if (focused != null && node.gameObject == focused) ring = node;
             if (node.alpha <= 0.002f) continue;
             switch (node.gameObject.GetComponent<Graphic>())
             {
@@ -45,7 +53,20 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
                 case Text { enabled: true } text: texts.Draw(node, text); break;
             }
         }
+        if (ring is { } last) DrawRing(last);
         if (caretCanvas >= 0) DrawCaret(field!);
+    }
+
+    private void DrawRing(in UiNode node)
+    {
+        if (node.alpha > 0.002f) focusRing.Draw(node);
+    }
+
+    private static bool IsWithin(GameObject go, GameObject root)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (t.gameObject == root) return true;
+        return false;
     }
 
     private void DrawCaret(InputField field)

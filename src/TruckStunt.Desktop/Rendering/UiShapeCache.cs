@@ -5,23 +5,31 @@ using EngineTexture = TruckStunt.Engine.Rendering.Texture2D;
 namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
-/// Rounded rectangles and their soft shadows as small nine-slice textures with smooth edges, made at the
-/// exact pixel radius they are drawn with. Smooth even in screenshots, which never show the window's MSAA.
+/// Rounded rectangles, their soft shadows and rounded outlines as small nine-slice textures with smooth
+/// edges, made at the exact pixel radius they are drawn with. Smooth even in screenshots, which never show
+/// the window's MSAA.
 /// </summary>
 internal sealed class UiShapeCache(TextureCache textures)
 {
     private const int MaxRadius = 256, MaxBlur = 128, MaxEntries = 256;
 
-    private readonly Dictionary<(int Radius, int Blur), EngineTexture> made = new();
+    // Line 0 is a filled shape; otherwise the width of an outline drawn just inside the shape's edge.
+    private readonly Dictionary<(int Radius, int Blur, int Line), EngineTexture> made = new();
 
     /// <summary>Fills dst with a rounded rectangle (radius in pixels), blurred by blur pixels for shadows.</summary>
-    public void Draw(Rectangle dst, float radius, float blur, Color tint)
+    public void Draw(Rectangle dst, float radius, float blur, Color tint) => Draw(dst, radius, blur, 0, tint);
+
+    /// <summary>Draws a rounded outline of that width in pixels along the inside of dst's edge.</summary>
+    public void DrawOutline(Rectangle dst, float radius, float width, Color tint)
+        => Draw(dst, radius, 0, Math.Clamp((int)MathF.Round(width), 1, MaxRadius), tint);
+
+    private void Draw(Rectangle dst, float radius, float blur, int line, Color tint)
     {
         int r = Math.Clamp((int)MathF.Round(Math.Min(radius, Math.Min(dst.Width, dst.Height) / 2)), 0, MaxRadius);
         int b = Math.Clamp((int)MathF.Round(blur), 0, MaxBlur);
         int margin = Margin(b);
-        var tex = textures.Get(Texture(r, b));
-        float border = r + margin;
+        var tex = textures.Get(Texture(r, b, line));
+        float border = Math.Max(r, line) + margin;
         var grown = new Rectangle(dst.X - margin, dst.Y - margin, dst.Width + 2 * margin, dst.Height + 2 * margin);
         UiPaint.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Vector4(border), grown, new Vector4(border), tint);
     }
@@ -29,24 +37,24 @@ internal sealed class UiShapeCache(TextureCache textures)
     // Room outside the shape for its edge: one pixel of anti-aliasing, or the tail of the blur.
     private static int Margin(int blur) => blur == 0 ? 1 : (int)MathF.Ceiling(blur * 1.5f) + 1;
 
-    private EngineTexture Texture(int radius, int blur)
+    private EngineTexture Texture(int radius, int blur, int line)
     {
-        if (made.TryGetValue((radius, blur), out var tex)) return tex;
+        if (made.TryGetValue((radius, blur, line), out var tex)) return tex;
         if (made.Count >= MaxEntries)
         {
             foreach (var old in made.Values) textures.Forget(old);
             made.Clear();
         }
-        tex = Generate(radius, blur);
-        made[(radius, blur)] = tex;
+        tex = Generate(radius, blur, line);
+        made[(radius, blur, line)] = tex;
         return tex;
     }
 
-    private static EngineTexture Generate(int radius, int blur)
+    private static EngineTexture Generate(int radius, int blur, int line)
     {
         int margin = Margin(blur);
-        int side = 2 * (radius + margin) + 2;
-        var tex = new EngineTexture(side, side, $"ui-rounded-{radius}-{blur}") { wrapMode = Engine.Rendering.WrapMode.Clamp };
+        int side = 2 * (Math.Max(radius, line) + margin) + 2;
+        var tex = new EngineTexture(side, side, $"ui-rounded-{radius}-{blur}-{line}") { wrapMode = Engine.Rendering.WrapMode.Clamp };
         float half = side / 2f - margin;
         float sigma = blur / 2f;
         var px = tex.pixels;
@@ -56,6 +64,7 @@ internal sealed class UiShapeCache(TextureCache textures)
                 var q = Vector2.Abs(new Vector2(x + 0.5f - side / 2f, y + 0.5f - side / 2f)) - new Vector2(half - radius);
                 float d = Vector2.Max(q, Vector2.Zero).Length() + Math.Min(Math.Max(q.X, q.Y), 0) - radius;
                 float a = blur == 0 ? Math.Clamp(0.5f - d, 0f, 1f) : 0.5f * Erfc(d / (sigma * MathF.Sqrt(2)));
+                if (line > 0) a *= Math.Clamp(0.5f + d + line, 0f, 1f);   // hollow: clear inside the line
                 int i = (y * side + x) * 4;
                 px[i] = px[i + 1] = px[i + 2] = 255;
                 px[i + 3] = (byte)Math.Clamp(MathF.Round(a * 255), 0, 255);

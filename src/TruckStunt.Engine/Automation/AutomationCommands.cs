@@ -89,6 +89,7 @@ internal sealed class AutomationCommands(GameRuntime runtime)
             ["text"] = TextOf(go),
             ["interactable"] = go.GetComponent<IInteractable>() is { } i ? i.interactable : null,
             ["color"] = go.GetComponent<UI.Graphic>() is { } g ? new JsonArray(g.color.r, g.color.g, g.color.b, g.color.a) : null,
+            ["focused"] = go.GetComponent<Selectable>() is { } s ? s.focused : null,   // has the keyboard focus
             ["screen"] = screen,   // a shown widget's centre in window pixels, for real clicks
         };
     }

@@ -63,6 +63,9 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The UI used this frame's press of the key (a focused button, a field being typed in): scripts do not see it.</summary>
+    internal void TakePress(Key k) => pressed.Remove(k);
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => pressed.Contains(k);
     public bool GetKeyUp(Key k) => released.Contains(k);
@@ -174,6 +177,12 @@ public static class Input
     public static bool GetKeyDown(Key k) => Free && S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => Free && S.GetKeyUp(k);
     public static bool anyKeyDown => Free && S.AnyKeyDown;
+
+    /// <summary>
+    /// The back key (Escape; a gamepad's Back or Start) went down this frame and is the scene's to handle:
+    /// not held by an overlay, and not the press that ended the edit of a text field.
+    /// </summary>
+    public static bool backPressed => GetKeyDown(Key.Escape);
     public static string inputString => Free ? S.TypedText : "";
     public static Vector2 mousePosition => S.PointerPosition;
     public static bool GetMouseButton() => S.PointerHeld;

@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
 
 namespace TruckStunt.Engine.UI;
 
@@ -21,7 +22,11 @@ public sealed class Button : Selectable, IPointerClickHandler, ICopyAware
         return this;
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    protected internal override void OnSubmit(Key key) => Press();
+
+    private void Press()
     {
         if (IsInteractable()) onClick.Invoke(this);
     }

@@ -56,7 +56,15 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextDisplay,
     /// <summary>True in the visible half of the caret's blink while focused (the window draws it).</summary>
     public bool caretVisible => isFocused && (Time.unscaledTime - focusedAt) % BlinkPeriod < BlinkPeriod / 2;
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => StartTyping();
+
+    // Only Enter: a Space also arrives as typed text, which would land in the field it just opened.
+    protected internal override void OnSubmit(Key key)
+    {
+        if (key == Key.Enter) StartTyping();
+    }
+
+    private void StartTyping()
     {
         if (IsInteractable()) GameRuntime.Require().GetSystem<UiSystem>()?.Focus(this);
     }

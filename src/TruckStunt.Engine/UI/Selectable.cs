@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Engine.UI;
@@ -34,7 +35,8 @@ public struct ColorBlock
 
 /// <summary>
 /// A widget the player can use or be refused by. It tints its target graphic by state: highlighted under
-/// the mouse, pressed while held down over it, disabled when not interactable (itself or through a canvas group).
+/// the mouse or while it has the keyboard focus, pressed while held down over it, disabled when not
+/// interactable (itself or through a canvas group).
 /// </summary>
 public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -44,6 +46,12 @@ public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler
 
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.Default;
+
+    /// <summary>False keeps the keyboard focus off it: a button shown while the arrows and Space drive the truck.</summary>
+    public bool navigable = true;
+
+    /// <summary>True while it has the keyboard focus (the arrows and Tab moved to it; Enter uses it).</summary>
+    public bool focused { get; internal set; }
 
     public bool interactable
     {
@@ -66,7 +74,7 @@ public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (pointerDown && pointerInside) return SelectionState.Pressed;
-            return pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
+            return pointerInside || focused ? SelectionState.Highlighted : SelectionState.Normal;
         }
     }
 
@@ -82,11 +90,18 @@ public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler
 
     public void OnPointerExit(PointerEventData e) => pointerInside = false;
 
+    /// <summary>Enter or Space on the focused widget: what a tap on it does.</summary>
+    protected internal virtual void OnSubmit(Key key) { }
+
+    /// <summary>Left or right on the focused widget; true when it used the key, so the focus stays.</summary>
+    protected internal virtual bool OnSideways(int direction) => false;
+
     protected internal override void OnEnable() => ApplyTint(instant: true);
 
     protected internal override void OnDisable()
     {
         pointerDown = pointerInside = false;
+        if (focused) GameRuntime.Require().GetSystem<UiSystem>()?.navigation.Focus(null);
         ApplyTint(instant: true);
     }
 

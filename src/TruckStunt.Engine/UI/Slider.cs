@@ -78,6 +78,15 @@ public sealed class Slider : Selectable, IDragHandler, ICopyAware
         normalizedValue = (at.X - rt.screenRect.X) / rt.screenRect.Width;
     }
 
+    /// <summary>Left and right move a focused, draggable slider by a tenth of its range (one step for whole numbers).</summary>
+    protected internal override bool OnSideways(int direction)
+    {
+        if (!IsInteractable()) return false;
+        float step = wholeNumbers ? 1f : (maxValue - minValue) / 10f;
+        value = current + direction * step;
+        return true;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();

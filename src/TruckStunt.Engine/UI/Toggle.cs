@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
 
 namespace TruckStunt.Engine.UI;
 
@@ -30,7 +31,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ICopyAware
         if (graphic != null) graphic.enabled = value;
     }
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Flip();
+
+    protected internal override void OnSubmit(Key key) => Flip();
+
+    private void Flip()
     {
         if (IsInteractable()) isOn = !isOn;
     }

@@ -5,12 +5,26 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Engine.UI;
 
-/// <summary>Lays out the canvases and hands pointer and keyboard events to widgets; also locates widgets for taps.</summary>
-public sealed class UiSystem(GameRuntime runtime) : IScreenLocator
+/// <summary>
+/// Lays out the canvases and hands pointer and keyboard events to widgets; also locates widgets for taps.
+/// Keys go to the input field being typed into, else to the keyboard navigation; a press either of them
+/// uses is hidden from the scripts, and nothing takes keys while an overlay holds the keyboard.
+/// </summary>
+public sealed class UiSystem : IScreenLocator
 {
+    private readonly GameRuntime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly UiLayout layout = new();
     private readonly PointerDispatcher pointer = new();
+
+    public UiSystem(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        navigation = new KeyboardNavigation(this);
+    }
+
+    /// <summary>The keyboard focus: which widget the arrows, Tab and Enter work on.</summary>
+    public KeyboardNavigation navigation { get; }
 
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? focusedField { get; private set; }
@@ -41,7 +55,10 @@ public sealed class UiSystem(GameRuntime runtime) : IScreenLocator
 
     public void OnInput()
     {
-        foreach (var e in runtime.Input.FrameEvents)
+        navigation.DropIfUnusable();
+        var input = runtime.Input;
+        bool keyboard = !input.KeyboardCaptured;
+        foreach (var e in input.FrameEvents)
         {
             switch (e)
             {
@@ -52,22 +69,46 @@ public sealed class UiSystem(GameRuntime runtime) : IScreenLocator
                     pointer.Down(Layout(), b.Position);
                     // A press anywhere but on the focused field ends its edit.
                     if (focusedField != null && pointer.PressTarget != focusedField.gameObject) Focus(null);
+                    navigation.OnPointerPress(pointer.PressTarget);
                     break;
                 case PointerButtonEvent { Down: false } b:
                     pointer.Up(Layout(), b.Position);
                     break;
-                case TextEvent t:
+                case TextEvent t when keyboard:
                     focusedField?.Type(t.Text);
                     break;
-                case KeyEvent { Down: true, Key: Key.Backspace }:
-                    focusedField?.DeleteLast();
-                    break;
-                case KeyEvent { Down: true, Key: Key.Enter }:
-                    Focus(null);
+                case KeyEvent { Down: true } k when keyboard:
+                    if (focusedField != null ? FieldKey(focusedField, k.Key) : navigation.OnKeyDown(k.Key, ShiftHeld(input)))
+                        input.TakePress(k.Key);
                     break;
             }
         }
     }
+
+    /// <summary>Drops the focus of a widget that was hidden or disabled during the frame, before it is drawn.</summary>
+    public void OnAfterLateUpdate() => navigation.DropIfUnusable();
+
+    // The field being typed into has the whole keyboard. Enter and Escape end the edit; Tab ends it and moves on.
+    private bool FieldKey(InputField field, Key key)
+    {
+        switch (key)
+        {
+            case Key.Backspace:
+                field.DeleteLast();
+                break;
+            case Key.Enter or Key.Escape:
+                Focus(null);
+                break;
+            case Key.Tab:
+                Focus(null);
+                navigation.Focus(field);
+                navigation.OnKeyDown(key, ShiftHeld(runtime.Input));
+                break;
+        }
+        return true;
+    }
+
+    private static bool ShiftHeld(InputState input) => input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
 
     public bool TryGetScreenCentre(GameObject target, out Vector2 centre, out string whyNot)
     {
@@ -104,7 +145,7 @@ public sealed class UiSystem(GameRuntime runtime) : IScreenLocator
         return "it is inactive";
     }
 
-    private static RectangleF Intersect(RectangleF a, RectangleF b)
+    internal static RectangleF Intersect(RectangleF a, RectangleF b)
     {
         float left = Math.Max(a.X, b.X), top = Math.Max(a.Y, b.Y);
         float right = Math.Min(a.Right, b.Right), bottom = Math.Min(a.Bottom, b.Bottom);

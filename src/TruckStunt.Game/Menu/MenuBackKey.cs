@@ -17,7 +17,7 @@ public sealed class MenuBackKey : Behaviour
 
     protected override void Update()
     {
-        if (selector == null || !InputApi.GetKeyDown(Key.Escape)) return;
+        if (selector == null || !InputApi.backPressed) return;
         foreach (var popup in popups)
         {
             if (popup == null || !popup.activeSelf) continue;

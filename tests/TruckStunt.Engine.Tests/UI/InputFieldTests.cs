@@ -69,6 +69,7 @@ public class InputFieldTests
 
     [Theory]
     [InlineData("Enter")]
+    [InlineData("Escape")]
     [InlineData("a tap elsewhere")]
     [InlineData("the field switched off")]
     public void EditingEnds_OnEnterATapElsewhereOrHiding_AndReportsTheText(string how)
@@ -80,6 +81,7 @@ public class InputFieldTests
         switch (how)
         {
             case "Enter": f.Ui.Key(Key.Enter); break;
+            case "Escape": f.Ui.Key(Key.Escape); break;
             case "a tap elsewhere": f.Ui.Tap(new(640, 620)); break;
             case "the field switched off": f.Field.gameObject.SetActive(false); f.Ui.Frame(); break;
         }

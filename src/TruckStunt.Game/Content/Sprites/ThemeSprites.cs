@@ -94,7 +94,9 @@ internal static class ThemeSprites
     private static SpriteCanvas Card(int width, out Shape frame)
     {
         var canvas = new SpriteCanvas(width, (int)(width * CardHeight / CardWidth), CardWidth);
-        frame = Shape.RoundedRect(new RectangleF(0, 0, CardWidth, CardHeight), 18);
+        // Inset, with a soft shadow, so the card sits on whatever button it is on.
+        frame = Shape.RoundedRect(new RectangleF(8, 5, CardWidth - 16, CardHeight - 14), 18);
+        canvas.Shadow(frame, new System.Numerics.Vector2(0, 3), 4f, Palette.Shadow);
         return canvas;
     }
 

@@ -124,6 +124,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
         var pause = canvas.AddButton("pause", "", UiRect.At(UiAnchor.TopRight, -24, -24, 84, 84), ButtonStyle.Quiet);
         pause.gameObject.AddImage("Icon", sprites.pause, UiRect.Stretch(18, 18, 18, 18), Color.FromHex("#1D3557"), preserveAspect: true);
         pause.Bind(level.BtnArgs);
+        pause.navigable = false;   // the arrows steer and Space brakes here; Escape pauses
         canvas.SetActive(false);
         return canvas;
     }

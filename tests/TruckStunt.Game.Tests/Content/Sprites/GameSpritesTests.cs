@@ -19,6 +19,8 @@ public class GameSpritesTests
         { "panel", 128, 128, true }, { "button", 128, 128, true }, { "button-round", 128, 128, true },
         { "avatar-1", 128, 128, true }, { "avatar-2", 128, 128, true }, { "avatar-3", 128, 128, true }, { "avatar-4", 128, 128, true },
         { "avatar-5", 128, 128, true }, { "avatar-6", 128, 128, true }, { "avatar-7", 128, 128, true }, { "avatar-8", 128, 128, true },
+        { "theme-desert", 384, 240, true }, { "theme-snow", 384, 240, true }, { "theme-neon", 384, 240, true },
+        { "level-open", 128, 128, true }, { "level-locked", 128, 128, false },
     };
 
     private static float Alpha(Texture2D t, int x, int y) => t.pixels[(y * t.width + x) * 4 + 3] / 255f;
