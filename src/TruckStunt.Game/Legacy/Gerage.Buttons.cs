@@ -1,0 +1,102 @@
+using System.Collections;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Legacy;
+
+// The garage's controls: buying, the mode choice, the level buttons and the link.
+public sealed partial class Gerage
+{
+    /// <summary>Buys the truck shown when the coins reach its price; on an owned truck, goes on to the mode choice.</summary>
+    public void buy()
+    {
+        int i = carindextomove;
+        if (lockimg == null || lockimg.sprite != locksp)
+        {
+            proceed();
+            return;
+        }
+        int coins = SavedKeys.Coin.Get();
+        if (coins < truckprices[i]) return;
+        SavedKeys.Coin.Set(coins - truckprices[i]);
+        SavedKeys.Car(i).Set(1);
+        SetLockPicture(unlocksp);
+        SavedKeys.Selected.Set(i);
+    }
+
+    public void proceed()
+    {
+        SceneRefs.SetActive(mainpanel, false);
+        SceneRefs.SetActive(scenemanegpanel, true);
+    }
+
+    /// <summary>Unlocks the truck shown once its video counter has reached 0; it shows no video.</summary>
+    public void showvid()
+    {
+        var videos = SavedKeys.Vid(carindextomove);
+        if (videos.Exists && videos.Get() == 0) OwnAndSelect(carindextomove);
+    }
+
+    /// <summary>
+    /// A stunt level of the first theme, by its 0-based index. Scene 1 is that theme's level scene, which
+    /// plays the saved theme and level, so those are saved too: otherwise the level picked here would not
+    /// be the one that runs.
+    /// </summary>
+    public void levelbutton(int levelnumber)
+    {
+        StartCoroutine(LoadAsynchronously(SceneList.NewGamePlay1Index));
+        CrossSceneState.b = true;
+        SavedKeys.LevelSelection.Set(levelnumber);
+        SavedKeys.CurrentLevel.Set(levelnumber);
+        if (levelnumber is >= 0 and <= Gameplay.LastLevel)
+        {
+            SavedKeys.CurrentTheme.Set(GarageLevels.StuntTheme);
+            SavedKeys.Level.Set(levelnumber);
+        }
+        else Log.Write($"Garage: stunt level {Decimal(levelnumber)} is not a level of the first theme");
+    }
+
+    /// <summary>A race level, by its 0-based index.</summary>
+    public void levelbutton1(int levelnumber1)
+    {
+        StartCoroutine(LoadAsynchronously(SceneList.RaceModeIndex));
+        CrossSceneState.b = true;
+        SavedKeys.CurrentLevel1.Set(levelnumber1);
+        SavedKeys.LevelSelection1.Set(levelnumber1);
+    }
+
+    /// <summary>Every panel button of the garage sends its own name here.</summary>
+    public void btnargs(string btnname)
+    {
+        switch (btnname)
+        {
+            case "levelseback":
+                SceneRefs.SetActive(levelpanel, false);
+                SceneRefs.SetActive(levelpanel1, false);
+                SceneRefs.SetActive(mainpanel, true);
+                break;
+            case "sceneback":
+                SceneRefs.SetActive(scenemanegpanel, false);
+                SceneRefs.SetActive(mainpanel, true);
+                break;
+            case "gameplay":
+                SceneRefs.SetActive(levelpanel, true);
+                SceneRefs.SetActive(scenemanegpanel, false);
+                break;
+            case "gameplay1":
+                SceneRefs.SetActive(levelpanel1, true);
+                SceneRefs.SetActive(scenemanegpanel, false);
+                break;
+            case "exit":
+                Application.Quit();
+                break;
+        }
+    }
+
+    /// <summary>Opens a web address in the player's browser; only http and https addresses are opened.</summary>
+    public void openurl(string url) => GameServices.Urls.Open(url);
+
+    public IEnumerator LoadAsynchronously(int sceneIndex) => LoadingBarRoutine.Load(sceneIndex, LoadingScene, LoadingBar);
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Net;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Settings;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Content.Trucks;
+using TruckStunt.Game.Legacy;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Scenes.Garage;
+
+/// <summary>
+/// The garage scene: the hall with the first five trucks of the row on their lit spots, the showcase in
+/// front of the camera, and the garage's screens, all wired to its <see cref="Gerage"/>.
+/// </summary>
+public sealed class GarageSceneBuilder : SceneBuilder
+{
+    /// <summary>Every truck faces the camera at three quarters, on its spot and on the showcase alike.</summary>
+    public const float TruckYaw = 148f;
+
+    public override string Name => SceneList.Garage;
+
+    public override object? Prepare(IProgress<float> progress)
+    {
+        var sprites = GameSprites.Shared;
+        progress.Report(1f);
+        return sprites;
+    }
+
+    public override void Build(Scene scene, object? prepared)
+    {
+        var sprites = prepared as GameSprites ?? GameSprites.Shared;
+        var spots = GarageStage.Build();
+        BuildCamera();
+
+        var root = new GameObject("Gerage");
+        root.SetActive(false);   // filled first, created last
+        var garage = root.AddComponent<Gerage>();
+        garage.maincube = spots.Showcase;
+        garage.cubes = spots.Spots;
+        garage.cars = BuildTrucks(spots.Spots);
+        garage.truck = garage.cars;
+        garage.locksp = sprites.lockIcon;
+        garage.unlocksp = sprites.check;
+        GaragePanels.Build(garage, sprites, LinkAddress());
+        root.SetActive(true);
+    }
+
+    private static GameObject[] BuildTrucks(GameObject[] spots)
+    {
+        var parent = new GameObject("cars");
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, TruckYaw * EulerMath.Deg2Rad);
+        var trucks = new GameObject[Math.Min(spots.Length, Gerage.TruckCount)];
+        for (int i = 0; i < trucks.Length; i++)
+        {
+            var model = TruckModels.All[i];
+            var truck = new GameObject($"Truck{i}");
+            truck.transform.SetParent(parent.transform, false);
+            truck.transform.SetPositionAndRotation(spots[i].transform.position, facing);
+            // A display piece: the look on its wheel objects, with no body or physics under it.
+            for (int w = 0; w < TruckBuilder.WheelNames.Length; w++)
+            {
+                var wheel = new GameObject(TruckBuilder.WheelNames[w]);
+                wheel.transform.SetParent(truck.transform, false);
+                var mount = model.MountPosition(w);
+                wheel.transform.localPosition = new Vector3(mount.X, model.WheelRadius, mount.Z);
+            }
+            TruckLooks.Dress(truck, model);
+            trucks[i] = truck;
+        }
+        return trucks;
+    }
+
+    private static void BuildCamera()
+    {
+        var cam = new GameObject("GarageCamera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.FromHex("#141A26");
+        cam.transform.position = new Vector3(0, 4.2f, -11f);
+        cam.transform.LookAt(new Vector3(0, 2.0f, 4f));
+    }
+
+    // The link button shows only when the setting holds an address the opener will take.
+    private static string? LinkAddress()
+    {
+        string address = GameServices.Settings.Get(SettingKeys.GarageLinkAddress);
+        return SystemUrlOpener.TryParseWebAddress(address, out _, out _) ? address.Trim() : null;
+    }
+}

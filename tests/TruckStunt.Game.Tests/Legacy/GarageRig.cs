@@ -1,0 +1,103 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenes.Garage;
+using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Support;
+
+namespace TruckStunt.Game.Tests.Legacy;
+
+/// <summary>
+/// The real garage scene at build index 3, with small stand-ins at 0 to 2 (the menu, the first theme's
+/// level scene and the race mode) for its level buttons to load. Each rig starts like a fresh app.
+/// </summary>
+public sealed class GarageRig : IDisposable
+{
+    public const int GarageIndex = SceneList.GarageIndex;
+
+    public TestGame Game { get; }
+
+    public GarageRig(Action? beforeOpen = null, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        Gameplay.nextcheck = 0;
+        CrossSceneState.nextcheck1 = 0;
+        CrossSceneState.b = false;
+        Game = new TestGame(
+        [
+            TestGame.Scene(SceneList.Menu, _ => new GameObject("MenuRoot")),
+            TestGame.Scene(SceneList.NewGamePlay1, _ => new GameObject("LevelRoot")),
+            TestGame.Scene(SceneList.RaceMode, _ => new GameObject("RaceRoot")),
+            new GarageSceneBuilder(),
+        ], settings);
+        beforeOpen?.Invoke();
+        Game.Runtime.LoadSceneNow(GarageIndex);
+        Game.Frames(1);
+        Game.NewLogLines();
+    }
+
+    public Gerage Garage => EngineObject.FindObjectOfType<Gerage>() ?? throw new InvalidOperationException("no garage in the scene");
+    public int ActiveScene => SceneManager.GetActiveScene().buildIndex;
+
+    public string Price => Garage.Price!.text;
+    public string Videos => Garage.vidtext!.text;
+    public bool ShowsLock => Garage.lockimg!.sprite == Garage.locksp;
+    public bool ShowsOwned => Garage.lockimg!.sprite == Garage.unlocksp;
+    public Vector3 Showcase => Garage.maincube!.transform.position;
+
+    public Vector3 TruckAt(int truck) => Garage.cars[truck].transform.position;
+    public Vector3 SpotOf(int truck) => Garage.cubes[truck].transform.position;
+    public bool OnShowcase(int truck) => Vector3.Distance(TruckAt(truck), Showcase) < 1e-4f;
+    public bool OnOwnSpot(int truck) => Vector3.Distance(TruckAt(truck), SpotOf(truck)) < 1e-4f;
+
+    public bool IsShown(GameObject? panel) => panel != null && panel.activeInHierarchy;
+
+    /// <summary>Steps to the next truck and runs frames until both moves have ended.</summary>
+    public void BrowseRight(int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            Garage.onrightbuttonlistener();
+            Game.Seconds(1.7);
+        }
+    }
+
+    /// <summary>Presses and releases the pointer on a widget's centre through the normal input path.</summary>
+    public void Tap(GameObject target)
+    {
+        var locator = Game.Runtime.GetSystem<IScreenLocator>()!;
+        if (!locator.TryGetScreenCentre(target, out var at, out var why)) throw new InvalidOperationException($"{target.name}: {why}");
+        Game.Runtime.Input.Enqueue(new PointerMoveEvent(at));
+        Game.Runtime.Input.Enqueue(new PointerButtonEvent(at, true));
+        Game.Frames(1);
+        Game.Runtime.Input.Enqueue(new PointerButtonEvent(at, false));
+        Game.Frames(1);
+    }
+
+    public void Tap(string nameOrPath) => Tap(Game.Runtime.FindObject(nameOrPath) ?? throw new InvalidOperationException($"{nameOrPath} not found"));
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Press(Key key)
+    {
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
+        Game.Frames(1);
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
+        Game.Frames(1);
+    }
+
+    /// <summary>Runs frames until the scene of that index is the active one; false if it never came.</summary>
+    public bool RunUntilScene(int index)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            if (ActiveScene == index) return true;
+            Game.Frames(1);
+            Thread.Sleep(1);
+        }
+        return ActiveScene == index;
+    }
+
+    public void Dispose() => Game.Dispose();
+}
