@@ -75,7 +75,7 @@ internal static class ThemeSprites
         return canvas.ToTexture("level-open");
     }
 
-    /// <summary>A locked level's tile: cool steel with the lock pressed into it.</summary>
+    /// <summary>A locked level's tile: cool steel with a lock in its corner.</summary>
     public static Texture2D LevelLocked(int size)
     {
         var canvas = new SpriteCanvas(size, size, 128f);
@@ -83,11 +83,14 @@ internal static class ThemeSprites
         canvas.Shadow(body, new Vector2(0, 4), 4f, Palette.Shadow);
         canvas.Fill(body, Palette.SteelDeep);
         canvas.Fill(Shape.RoundedRect(new RectangleF(8, 6, 112, 104), 24), Paint.Vertical(6, Palette.SteelLight, 110, Palette.Steel));
-        var shackle = Shape.Arc(new Vector2(64, 52), 16, 5.5f, MathF.PI, MathF.Tau)
-            .Union(Shape.Capsule(new(48, 52), new(48, 60), 5.5f)).Union(Shape.Capsule(new(80, 52), new(80, 60), 5.5f));
-        var lockBody = Shape.RoundedRect(new RectangleF(38, 56, 52, 36), 9);
-        canvas.Fill(shackle.Union(lockBody), Palette.SteelDeep);
-        canvas.Fill(Shape.Circle(new Vector2(64, 72), 5), Palette.SteelLight);
+        // A small lock in the corner, so a number printed on the tile stays readable.
+        var shackle = Shape.Arc(new Vector2(94, 80), 10, 3.5f, MathF.PI, MathF.Tau)
+            .Union(Shape.Capsule(new(84, 80), new(84, 86), 3.5f)).Union(Shape.Capsule(new(104, 80), new(104, 86), 3.5f));
+        var lockBody = Shape.RoundedRect(new RectangleF(78, 84, 32, 22), 6);
+        canvas.Shadow(shackle.Union(lockBody), new Vector2(0, 2), 2f, Palette.Shadow);
+        canvas.Fill(shackle, Palette.SteelDeep);
+        canvas.Fill(lockBody, Paint.Vertical(84, Palette.GoldDeep, 106, Palette.GoldRim));
+        canvas.Fill(Shape.Circle(new Vector2(94, 94), 3.2f), Color.FromHex("#6B3A05"));
         return canvas.ToTexture("level-locked");
     }
 

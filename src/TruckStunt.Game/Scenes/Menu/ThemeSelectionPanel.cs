@@ -37,7 +37,9 @@ internal static class ThemeSelectionPanel
         var shade = card.AddPanel("Lock", UiRect.Fill, Color.FromHex("#1D2636B8"), cornerRadius: 30);
         shade.GetComponent<Image>()!.raycastTarget = false;
         shade.AddImage("LockIcon", sprites.lockIcon, UiRect.Center(120, 120, 0, 30), preserveAspect: true).raycastTarget = false;
-        shade.AddText("Hint", "Finish the world before", UiRect.At(UiAnchor.Bottom, 0, 40, 320, 36), 22, Color.White, bold: true);
+        var pill = shade.AddPanel("Hint", UiRect.At(UiAnchor.Bottom, 0, 18, 328, 48), Color.FromHex("#1D2636"), cornerRadius: 18);
+        pill.GetComponent<Image>()!.raycastTarget = false;
+        pill.AddText("Text", "FINISH THE WORLD BEFORE", UiRect.Fill, 20, Palette.GoldLight, bold: true);
         var overlay = card.AddComponent<LockOverlay>();
         overlay.button = button;
         overlay.lockShade = shade;
