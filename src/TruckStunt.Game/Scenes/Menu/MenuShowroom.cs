@@ -149,11 +149,3 @@ internal static class MenuShowroom
         return go;
     }
 }
-
-/// <summary>Turns the showroom platform slowly about its axis.</summary>
-public sealed class Turntable : Behaviour
-{
-    public float degreesPerSecond = 14f;
-
-    protected override void Update() => transform.Rotate(new Vector3(0, degreesPerSecond * Time.deltaTime, 0));
-}
