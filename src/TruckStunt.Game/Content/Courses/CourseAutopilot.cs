@@ -7,7 +7,7 @@ namespace TruckStunt.Game.Content.Courses;
 /// <summary>
 /// Drives a truck along a course's centre line with the ordinary driving inputs: steers for a point a little
 /// ahead on the line, holds the line's wanted speed (flat out up ramps, braking early enough for turns) and
-/// keeps the wheel straight in the air. It drives the attract mode, the ad clip and the course tests.
+/// keeps the wheel straight in the air. It drives the automation driver's "autopilot" and the course tests.
 /// </summary>
 public sealed class CourseAutopilot : Behaviour
 {
