@@ -75,7 +75,7 @@ internal static class MainMenuPanel
     // Comes in from the right when a video is ready: 100 coins for watching one.
     private static void BuildWatchAdOffer(GameObject panel, BikeSelector selector, GameSprites sprites)
     {
-        var offer = panel.AddPanel("get100CoinsAnim", UiRect.At(UiAnchor.Right, 0, 170, 300, 150), MenuLook.Card, cornerRadius: 26, shadow: true);
+        var offer = panel.AddPanel("get100CoinsAnim", UiRect.At(UiAnchor.Right, 0, 196, 300, 146), MenuLook.Card, cornerRadius: 26, shadow: true);
         var anim = offer.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.AddState(Slide(BikeSelector.Get100CoinAnim, 320f, -24f));
