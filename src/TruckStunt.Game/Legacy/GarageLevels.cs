@@ -18,7 +18,7 @@ public sealed class GarageLevels : Behaviour
 {
     public const int StuntTheme = 1;
     public const int StuntLevelCount = CourseLibrary.LevelsPerTheme;
-    public const int RaceLevelCount = 10;
+    public const int RaceLevelCount = Content.Courses.CourseLibrary.RaceLevels;
     public const string LockName = "Lock";
 
     public GarageLevelGroup group;

@@ -11,9 +11,6 @@ namespace TruckStunt.Game.Level;
 // "revive" asks for the video, and its reward puts the truck back at the checkpoint passed last.
 public sealed partial class Gameplay
 {
-    private static readonly string[] CheckpointTags =
-        [PlayerController.ReviveTag, PlayerController.Revive1Tag, PlayerController.Revive2Tag];
-
     public void RevivePlayer()
     {
         IsWatchAdToContinuet = false;
@@ -54,18 +51,5 @@ public sealed partial class Gameplay
     }
 
     /// <summary>The revive video was watched: the truck goes back to its last checkpoint and drives on.</summary>
-    public void RenewPlayerAfterAd()
-    {
-        int checkpoint = PlayerController.checkrevive;
-        if (checkpoint < 0 || checkpoint >= CheckpointTags.Length) return;
-        var truck = SelectedTruck();
-        var body = truck != null ? truck.GetComponent<Rigidbody>() : null;
-        if (body != null) body.isKinematic = false;
-        var target = GameObject.FindWithTag(CheckpointTags[checkpoint]);
-        if (target == null || truck == null) return;
-        // At rest and with fresh contacts: the speed of the fall would otherwise carry the truck off the
-        // checkpoint and into the next fall volume, wasting the watched video.
-        if (body != null) body.Teleport(target.transform.position, target.transform.rotation);
-        else truck.transform.SetPositionAndRotation(target.transform.position, target.transform.rotation);
-    }
+    public void RenewPlayerAfterAd() => CheckpointReturn.PutBack(SelectedTruck(), PlayerController.checkrevive);
 }

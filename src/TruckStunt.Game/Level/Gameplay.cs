@@ -16,7 +16,7 @@ namespace TruckStunt.Game.Level;
 /// their counted scores and coins. It also serves the level's buttons and loads the menu behind a bar.
 /// The scene fills every instance field; the code never assigns them.
 /// </summary>
-public sealed partial class Gameplay : Behaviour, IReviveReceiver
+public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLevel
 {
     public bool TestCarEnable;
     public int TestCarNo;
@@ -174,17 +174,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver
     }
 
     /// <summary>Loads a scene behind the loading screen; the bar moves every frame, paused or not.</summary>
-    public IEnumerator LoadAsynchronously(int sceneIndex)
-    {
-        SceneRefs.SetActive(LoadingScene, true);
-        var load = SceneManager.LoadSceneAsync(sceneIndex);
-        while (load != null && !load.isDone)
-        {
-            if (LoadingBar != null) LoadingBar.value = Math.Clamp(load.progress / 0.9f, 0f, 1f);
-            yield return null;
-        }
-        SceneRefs.SetActive(LoadingScene, false);
-    }
+    public IEnumerator LoadAsynchronously(int sceneIndex) => SceneLoading.BehindScreen(sceneIndex, LoadingScene, LoadingBar);
 
     public void RequestForReview()
     {
@@ -200,6 +190,9 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver
             review.LaunchReviewFlow(info);
         };
     }
+
+    GameObject? IPausableLevel.PausePanel => pausepanel;
+    IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene];
 
     private GameObject? SelectedTruck() => SceneRefs.At(cars, SavedKeys.Selected.Get(), nameof(cars));
 

@@ -1,3 +1,4 @@
+using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
 
 namespace TruckStunt.Game.State;
@@ -6,8 +7,8 @@ namespace TruckStunt.Game.State;
 /// Values one scene hands to the next. They live for the whole run, start at these values when the app
 /// starts and are never saved. The level controller, the race-mode controller and the scenery rotators
 /// own them (as <c>Gameplay.nextcheck</c>, <c>Gameplay1.nextcheck1</c>, <c>RotatorScript.b</c>). Those of
-/// the level controller live on <see cref="Gameplay"/> and are forwarded here; the others are kept here
-/// until their scripts exist, so the menu and the garage can hand them over.
+/// the two level controllers live on <see cref="Gameplay"/> and <see cref="Gameplay1"/> and are forwarded
+/// here; the rotators' flag is kept here until its script exists, so the menu and the garage can hand it over.
 /// </summary>
 public static class CrossSceneState
 {
@@ -28,14 +29,26 @@ public static class CrossSceneState
         set => Gameplay.IsWatchAdToContinuet = value;
     }
 
-    /// <summary><c>nextcheck1</c> of <c>Gameplay1</c>: 1 after the race mode's "next", until the garage clears it.</summary>
-    public static int nextcheck1;
+    /// <summary><c>nextcheck1</c> of <c>Gameplay1</c>: 1 after the race mode's "next", until the garage clears it. Stored on the race controller.</summary>
+    public static int nextcheck1
+    {
+        get => Gameplay1.nextcheck1;
+        set => Gameplay1.nextcheck1 = value;
+    }
 
-    /// <summary><c>IsWatchAdToContinuet1</c> of <c>Gameplay1</c>: set by the race mode's "revive", never cleared.</summary>
-    public static bool IsWatchAdToContinuet1;
+    /// <summary><c>IsWatchAdToContinuet1</c> of <c>Gameplay1</c>: set by the race mode's "revive", never cleared. Stored on the race controller.</summary>
+    public static bool IsWatchAdToContinuet1
+    {
+        get => Gameplay1.IsWatchAdToContinuet1;
+        set => Gameplay1.IsWatchAdToContinuet1 = value;
+    }
 
-    /// <summary><c>checkrevive1</c> of <c>Gameplay1</c>: the race mode's last checkpoint, 0, 1 or 2.</summary>
-    public static int checkrevive1;
+    /// <summary><c>checkrevive1</c> of <c>Gameplay1</c>: the race mode's last checkpoint, 0, 1 or 2. Stored on the race controller.</summary>
+    public static int checkrevive1
+    {
+        get => Gameplay1.checkrevive1;
+        set => Gameplay1.checkrevive1 = value;
+    }
 
     /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up.</summary>
     public static bool b;

@@ -177,4 +177,33 @@ public class CameraTests
         }
         Assert.True(truck.transform.InverseTransformPoint(jump.transform.position).Z < 0f, "the truck went past");
     }
+
+    [Fact]
+    public void TheSideCameraRidesOffTheTrucksRightFlank_AndKeepsItInTheMiddleOfTheView()
+    {
+        SideCamera side = null!;
+        using var game = Course(extra: () =>
+        {
+            var go = new GameObject("Side Camera");
+            go.AddComponent<Camera>();
+            side = go.AddComponent<SideCamera>();
+            side.truck = truck.transform;
+            go.SetActive(false);
+        });
+        truck.input.throttle = 1f;
+        game.Frames(60);
+        side.gameObject.SetActive(true);
+        var start = truck.transform.InverseTransformPoint(side.transform.position);
+        for (int i = 0; i < 120; i++)
+        {
+            game.Frames(1);
+            var toTruck = Vector3.Normalize(truck.transform.position + Vector3.UnitY - side.transform.position);
+            Assert.True(Vector3.Dot(side.transform.forward, toTruck) > 0.999f);
+        }
+        var riding = truck.transform.InverseTransformPoint(side.transform.position);
+
+        Assert.True(start.X > 8f && MathF.Abs(start.Z) < 4f, $"starts at {start} from the truck");
+        // Still beside the truck after two seconds at speed, not left behind.
+        Assert.True(riding.X > 6f && riding.Z > -12f, $"rides at {riding} from the truck");
+    }
 }

@@ -1,10 +1,11 @@
 namespace TruckStunt.Game.Content.Courses;
 
-public enum PieceKind { Straight, Slope, Ramp, Turn, Width, Gap, Checkpoint }
+public enum PieceKind { Straight, Slope, Ramp, Turn, Width, Gap, Checkpoint, SideView }
 
 /// <summary>
 /// One line of a course layout. Length is in metres; Angle is the slope's end pitch, the ramp's angle or the
 /// turn's degrees (positive right); Radius is the turn's radius; Width the new road width; Rise a gap's rise.
+/// A side view is a straight filmed from beside the road.
 /// </summary>
 public readonly record struct CoursePiece(PieceKind Kind, int Line, float Length = 0f, float Angle = 0f,
     float Radius = 0f, float Bank = 0f, float Width = 0f, float Rise = 0f);

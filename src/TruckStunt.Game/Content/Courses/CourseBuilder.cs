@@ -23,6 +23,7 @@ public static class CourseBuilder
     private const float StartOffset = 6f;
 
     public static readonly string[] CheckpointTags = ["revive", "revive1", "revive2"];
+    public const string SideViewTag = "right";
 
     public static BuiltCourse Build(Course course, CourseTheme theme, Transform? parent = null)
     {
@@ -37,6 +38,7 @@ public static class CourseBuilder
         zones.transform.SetParent(root.transform, false);
         AddCheckpoints(layout, zones.transform);
         AddJumps(layout, zones.transform);
+        AddSideViews(layout, zones.transform);
         AddFinish(layout, theme, root.transform, zones.transform);
         AddFall(layout, zones.transform);
         CourseScenery.Build(layout, theme, root.transform);
@@ -70,6 +72,17 @@ public static class CourseBuilder
             float span = new Vector2(g.Landing.X - g.Lip.X, g.Landing.Z - g.Lip.Z).Length();
             var flat = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(g.Landing.X - g.Lip.X, g.Landing.Z - g.Lip.Z));
             TriggerZone.Create($"Jump {i + 1}", "jump", centre, new Vector3(g.Width + 8f, 16f + MathF.Abs(g.Landing.Y - g.Lip.Y), span + 6f), flat, parent);
+        }
+    }
+
+    // A box over the whole straight: the truck is filmed from beside the road while it is inside.
+    private static void AddSideViews(CourseLayout layout, Transform parent)
+    {
+        for (int i = 0; i < layout.SideViews.Count; i++)
+        {
+            var v = layout.SideViews[i];
+            float length = Vector3.Distance(v.From, v.To);
+            TriggerZone.Create($"Side view {i + 1}", SideViewTag, (v.From + v.To) * 0.5f + Vector3.UnitY * 3f, new Vector3(v.Width + 4f, 8f, length), v.Rotation, parent);
         }
     }
 

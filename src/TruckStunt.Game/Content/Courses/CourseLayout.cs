@@ -9,6 +9,9 @@ public readonly record struct RoadSpot(Vector3 Position, Quaternion Rotation, fl
 /// <summary>A gap's take-off lip and landing edge.</summary>
 public readonly record struct GapSpan(Vector3 Lip, Vector3 Landing, Quaternion Rotation, float Width);
 
+/// <summary>A straight filmed from beside the road: where it starts and ends.</summary>
+public readonly record struct SideViewSpan(Vector3 From, Vector3 To, Quaternion Rotation, float Width);
+
 /// <summary>
 /// Lays a course's pieces with a road pen and keeps what the zones, the autopilot and the scenery need:
 /// the centre line with wanted speeds, the gaps, the checkpoints and the finish.
@@ -32,6 +35,7 @@ public sealed class CourseLayout
     private readonly List<CourseWaypoint> waypoints = new();
     private readonly List<GapSpan> gaps = new();
     private readonly List<RoadSpot> checkpoints = new();
+    private readonly List<SideViewSpan> sideViews = new();
 
     public CourseLayout(Course course, Vector3 start)
     {
@@ -57,6 +61,7 @@ public sealed class CourseLayout
     public CentreLine CentreLine { get; }
     public IReadOnlyList<GapSpan> Gaps => gaps;
     public IReadOnlyList<RoadSpot> Checkpoints => checkpoints;
+    public IReadOnlyList<SideViewSpan> SideViews => sideViews;
 
     public float LowestPoint => waypoints.Min(w => w.Position.Y);
 
@@ -110,6 +115,12 @@ public sealed class CourseLayout
                 break;
             case PieceKind.Checkpoint:
                 checkpoints.Add(Spot());
+                break;
+            case PieceKind.SideView:
+                var from = Spot();
+                Road.Straight(piece.Length);
+                sideViews.Add(new SideViewSpan(from.Position, Road.position, from.Rotation, from.Width));
+                Add(cruise);
                 break;
         }
     }

@@ -5,7 +5,8 @@ namespace TruckStunt.Game.Content.Courses;
 /// <summary>
 /// Reads course layouts: a header line <c>level 1 "First Steps"</c> starts a course, then one piece per line:
 /// <c>straight 40</c>, <c>slope 20 -8</c>, <c>ramp 16 14</c>, <c>turn 90 36 bank 12</c>, <c>width 4 20</c>,
-/// <c>gap 22 -1</c>, <c>checkpoint</c>. A # starts a comment. Levels count up from 1 without holes.
+/// <c>gap 22 -1</c>, <c>checkpoint</c>, <c>sidecam 50</c> (a straight filmed from beside the road). A # starts a
+/// comment. Levels count up from 1 without holes.
 /// </summary>
 public static class CourseParser
 {
@@ -50,6 +51,7 @@ public static class CourseParser
             "width" => new CoursePiece(PieceKind.Width, r.line, Width: r.Number("width", 2.5f, 30f), Length: r.Number("length", 2f, 200f)),
             "gap" => new CoursePiece(PieceKind.Gap, r.line, Length: r.Number("length", 2f, 60f), Rise: r.OptionalNumber("rise", -20f, 10f)),
             "checkpoint" => new CoursePiece(PieceKind.Checkpoint, r.line),
+            "sidecam" => new CoursePiece(PieceKind.SideView, r.line, Length: r.Number("length", 10f, 400f)),
             _ => throw r.Fail($"unknown piece \"{word}\""),
         };
         r.End();
@@ -91,6 +93,9 @@ public static class CourseParser
             // A truck in the air passes over a checkpoint on the landing edge without touching it.
             if (piece.Kind == PieceKind.Checkpoint && last == PieceKind.Gap)
                 throw r.Fail("a checkpoint on a gap's landing edge is flown over; lay a piece before it");
+            // A jump zone reaches a few metres past the gap's edges; two slow-motion zones must not overlap.
+            if ((piece.Kind == PieceKind.SideView && last == PieceKind.Gap) || (piece.Kind == PieceKind.Gap && last == PieceKind.SideView))
+                throw r.Fail("a side view next to a gap overlaps the jump zone; lay a piece between them");
             pieces.Add(piece);
         }
 

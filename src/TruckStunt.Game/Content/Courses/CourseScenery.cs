@@ -6,7 +6,7 @@ namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
 /// The landscape around a course: the ground far below and the theme's landmarks (mesas and rock spires,
-/// snowy peaks and pines, or lit towers), kept clear of the road. Everything is written straight into one
+/// snowy peaks and pines, lit towers, or farms, woods and quarry heaps), kept clear of the road. Everything is written straight into one
 /// mesh per material (vertex colours tell the rocks apart), since each draw call costs on a software renderer. Seeded by theme and level, so a course always looks the same.
 /// </summary>
 public static class CourseScenery
@@ -40,6 +40,7 @@ public static class CourseScenery
                 case SceneryStyle.Canyon: Canyon(solid, at, size, random); break;
                 case SceneryStyle.Peaks: Peaks(solid, at, size, random); break;
                 case SceneryStyle.City: City(solid, glow, at, size, random); break;
+                case SceneryStyle.Countryside: CountrysideScenery.Landmark(solid, at, size, random); break;
             }
             placed++;
         }

@@ -4,7 +4,7 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Game.Content.Courses;
 
-public enum SceneryStyle { Canyon, Peaks, City }
+public enum SceneryStyle { Canyon, Peaks, City, Countryside }
 
 /// <summary>The look of one theme's courses: road paint, sky, fog, light and the scenery around them.</summary>
 public sealed record CourseTheme
@@ -63,6 +63,18 @@ public sealed record CourseTheme
         SunIntensity = 0.75f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
     };
 
+    /// <summary>The race mode's own look: a quarry among green fields on a bright summer day.</summary>
+    public static readonly CourseTheme QuarryCountry = new()
+    {
+        Number = 4, Name = "Quarry Country", Scenery = SceneryStyle.Countryside,
+        Road = Color.FromHex("#54504A"), Sides = Color.FromHex("#F2B33D"),
+        SkyTop = Color.FromHex("#3B8FE8"), SkyHorizon = Color.FromHex("#DDF0FF"), SkyBottom = Color.FromHex("#A9CF8A"),
+        CloudCover = 0.4f, Fog = Color.FromHex("#D6EAF5"), FogStart = 140f, FogEnd = 700f,
+        Ambient = Color.FromHex("#8C9888"), SunAngles = new Vector3(58, 20, 0), SunColor = Color.FromHex("#FFF6DF"),
+        SunIntensity = 1.05f, Ground = Color.FromHex("#4A8033"), Banner = Color.FromHex("#F26B1D"),
+    };
+
+    /// <summary>The three themes of the level scenes.</summary>
     public static IReadOnlyList<CourseTheme> All { get; } = [DesertCanyon, SnowyPeaks, NeonCity];
 
     /// <summary>The theme of a number from 1 to 3; any other number gets the first.</summary>

@@ -1,13 +1,11 @@
 using System.Numerics;
 using TruckStunt.Engine.Animation;
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Rendering;
-using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
-using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes.Level;
@@ -71,11 +69,9 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
         var trucks = new GameObject("cars");
         var controllers = TruckModels.All.Select((m, i) => MakeTruck(m, i, start, trucks.transform)).ToArray();
         level.cars = controllers.Select(c => c.gameObject).ToArray();
-        level.jumpcam = controllers.Select((c, i) => MakeJumpCamera(c, i)).ToArray();
+        level.jumpcam = controllers.Select((c, i) => DrivingSceneParts.JumpCamera(c, $"jumpcam{i}")).ToArray();
 
-        level.maincam = new GameObject("maincam") { tag = Camera.MainCameraTag };
-        level.maincam.AddComponent<Camera>().fieldOfView = 62f;
-        level.maincam.AddComponent<DrivingCamera>();
+        level.maincam = DrivingSceneParts.MainCamera("maincam");
         BuildIntroRig(start);
 
         var controls = controllers[selected].GetComponent<TruckControls>()!;
@@ -86,21 +82,9 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
 
     private static TruckController MakeTruck(TruckModel model, int index, BuiltCourse start, Transform parent)
     {
-        var truck = TruckBuilder.Build(model, $"Truck{index}", start.StartPosition, start.StartRotation, parent);
-        TruckLooks.Dress(truck);
+        var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<PlayerController>();
-        truck.gameObject.AddComponent<TruckControls>().truck = truck;
-        truck.gameObject.SetActive(false);
         return truck;
-    }
-
-    private static GameObject MakeJumpCamera(TruckController truck, int index)
-    {
-        var cam = new GameObject($"jumpcam{index}");
-        cam.AddComponent<Camera>().depth = 1;
-        cam.AddComponent<JumpCamera>().truck = truck.transform;
-        cam.SetActive(false);
-        return cam;
     }
 
     private static void BuildIntroRig(BuiltCourse start)
@@ -118,13 +102,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
     // The on-screen controls and the pause button, hidden during the intro.
     private static GameObject BuildDrivingCanvas(Gameplay level, TruckControls controls, GameSprites sprites)
     {
-        var canvas = UiBuilder.CreateCanvas("vehicleControlsCanvas", sortingOrder: 5);
-        OnScreenControls.Build(canvas, controls,
-            new DrivingControlSprites(sprites.arrowLeft, sprites.arrowRight, sprites.accelerator, sprites.brake, sprites.steeringWheel));
-        var pause = canvas.AddButton("pause", "", UiRect.At(UiAnchor.TopRight, -24, -24, 84, 84), ButtonStyle.Quiet);
-        pause.gameObject.AddImage("Icon", sprites.pause, UiRect.Stretch(18, 18, 18, 18), Color.FromHex("#1D3557"), preserveAspect: true);
-        pause.Bind(level.BtnArgs);
-        pause.navigable = false;   // the arrows steer and Space brakes here; Escape pauses
+        var canvas = DrivingSceneParts.DrivingCanvas(level.BtnArgs, controls, sprites);
         canvas.SetActive(false);
         return canvas;
     }

@@ -54,7 +54,7 @@ internal static class LevelPanels
     public static GameObject BuildRacePanel(GameObject canvas, BikeSelector selector, int raceLevels, GameSprites sprites)
     {
         var panel = canvas.AddPanel(RaceLevelPanel, UiRect.Fill, MenuLook.Dim);
-        int columns = Math.Min(raceLevels, 4);
+        int columns = Math.Clamp((raceLevels + 1) / 2, 1, Columns);   // two rows where they fit
         int rows = (raceLevels + columns - 1) / columns;
         var card = MenuLook.CardWithHeader(panel, "RACE MODE", Palette.BlueDeep, columns * Pitch + 60, rows * Pitch + 130);
         card.AddComponent<Engine.Animation.Animator>().AddState(Engine.Animation.AnimationClips.PanelOpen());

@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
+using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
 using TruckStunt.Game.Scenes.Shared;
@@ -16,7 +17,6 @@ namespace TruckStunt.Game.Scenes.Menu;
 public sealed class MenuSceneBuilder : SceneBuilder
 {
     public const int StartingCoins = 500;
-    public const int RaceLevels = 8;
 
     public const int PanelsSortingOrder = 0;
     public const int HudSortingOrder = 10;
@@ -57,7 +57,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         var loadingPanel = MenuLoadingScreens.BuildLoadingPanel(loading);
         MenuLoadingScreens.BuildLoadingScene(loading, selector);
         var profile = ProfilePanel.Build(popups, selector, sprites);
-        var raceLevels = LevelPanels.BuildRacePanel(popups, selector, RaceLevels, sprites);
+        var raceLevels = LevelPanels.BuildRacePanel(popups, selector, CourseLibrary.RaceLevels, sprites);
         MainMenuPanel.Build(panels, selector, profile, wallet, raceLevels, sprites);
         TruckSelectionPanel.Build(panels, selector, sprites);
         ThemeSelectionPanel.Build(panels, selector, sprites);

@@ -18,6 +18,7 @@ public class CourseParserTests
         { "turn -45 60", new CoursePiece(PieceKind.Turn, 2, Angle: -45, Radius: 60) },
         { "width 4 20", new CoursePiece(PieceKind.Width, 2, Width: 4, Length: 20) },
         { "checkpoint", new CoursePiece(PieceKind.Checkpoint, 2) },
+        { "sidecam 50", new CoursePiece(PieceKind.SideView, 2, Length: 50) },
     };
 
     [Theory]
@@ -57,6 +58,9 @@ public class CourseParserTests
         { Header + "straight 10\ngap 10", 3, "gap", "ends in a gap" },
         { Header + "straight 10\ngap 10\ncheckpoint\nstraight 10", 4, "checkpoint", "flown over" },
         { Header + "straight 10\ncheckpoint", 3, "checkpoint", "finish line" },
+        { Header + "sidecam 5", 2, "sidecam 5", "outside" },
+        { Header + "straight 10\ngap 10\nsidecam 40\nstraight 10", 4, "sidecam 40", "overlaps the jump zone" },
+        { Header + "sidecam 40\ngap 10\nstraight 10", 3, "gap 10", "overlaps the jump zone" },
         { Header + "checkpoint\ncheckpoint\ncheckpoint\nstraight 10", 4, "checkpoint", "more than 2 checkpoints" },
         { Header + "checkpoint\nlevel 2 \"B\"\nstraight 1", 1, "level 1 \"Test\"", "has no road" },
         { Header + "straight 10\nlevel 3 \"Skip\"\nstraight 10", 3, "level 3 \"Skip\"", "level 2 comes next" },

@@ -1,0 +1,130 @@
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Audio;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenes.Driving;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Scenes.RaceMode;
+
+/// <summary>
+/// The race mode's scene: the quarry country look, every race level's course with its celebration (the saved
+/// one shown by the race controller) closed by a barrier, the ten trucks at its start with their jump and side cameras, the
+/// driving camera, the rock the controller keeps dropping and its drop point, the driving controls and the
+/// panels.
+/// </summary>
+public sealed class RaceModeSceneBuilder : SceneBuilder
+{
+    public const float ReviveSeconds = 5f;
+
+    private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
+    private sealed record Broken(string Problem);
+
+    public override string Name => SceneList.RaceMode;
+
+    public override object? Prepare(IProgress<float> progress)
+    {
+        IReadOnlyList<Course> courses;
+        try { courses = CourseLibrary.Race(); }
+        catch (CourseFormatException e) { return new Broken(e.Message); }
+        progress.Report(0.5f);
+        var sprites = GameSprites.Shared;
+        progress.Report(1f);
+        return new Content(courses, sprites);
+    }
+
+    public override void Build(Scene scene, object? prepared)
+    {
+        prepared ??= Prepare(new Progress<float>());
+        if (prepared is not Content content)
+        {
+            // A course file that does not read leaves nothing to drive: say where, and go back to the menu.
+            Log.Write($"Race scene cannot be built: {(prepared as Broken)?.Problem}");
+            SceneManager.LoadScene(SceneList.MenuIndex);
+            return;
+        }
+        var look = CourseTheme.QuarryCountry;
+        look.ApplyEnvironment();
+
+        var root = new GameObject("Gameplay1");
+        root.SetActive(false);   // filled first, created last
+        var race = root.AddComponent<Gameplay1>();
+        root.AddComponent<PauseKey>();
+        race.heartCountTimer = ReviveSeconds;
+
+        // The same clamp the controller applies, so the trucks wait at the start of the course it shows.
+        int shown = Math.Clamp(SavedKeys.LevelSelection1.Get(), 0, content.Courses.Count - 1);
+        var courses = new GameObject("levels");
+        var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
+        foreach (var b in built) b.Root.SetActive(false);
+        race.levels = built.Select(b => b.Root).ToArray();
+        race.celeb = built.Select(b => RaceCelebration.Build(b, b.Root.transform)).ToArray();
+        foreach (var b in built) FinishBarrier.Build(b, b.Root.transform);
+        var start = built[shown];
+        AddGround(built);
+
+        int selected = Math.Clamp(SavedKeys.Selected.Get(), 0, TruckModels.All.Count - 1);
+        var trucks = new GameObject("cars");
+        var controllers = TruckModels.All.Select((m, i) => MakeTruck(m, i, start, trucks.transform)).ToArray();
+        race.cars = controllers.Select(c => c.gameObject).ToArray();
+        race.jumpcam = controllers.Select((c, i) => DrivingSceneParts.JumpCamera(c, $"jumpcam{i}")).ToArray();
+        race.rightcam = controllers.Select((c, i) => MakeSideCamera(c, i)).ToArray();
+
+        race.maincam = DrivingSceneParts.MainCamera("maincam");
+        race.maincam.GetComponent<DrivingCamera>()!.target = controllers[selected].transform;
+
+        race.rock = RaceRock.Build("rock", RockRest(start));
+        var dropPoint = new GameObject("pos").AddComponent<RockDropSpot>();
+        dropPoint.truck = controllers[selected].transform;
+        dropPoint.line = start.CentreLine;
+        race.pos = dropPoint.transform;
+
+        string title = $"RACE {start.Layout.Course.Level} · {start.Layout.Course.Name.ToUpperInvariant()}";
+        var controls = controllers[selected].GetComponent<TruckControls>()!;
+        var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, content.Sprites);
+        RaceModePanels.AddRaceLabel(hud, title);
+        RaceModePanels.Build(race, content.Sprites, title);
+
+        new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
+        root.SetActive(true);
+    }
+
+    private static TruckController MakeTruck(TruckModel model, int index, BuiltCourse start, Transform parent)
+    {
+        var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
+        truck.gameObject.AddComponent<RaceTruck>();
+        return truck;
+    }
+
+    private static GameObject MakeSideCamera(TruckController truck, int index)
+    {
+        var cam = DrivingSceneParts.OverlayCamera($"rightcam{index}");
+        cam.AddComponent<SideCamera>().truck = truck.transform;
+        return cam;
+    }
+
+    // The template boulder lies in the field below the start apron, out of the way, like one fallen earlier.
+    private static Vector3 RockRest(BuiltCourse start)
+    {
+        var spot = start.Layout.Start;
+        var right = Vector3.Transform(Vector3.UnitX, spot.Rotation);
+        var below = spot.Position + right * 14f;
+        return new Vector3(below.X, RaceRock.Radius, below.Z);
+    }
+
+    // Solid fields under every course: rocks that roll off the road come to rest on them.
+    private static void AddGround(IEnumerable<BuiltCourse> courses)
+    {
+        var points = courses.SelectMany(c => c.CentreLine.Points).Select(p => p.Position).ToArray();
+        float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z);
+        const float margin = 600f, depth = 2f;
+        var ground = new GameObject("Fields");
+        ground.transform.position = new Vector3((minX + maxX) * 0.5f, -depth * 0.5f, (minZ + maxZ) * 0.5f);
+        ground.AddComponent<BoxCollider>().size = new Vector3(maxX - minX + margin * 2f, depth, maxZ - minZ + margin * 2f);
+    }
+}

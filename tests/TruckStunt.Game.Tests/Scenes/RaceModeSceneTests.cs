@@ -1,0 +1,104 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.UI;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Scenes;
+using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Support;
+
+namespace TruckStunt.Game.Tests.Scenes;
+
+/// <summary>The real race scene of the build list, opened on a saved race level and truck.</summary>
+public sealed class RaceModeSceneTests
+{
+    private static TestGame Open(int raceLevel, int truck)
+    {
+        Gameplay1.instance = null;
+        var game = new TestGame([.. GameScenes.BuildList()]);
+        SavedKeys.LevelSelection1.Set(raceLevel);
+        SavedKeys.Selected.Set(truck);
+        Assert.True(game.Runtime.LoadSceneNow(SceneList.RaceMode));
+        game.Frames(2);
+        return game;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 3)]
+    [InlineData(9, 9)]
+    public void WhileARaceRuns_OnlyItsCourseAndTruckAreShown_WithItsZones_AndEachTruckHasItsOwnCameras(int raceLevel, int truck)
+    {
+        using var game = Open(raceLevel, truck);
+        var race = Gameplay1.instance!;
+
+        Assert.Equal(SceneList.RaceModeIndex, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal([race.levels[raceLevel]], race.levels.Where(l => l.activeInHierarchy));
+        Assert.Equal([race.cars[truck]], race.cars.Where(c => c.activeInHierarchy));
+        Assert.Equal(race.levels.Length, race.celeb.Length);
+        Assert.All(race.celeb, c => Assert.False(c.activeSelf));
+        Assert.Same(race.cars[truck].transform, race.maincam!.GetComponent<DrivingCamera>()!.target);
+        Assert.Single(GameObject.FindGameObjectsWithTag("complete"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("revive"));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("jump"));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(CourseBuilder.SideViewTag));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag("fail"));
+        for (int i = 0; i < race.cars.Length; i++)
+        {
+            Assert.Same(race.cars[i].transform, race.jumpcam[i].GetComponent<JumpCamera>()!.truck);
+            Assert.Same(race.cars[i].transform, race.rightcam[i].GetComponent<SideCamera>()!.truck);
+        }
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
+    // Each panel carries exactly its buttons, named as the race's dispatcher expects.
+    [Theory]
+    [InlineData("companel", "home,restart,next")]
+    [InlineData("failpanel", "home,restart")]
+    [InlineData("pausepanel", "resume,restart,home")]
+    [InlineData("Revivalpanel", "revive")]
+    [InlineData("vehicleControlsCanvas", "pause")]
+    public void EachPanel_CarriesItsButtons(string panelName, string buttons)
+    {
+        using var game = Open(0, 0);
+        var panel = game.Runtime.FindObject(panelName)!;
+
+        var found = panel.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.name);
+
+        Assert.Equal(buttons.Split(','), found);
+    }
+
+    [Fact]
+    public void TappingPause_AndTheBackKey_PauseAndResumeTheRace()
+    {
+        using var game = Open(0, 0);
+        var race = Gameplay1.instance!;
+        var pause = game.Runtime.FindObject("vehicleControlsCanvas")!.GetComponentsInChildren<Button>().Single(b => b.name == "pause");
+
+        pause.onClick.Invoke(pause);
+        var tapped = (Time.timeScale, race.pausepanel!.activeSelf);
+        game.Runtime.Input.Enqueue(new KeyEvent(Key.Escape, true));
+        game.Frames(1);
+        game.Runtime.Input.Enqueue(new KeyEvent(Key.Escape, false));
+        game.Frames(1);
+
+        Assert.Equal((0f, true), tapped);
+        Assert.Equal((1f, false), (Time.timeScale, race.pausepanel.activeSelf));
+    }
+
+    [Fact]
+    public void TheRocks_ComeDownAheadOfTheTruck_BesideTheRoad()
+    {
+        using var game = Open(0, 0);
+        var truck = Gameplay1.instance!.cars[0].transform;
+
+        game.Seconds(3.5);
+        var rocks = EngineObject.FindObjectsOfType<Transform>().Where(t => t.gameObject.name == "rock(Clone)").ToArray();
+
+        Assert.Equal(2, rocks.Length);
+        // The first course runs straight along z from x = 0: ahead of the truck, off the road's 4.5 m half width.
+        Assert.All(rocks, r => Assert.True(r.position.Z > truck.position.Z + 60f && MathF.Abs(r.position.X) > 5.5f, $"a rock at {r.position}"));
+        Assert.Equal(1, rocks.Count(r => r.position.X > 0f));
+    }
+}
