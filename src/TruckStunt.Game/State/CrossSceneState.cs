@@ -1,4 +1,5 @@
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenery;
 
 namespace TruckStunt.Game.State;
 
@@ -6,8 +7,8 @@ namespace TruckStunt.Game.State;
 /// Values one scene hands to the next. They live for the whole run, start at these values when the app
 /// starts and are never saved. The level controller, the race-mode controller and the scenery rotators
 /// own them (as <c>Gameplay.nextcheck</c>, <c>Gameplay1.nextcheck1</c>, <c>RotatorScript.b</c>). Those of
-/// the level controller live on <see cref="Gameplay"/> and are forwarded here; the others are kept here
-/// until their scripts exist, so the menu and the garage can hand them over.
+/// the level controller and the rotators live on <see cref="Gameplay"/> and <see cref="RotatorScript"/> and are
+/// forwarded here; the others are kept here until their scripts exist, so the menu and the garage can hand them over.
 /// </summary>
 public static class CrossSceneState
 {
@@ -37,6 +38,10 @@ public static class CrossSceneState
     /// <summary><c>checkrevive1</c> of <c>Gameplay1</c>: the race mode's last checkpoint, 0, 1 or 2.</summary>
     public static int checkrevive1;
 
-    /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up.</summary>
-    public static bool b;
+    /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up. Stored on the rotator.</summary>
+    public static bool b
+    {
+        get => RotatorScript.b;
+        set => RotatorScript.b = value;
+    }
 }
