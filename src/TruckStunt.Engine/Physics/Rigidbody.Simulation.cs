@@ -15,8 +15,10 @@ public sealed partial class Rigidbody
     internal readonly List<RigidBodyShape> shapes = new();
     internal bool shapesDirty;
     private Vector3 forceSum, torqueSum;
-    private Vector3 glideTarget;
-    private bool gliding;
+    // A kinematic body's pose for the end of the next step, and whether the last step glided it.
+    private Vector3 glidePosition;
+    private Quaternion glideRotation = Quaternion.Identity;
+    private bool glideMoves, glideTurns, glidedLastStep;
 
     // The transform's pose as the world last wrote or read it; any other value means a script moved it.
     private Vector3 syncedPosition;
@@ -69,7 +71,7 @@ public sealed partial class Rigidbody
         shapes.Clear();
         colliders.Clear();
         forceSum = torqueSum = Vector3.Zero;
-        gliding = false;
+        glideMoves = glideTurns = glidedLastStep = false;
     }
 
     /// <summary>Rebuilds the shape from the colliders, places the body at the transform and sets mass and inertia.</summary>
@@ -191,10 +193,12 @@ public sealed partial class Rigidbody
         hasPrevious = true;
         awakeBeforeStep = b.IsActive;
 
-        if (gliding)
+        if (glideMoves || glideTurns) Glide(b, dt);
+        else if (glidedLastStep)
         {
-            b.Velocity = (glideTarget - position) / dt;
-            b.SetActivationState(true);
+            // Nothing moved it this step: it stands still again.
+            b.Velocity = b.AngularVelocity = JVector.Zero;
+            glidedLastStep = false;
         }
         if (forceSum != Vector3.Zero || torqueSum != Vector3.Zero)
         {
@@ -208,15 +212,25 @@ public sealed partial class Rigidbody
         }
     }
 
+    /// <summary>Sets the velocities that bring the body to its glide pose by the end of a step of dt.</summary>
+    private void Glide(RigidBody b, float dt)
+    {
+        Quaternion from = b.Orientation;
+        Quaternion to = glideTurns ? glideRotation : from;
+        Vector3 origin = glideMoves ? glidePosition : position;
+        Vector3 centre = origin + Vector3.Transform(centerOfMassLocal, to);
+        b.Velocity = (centre - (Vector3)b.Position) / dt;
+        b.AngularVelocity = PhysicsMath.AngularVelocity(from, to, dt);
+        b.SetActivationState(true);
+        glidedLastStep = true;
+    }
+
     /// <summary>After the world steps: the transform follows the body.</summary>
     internal void AfterStep()
     {
         var b = body!;
-        if (gliding)
-        {
-            gliding = false;
-            b.Velocity = JVector.Zero;
-        }
+        // A glided body keeps its velocities until the next step, so what stands on it can read how it moves.
+        glideMoves = glideTurns = false;
         // A body asleep through the whole step has not moved.
         if (!b.IsActive && !awakeBeforeStep) return;
         Quaternion turn = b.Orientation;

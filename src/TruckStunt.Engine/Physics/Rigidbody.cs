@@ -197,11 +197,20 @@ public sealed partial class Rigidbody : Component, ICopyAware
     public void MovePosition(Vector3 target)
     {
         if (!PhysicsMath.IsFinite(target)) return;
-        if (kinematic && body != null) { glideTarget = target; gliding = true; }
+        if (kinematic && body != null) { glidePosition = target; glideMoves = true; }
         else MoveTo(target, rotation);
     }
 
-    public void MoveRotation(Quaternion target) => MoveTo(position, target);
+    /// <summary>
+    /// Turns the body to the rotation: a kinematic body turns there over the next step (about its object's
+    /// origin), carrying what rests on it; any other body is put there.
+    /// </summary>
+    public void MoveRotation(Quaternion target)
+    {
+        if (!PhysicsMath.IsFinite(target) || target.LengthSquared() < 1e-12f) return;
+        if (kinematic && body != null) { glideRotation = Quaternion.Normalize(target); glideTurns = true; }
+        else MoveTo(position, target);
+    }
 
     /// <summary>Puts the body at a pose at rest: both velocities zero, contacts start afresh.</summary>
     public void Teleport(Vector3 newPosition, Quaternion newRotation)
@@ -296,6 +305,6 @@ public sealed partial class Rigidbody : Component, ICopyAware
         shapes.Clear();
         shapesDirty = false;
         forceSum = torqueSum = Vector3.Zero;
-        gliding = false;
+        glideMoves = glideTurns = glidedLastStep = false;
     }
 }

@@ -28,6 +28,7 @@ internal sealed class TruckDynamics
     private readonly Vector3[] mounts = new Vector3[4];
     private readonly float[] springForce = new float[4];
     private readonly Vector3[] normals = new Vector3[4];
+    private readonly Vector3[] groundVelocity = new Vector3[4];   // of the surface under each wheel: a swinging bridge carries the truck
     private float steer;   // radians, + to the right
 
     public TruckModel Model => model;
@@ -87,7 +88,7 @@ internal sealed class TruckDynamics
             if (f.LengthSquared() < 1e-6f) continue;
             f = Vector3.Normalize(f);
             Vector3 side = Vector3.Cross(n, f);
-            Vector3 pointVelocity = v + Vector3.Cross(w, contact - com);
+            Vector3 pointVelocity = v + Vector3.Cross(w, contact - com) - groundVelocity[i];
             float vLong = Vector3.Dot(pointVelocity, f);
             float vSide = Vector3.Dot(pointVelocity, side);
             float stopForce = mass / 4f / dt;   // what cancels one m/s at this wheel within the step
@@ -160,7 +161,8 @@ internal sealed class TruckDynamics
             }
             grounded++;
             float x = Math.Min(length - h.distance, model.SuspensionTravel);
-            Vector3 pointVelocity = v + Vector3.Cross(w, h.point - com);
+            groundVelocity[i] = h.rigidbody != null ? h.rigidbody.GetPointVelocity(h.point) : Vector3.Zero;
+            Vector3 pointVelocity = v + Vector3.Cross(w, h.point - com) - groundVelocity[i];
             float closing = -Vector3.Dot(pointVelocity, up);
             float force = k * x + c * closing;
             float bump = x - BumpStopStart * model.SuspensionTravel;

@@ -40,6 +40,7 @@ public static class LevelScenePanels
     {
         var (panel, card) = Panel(canvas, "companel", "LEVEL COMPLETE", Palette.GreenDeep, 600, 540);
         AddStars(card, sprites);
+        CompleteCoinBurst.Build(card, sprites);
         var rows = card.AddRect("Scores", UiRect.At(UiAnchor.Top, 0, -180, 520, 232));
         level.CompDistanceText = ScoreRow(rows, 0, "Distance", null, nameof(level.CompDistanceText));
         level.CompSpeedingText = ScoreRow(rows, 1, "Speeding", null, nameof(level.CompSpeedingText));

@@ -1,5 +1,6 @@
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenery;
 
 namespace TruckStunt.Game.State;
 
@@ -7,8 +8,8 @@ namespace TruckStunt.Game.State;
 /// Values one scene hands to the next. They live for the whole run, start at these values when the app
 /// starts and are never saved. The level controller, the race-mode controller and the scenery rotators
 /// own them (as <c>Gameplay.nextcheck</c>, <c>Gameplay1.nextcheck1</c>, <c>RotatorScript.b</c>). Those of
-/// the two level controllers live on <see cref="Gameplay"/> and <see cref="Gameplay1"/> and are forwarded
-/// here; the rotators' flag is kept here until its script exists, so the menu and the garage can hand it over.
+/// the two level controllers and the rotators live on <see cref="Gameplay"/>, <see cref="Gameplay1"/> and
+/// <see cref="RotatorScript"/> and are forwarded here.
 /// </summary>
 public static class CrossSceneState
 {
@@ -50,6 +51,10 @@ public static class CrossSceneState
         set => Gameplay1.checkrevive1 = value;
     }
 
-    /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up.</summary>
-    public static bool b;
+    /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up. Stored on the rotator.</summary>
+    public static bool b
+    {
+        get => RotatorScript.b;
+        set => RotatorScript.b = value;
+    }
 }

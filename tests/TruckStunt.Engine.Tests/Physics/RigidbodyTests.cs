@@ -275,4 +275,35 @@ public class RigidbodyTests
         Assert.Equal(2f, platform.transform.position.X, 3);
         Assert.True(crate.transform.position.X - startX > 1.5f, $"carried {crate.transform.position.X - startX}");
     }
+
+    // Turned a little every step about its own origin, off its centre of mass: it must land on each
+    // target pose exactly, carry what rests on it, and stand still once nothing turns it.
+    [Fact]
+    public void AKinematicBodyTurnedWithMoveRotationMeetsEachPoseCarriesWhatRestsOnItAndThenStops()
+    {
+        Rigidbody deck = null!, crate = null!;
+        using var game = PhysicsFixture.Start(_ =>
+        {
+            deck = PhysicsFixture.Body("Deck", Vector3.Zero, size: new Vector3(16, 1, 4));
+            deck.GetComponent<BoxCollider>()!.center = new Vector3(4, -0.5f, 0);
+            deck.isKinematic = true;
+            crate = PhysicsFixture.Body("Crate", new Vector3(10, 0.5f, 0));
+        });
+        game.Seconds(1f);
+        for (int i = 1; i <= 250; i++)
+        {
+            var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.2f * MathF.PI / 180f);
+            deck.MoveRotation(target);
+            game.Steps(1);
+            Assert.True(MathF.Abs(Quaternion.Dot(deck.transform.rotation, target)) > 0.99999f, $"step {i}: {deck.transform.rotation}");
+            Assert.Equal(0f, deck.transform.position.Length(), 3);
+        }
+        // Fifty degrees about the origin take the crate from (10, 0) round to (10 cos 50, -10 sin 50).
+        var carried = crate.transform.position;
+        Assert.True(new Vector2(carried.X - 6.43f, carried.Z + 7.66f).Length() < 0.5f, $"crate at {carried}");
+        Assert.NotEqual(Vector3.Zero, deck.angularVelocity);
+
+        game.Steps(2);
+        Assert.Equal((Vector3.Zero, Vector3.Zero), (deck.velocity, deck.angularVelocity));
+    }
 }

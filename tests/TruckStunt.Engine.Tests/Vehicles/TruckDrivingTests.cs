@@ -1,4 +1,6 @@
 using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
@@ -167,5 +169,33 @@ public class TruckDrivingTests
         f.Drive(0.5f, 0f, 3f);
         var spin = f.Truck.wheels[3].spin;
         Assert.InRange(spin, (f.Position.Z - z0) / truckModel.WheelRadius * 0.95f, (f.Position.Z - z0 + 3f) / truckModel.WheelRadius);
+    }
+
+    // The tyres grip the ground under them, moving or not: a truck parked on a turning deck turns with it.
+    [Fact]
+    public void ATruckParkedOnATurningDeckRidesRoundWithIt()
+    {
+        Rigidbody deck = null!;
+        using var f = TruckFixture.On(TruckModels.All[0], _ =>
+        {
+            var go = new GameObject("Deck");
+            go.transform.position = Vector3.Zero;
+            var box = go.AddComponent<BoxCollider>();
+            box.size = new Vector3(30, 1, 30);
+            box.center = new Vector3(0, -0.5f, 0);
+            deck = go.AddComponent<Rigidbody>();
+            deck.isKinematic = true;
+        }, new Vector3(0, 0.2f, 8f));
+        const float degreesPerStep = 0.5f;
+        for (int i = 1; i <= 120; i++)
+        {
+            deck.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * degreesPerStep * MathF.PI / 180f));
+            f.Game.Frames(1, 0.02);
+        }
+        // 60 degrees round: from (0, 8) to (8 sin 60, 8 cos 60), facing 60 degrees right, less what the tyres
+        // slip while the deck starts at full rate.
+        var at = f.Truck.transform.position;
+        Assert.True(new Vector2(at.X - 6.93f, at.Z - 4f).Length() < 1f, $"truck at {at}");
+        Assert.True(f.Truck.transform.eulerAngles.Y is > 50f and < 62f, $"truck faces {f.Truck.transform.eulerAngles.Y}");
     }
 }

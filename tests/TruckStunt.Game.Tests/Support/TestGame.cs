@@ -2,6 +2,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Scenery;
 
 // One runtime per process at a time: the tests of this assembly run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -24,6 +25,7 @@ public sealed class TestGame : IDisposable
         AdManager.instance = null;
         AdManager.comesFrom = 0;
         PlayerController.checkrevive = 0;
+        RotatorScript.b = false;
         Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings });
         Runtime.SetBuildList(scenes);
     }

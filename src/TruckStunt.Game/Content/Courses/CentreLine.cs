@@ -49,6 +49,17 @@ public sealed class CentreLine
         return best;
     }
 
+    /// <summary>Whether a gap's landing lies after one distance and up to another: a jump to make first.</summary>
+    public bool HasGapBetween(float from, float to)
+    {
+        for (int i = SegmentAt(from) + 1; i < points.Length && along[i] <= to; i++)
+            if (points[i].OverGap && along[i] > from) return true;
+        return false;
+    }
+
+    /// <summary>The distance along the line of one of its waypoints.</summary>
+    public float DistanceAt(int waypoint) => along[Math.Clamp(waypoint, 0, along.Length - 1)];
+
     /// <summary>The point at a distance along the line, clamped to its ends.</summary>
     public Vector3 PointAt(float distance)
     {

@@ -6,21 +6,29 @@ namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
 /// Drives a truck along a course's centre line with the ordinary driving inputs: steers for a point a little
-/// ahead on the line, holds the line's wanted speed (flat out up ramps, braking early enough for turns) and
-/// keeps the wheel straight in the air. It drives the automation driver's "autopilot" and the course tests.
+/// ahead on the line, holds the line's wanted speed (flat out up ramps, braking early enough for turns), times
+/// its arrival at swinging bridges and hoppers, and keeps the wheel straight in the air. It drives the
+/// automation driver's "autopilot" and the course tests.
 /// </summary>
 public sealed class CourseAutopilot : Behaviour
 {
     public TruckController? truck;
     public CentreLine? line;
+    /// <summary>The course's moving pieces, in driving order: the autopilot times its arrival at each.</summary>
+    public IReadOnlyList<TimedCrossing> crossings = [];
     /// <summary>How hard the autopilot plans to brake, m/s².</summary>
     public float braking = 5f;
 
     private const float Understeer = 0.0025f;
     private const float LostDistance = 20f;
+    /// <summary>How far ahead of a moving piece the autopilot starts to time its arrival.</summary>
+    private const float PlanningDistance = 260f;
 
     private readonly VehicleInput drive = new();
     private float progress;
+    // The crossing being timed and the game time its opening was planned for.
+    private TimedCrossing? planned;
+    private float plannedOpening;
 
     /// <summary>Distance along the centre line reached so far.</summary>
     public float distance => progress;
@@ -46,7 +54,7 @@ public sealed class CourseAutopilot : Behaviour
         var onLine = line.PointAt(progress);
         if (new Vector2(onLine.X - at.X, onLine.Z - at.Z).Length() > LostDistance) progress = line.Project(at, 0f, float.MaxValue);
         float speed = truck.forwardSpeed;
-        float wanted = line.SpeedFor(progress, braking);
+        float wanted = Math.Min(line.SpeedFor(progress, braking), CrossingPace());
         bool airborne = !truck.isGrounded;
 
         float throttle = Math.Clamp((wanted - speed) * 0.5f + 0.3f, 0f, 1f);
@@ -54,6 +62,33 @@ public sealed class CourseAutopilot : Behaviour
         if (brake > 0f) throttle = 0f;
         float steer = airborne ? 0f : Steering(at, speed);
         drive.Set(throttle, steer, brake, false);
+    }
+
+    /// <summary>
+    /// The pace that brings the truck's middle to the next moving piece's middle at one of its openings: the
+    /// soonest opening it can reach without going faster than the piece allows, kept once chosen while it can
+    /// still be met, and not before a jump on the way. Past the middle it drives off at the piece's fastest pace.
+    /// </summary>
+    private float CrossingPace()
+    {
+        foreach (var c in crossings)
+        {
+            if (progress > c.Exit) continue;
+            float toMiddle = c.Middle - progress;
+            // A jump on the way needs its own run-up: the timing starts after the landing.
+            if (toMiddle > PlanningDistance || line!.HasGapBetween(progress, c.Entry)) break;
+            if (toMiddle <= 0f) return c.Fastest;
+            float now = Time.time;
+            float left = plannedOpening - now;
+            if (planned != c || left <= 0f || toMiddle / left > c.Fastest * 1.15f)
+            {
+                planned = c;
+                plannedOpening = now + c.NextOpening(toMiddle / c.Fastest);
+                left = plannedOpening - now;
+            }
+            return toMiddle / Math.Max(left, 1e-3f);
+        }
+        return float.MaxValue;
     }
 
     // Aims at a point further ahead the faster the truck goes, as a driver looks further down the road.

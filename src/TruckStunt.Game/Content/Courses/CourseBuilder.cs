@@ -1,16 +1,17 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Game.Content.Courses;
 
-/// <summary>A course made into objects, with where the truck starts and the line the autopilot follows.</summary>
+/// <summary>A course made into objects, with where the truck starts, the line the autopilot follows and the moving pieces it times.</summary>
 public sealed record BuiltCourse(GameObject Root, GameObject Road, Vector3 StartPosition, Quaternion StartRotation,
-    CentreLine CentreLine, CourseLayout Layout);
+    CentreLine CentreLine, CourseLayout Layout, IReadOnlyList<TimedCrossing> Crossings);
 
 /// <summary>
-/// Turns a course into its road (one seamless static mesh collider), its tagged trigger volumes, the finish
-/// gate and the theme's scenery, all under one course object. The course stands high above the ground.
+/// Turns a course into its road (one seamless static mesh collider), its moving pieces, its tagged trigger
+/// volumes, the finish gate and the theme's scenery, all under one course object. The course stands high above the ground.
 /// </summary>
 public static class CourseBuilder
 {
@@ -42,11 +43,19 @@ public static class CourseBuilder
         AddFinish(layout, theme, root.transform, zones.transform);
         AddFall(layout, zones.transform);
         CourseScenery.Build(layout, theme, root.transform);
+        var structure = new MeshBuilder();
+        var crossings = CourseHazards.Build(layout, theme, root.transform, structure);
+        MovingScenery.Build(layout, theme, root.transform, structure);
+        AddStructure(structure, theme, root.transform);
+
+        var line = root.AddComponent<CourseLine>();
+        line.line = layout.CentreLine;
+        line.crossings = crossings;
 
         var start = layout.Start;
         var forward = Vector3.Transform(Vector3.UnitZ, start.Rotation);
         return new BuiltCourse(root, road, start.Position + forward * StartOffset + Vector3.UnitY * 0.1f, start.Rotation,
-            layout.CentreLine, layout);
+            layout.CentreLine, layout, crossings);
     }
 
     // "revive" at the start, then "revive1" and "revive2" at the course's checkpoints in order.
@@ -102,6 +111,15 @@ public static class CourseBuilder
         float top = layout.LowestPoint - FailGapBelowRoad;
         var centre = new Vector3((minX + maxX) * 0.5f, (top + FailBottom) * 0.5f, (minZ + maxZ) * 0.5f);
         TriggerZone.Create("Fall zone", "fail", centre, new Vector3(maxX - minX, top - FailBottom, maxZ - minZ), null, parent);
+    }
+
+    // The towers, pillars and posts the moving pieces and scenery stand on, drawn in one call.
+    private static void AddStructure(MeshBuilder structure, CourseTheme theme, Transform root)
+    {
+        if (structure.vertexCount == 0) return;
+        var go = new GameObject("Structure");
+        go.transform.SetParent(root, false);
+        CourseHazards.Draw(go, structure.ToMesh($"{root.gameObject.name} structure"), new Material(Color.White, $"{theme.Name} structure") { specular = 0.1f }, isStatic: true);
     }
 
     private static Vector3 Ahead(RoadSpot spot, float metres) => Vector3.Transform(Vector3.UnitZ, spot.Rotation) * metres;

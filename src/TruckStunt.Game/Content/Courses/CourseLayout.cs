@@ -13,6 +13,17 @@ public readonly record struct GapSpan(Vector3 Lip, Vector3 Landing, Quaternion R
 public readonly record struct SideViewSpan(Vector3 From, Vector3 To, Quaternion Rotation, float Width);
 
 /// <summary>
+/// A swinging bridge: the deck's middle (on the road surface, its pivot), the road's direction there (where
+/// the deck lines up with the road), its size, its swing each way and rate, and the centre-line distances of
+/// its ends.
+/// </summary>
+public readonly record struct BridgeSpan(Vector3 Centre, Quaternion Rotation, float Length, float Width, float Swing,
+    float Speed, float Entry, float Exit);
+
+/// <summary>A kicked slab across the road: the middle of its stretch of road, the road's direction, width, kick interval and centre-line distance.</summary>
+public readonly record struct HopperSpot(Vector3 Centre, Quaternion Rotation, float Width, float Interval, float Along);
+
+/// <summary>
 /// Lays a course's pieces with a road pen and keeps what the zones, the autopilot and the scenery need:
 /// the centre line with wanted speeds, the gaps, the checkpoints and the finish.
 /// </summary>
@@ -36,6 +47,16 @@ public sealed class CourseLayout
     private readonly List<GapSpan> gaps = new();
     private readonly List<RoadSpot> checkpoints = new();
     private readonly List<SideViewSpan> sideViews = new();
+    // Moving pieces, with their distances counted from the waypoint at their start until the centre line exists.
+    private readonly List<(BridgeSpan Span, int From)> bridges = new();
+    private readonly List<(HopperSpot Spot, int From)> hoppers = new();
+
+    /// <summary>The road under a kicked slab, long enough for the slab and the truck to clear each other.</summary>
+    public const float HopperRoad = 16f;
+    // The trucks cross moving pieces at a pace they can hold steady: the autopilot times its arrival within it.
+    private const float BridgeSpeed = 16f;
+    private const float HopperSpeed = 14f;
+    private const float ClearanceMargin = 0.3f;
 
     public CourseLayout(Course course, Vector3 start)
     {
@@ -52,6 +73,12 @@ public sealed class CourseLayout
         Road.Straight(RunOut * 0.4f);
         Add(0f);
         CentreLine = new CentreLine(waypoints);
+        Bridges = bridges.Select(b => b.Span with
+        {
+            Entry = CentreLine.DistanceAt(b.From) + b.Span.Entry,
+            Exit = CentreLine.DistanceAt(b.From) + b.Span.Exit,
+        }).ToArray();
+        Hoppers = hoppers.Select(h => h.Spot with { Along = CentreLine.DistanceAt(h.From) + h.Spot.Along }).ToArray();
     }
 
     public Course Course { get; }
@@ -62,6 +89,14 @@ public sealed class CourseLayout
     public IReadOnlyList<GapSpan> Gaps => gaps;
     public IReadOnlyList<RoadSpot> Checkpoints => checkpoints;
     public IReadOnlyList<SideViewSpan> SideViews => sideViews;
+    public IReadOnlyList<BridgeSpan> Bridges { get; }
+    public IReadOnlyList<HopperSpot> Hoppers { get; }
+
+    /// <summary>
+    /// The empty road left at each end of a swinging deck: its corners sweep a circle wider than its half-length.
+    /// </summary>
+    public static float BridgeClearance(float length, float width)
+        => MathF.Sqrt(length * length + width * width) * 0.5f - length * 0.5f + ClearanceMargin;
 
     public float LowestPoint => waypoints.Min(w => w.Position.Y);
 
@@ -122,7 +157,32 @@ public sealed class CourseLayout
                 sideViews.Add(new SideViewSpan(from.Position, Road.position, from.Rotation, from.Width));
                 Add(cruise);
                 break;
+            case PieceKind.Bridge:
+                LayBridge(piece);
+                break;
+            case PieceKind.Hopper:
+                var hopperFrom = Road.position;
+                int start = ArriveAt(HopperSpeed);
+                Road.Straight(HopperRoad);
+                hoppers.Add((new HopperSpot((hopperFrom + Road.position) * 0.5f, Road.rotation, Road.width, piece.Interval, HopperRoad * 0.5f), start));
+                Add(Math.Min(cruise, HopperSpeed));
+                break;
         }
+    }
+
+    // The deck is separate from the road: the road ends, and starts again beyond the deck's reach.
+    private void LayBridge(CoursePiece piece)
+    {
+        float width = Road.width;
+        float clear = BridgeClearance(piece.Length, width);
+        var lip = Road.position;
+        var heading = Road.rotation;
+        var forward = Road.forward;
+        int start = ArriveAt(BridgeSpeed);
+        Road.Gap(piece.Length + 2f * clear);
+        Add(BridgeSpeed);
+        bridges.Add((new BridgeSpan(lip + forward * (clear + piece.Length * 0.5f), heading, piece.Length, width, piece.Angle,
+            piece.Speed, clear, clear + piece.Length), start));
     }
 
     // The pen lays the whole arc in one go so its bank eases in and out; the centre line follows the same circle.
@@ -149,6 +209,13 @@ public sealed class CourseLayout
             waypoints.Add(new CourseWaypoint(p, (heading0 + radians * i / steps) * 180f / MathF.PI, speed));
         }
         waypoints.Add(new CourseWaypoint(to, Road.headingDegrees, speed));
+    }
+
+    /// <summary>Caps the wanted speed at the waypoint under the pen (where a piece starts); its index.</summary>
+    private int ArriveAt(float speed)
+    {
+        waypoints[^1] = waypoints[^1] with { Speed = Math.Min(waypoints[^1].Speed, speed) };
+        return waypoints.Count - 1;
     }
 
     private void Add(float speed, bool overGap = false)

@@ -5,12 +5,22 @@ namespace TruckStunt.Game.Content.Courses;
 /// <summary>
 /// Reads course layouts: a header line <c>level 1 "First Steps"</c> starts a course, then one piece per line:
 /// <c>straight 40</c>, <c>slope 20 -8</c>, <c>ramp 16 14</c>, <c>turn 90 36 bank 12</c>, <c>width 4 20</c>,
-/// <c>gap 22 -1</c>, <c>checkpoint</c>, <c>sidecam 50</c> (a straight filmed from beside the road). A # starts a
-/// comment. Levels count up from 1 without holes.
+/// <c>gap 22 -1</c>, <c>checkpoint</c>, <c>sidecam 50</c> (a straight filmed from beside the road),
+/// <c>bridge 18 20</c> (a deck of that length swinging 20 degrees to the right and back, optionally at a rate in
+/// radians per second: <c>bridge 18 -20 1.2</c>), <c>hopper 4</c> (a slab across the road kicked up every 4
+/// seconds). A # starts a comment. Levels count up from 1 without holes.
 /// </summary>
 public static class CourseParser
 {
     public const int MaxCheckpoints = 2;
+    // A deck that swings faster or longer than this whips a truck sideways as it drives off.
+    public const float DefaultBridgeSpeed = 1f;
+    public const float MaxBridgeSpeed = 1.2f;
+    public const float MaxBridgeLength = 18f;
+    public const float MinBridgeSwing = 10f;
+    public const float MaxBridgeSwing = 35f;
+    /// <summary>A kicked slab is in the air for under three seconds: it lands before the next kick.</summary>
+    public const float MinHopperInterval = 3f;
 
     public static IReadOnlyList<Course> Parse(string file, string text)
     {
@@ -52,6 +62,8 @@ public static class CourseParser
             "gap" => new CoursePiece(PieceKind.Gap, r.line, Length: r.Number("length", 2f, 60f), Rise: r.OptionalNumber("rise", -20f, 10f)),
             "checkpoint" => new CoursePiece(PieceKind.Checkpoint, r.line),
             "sidecam" => new CoursePiece(PieceKind.SideView, r.line, Length: r.Number("length", 10f, 400f)),
+            "bridge" => ReadBridge(r),
+            "hopper" => new CoursePiece(PieceKind.Hopper, r.line, Interval: r.Number("interval", MinHopperInterval, 10f)),
             _ => throw r.Fail($"unknown piece \"{word}\""),
         };
         r.End();
@@ -72,6 +84,15 @@ public static class CourseParser
         return new CoursePiece(PieceKind.Turn, r.line, Angle: degrees, Radius: radius, Bank: bank);
     }
 
+    private static CoursePiece ReadBridge(LineReader r)
+    {
+        float length = r.Number("length", 10f, MaxBridgeLength);
+        float swing = r.Number("swing", -MaxBridgeSwing, MaxBridgeSwing);
+        if (MathF.Abs(swing) < MinBridgeSwing) throw r.Fail($"a swing under {MinBridgeSwing} degrees each way hardly moves");
+        float speed = r.HasMore ? r.Number("swing rate", 0.6f, MaxBridgeSpeed) : DefaultBridgeSpeed;
+        return new CoursePiece(PieceKind.Bridge, r.line, Length: length, Angle: swing, Speed: speed);
+    }
+
     private static string StripComment(string line)
     {
         int hash = line.IndexOf('#');
@@ -82,6 +103,7 @@ public static class CourseParser
     {
         private readonly List<CoursePiece> pieces = new();
         private int checkpoints;
+        private float pitch;   // the road's pitch where the next piece starts, degrees
 
         public void Add(CoursePiece piece, LineReader r)
         {
@@ -96,7 +118,28 @@ public static class CourseParser
             // A jump zone reaches a few metres past the gap's edges; two slow-motion zones must not overlap.
             if ((piece.Kind == PieceKind.SideView && last == PieceKind.Gap) || (piece.Kind == PieceKind.Gap && last == PieceKind.SideView))
                 throw r.Fail("a side view next to a gap overlaps the jump zone; lay a piece between them");
+            CheckMovingPiece(piece, last, r);
+            pitch = piece.Kind switch
+            {
+                PieceKind.Slope or PieceKind.Ramp => piece.Angle,
+                PieceKind.Gap or PieceKind.Bridge => 0f,
+                _ => pitch,
+            };
             pieces.Add(piece);
+        }
+
+        // A swinging deck and a kicked slab sit on level road with solid road on both sides.
+        private void CheckMovingPiece(CoursePiece piece, PieceKind? last, LineReader r)
+        {
+            bool moving = piece.Kind is PieceKind.Bridge or PieceKind.Hopper;
+            string what = piece.Kind == PieceKind.Bridge ? "bridge" : "hopper";
+            if (moving && last == PieceKind.Gap) throw r.Fail($"a {what} on a gap's landing edge is landed on; lay a piece before it");
+            if (moving && pitch != 0f) throw r.Fail($"a {what} on a pitched road; level it first with a slope to 0");
+            if (piece.Kind == PieceKind.Bridge && last == PieceKind.Bridge) throw r.Fail("a bridge straight after a bridge: the decks would meet");
+            if (last == PieceKind.Bridge && piece.Kind == PieceKind.Gap) throw r.Fail("a gap straight after a bridge: the deck must end on road");
+            // A truck put back there would stand across the bridge's end.
+            if (last == PieceKind.Bridge && piece.Kind == PieceKind.Checkpoint)
+                throw r.Fail("a checkpoint at a bridge's far end; lay a piece before it");
         }
 
         public Course Finish()
@@ -105,6 +148,8 @@ public static class CourseParser
                 throw new CourseFormatException(file, line, header, $"level {level} has no road");
             if (pieces[^1].Kind == PieceKind.Gap)
                 throw new CourseFormatException(file, pieces[^1].Line, "gap", $"level {level} ends in a gap");
+            if (pieces[^1].Kind == PieceKind.Bridge)
+                throw new CourseFormatException(file, pieces[^1].Line, "bridge", $"level {level} ends on a bridge; lay road to the finish");
             if (pieces[^1].Kind == PieceKind.Checkpoint)
                 throw new CourseFormatException(file, pieces[^1].Line, "checkpoint", $"level {level} ends in a checkpoint on the finish line");
             return new Course(file, level, name, pieces.ToArray());

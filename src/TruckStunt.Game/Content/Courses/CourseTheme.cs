@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
+using TruckStunt.Game.Scenery;
 
 namespace TruckStunt.Game.Content.Courses;
 
@@ -19,6 +20,9 @@ public sealed record CourseTheme
     public required Color SkyBottom { get; init; }
     public float SunSize { get; init; } = 2.5f;
     public float CloudCover { get; init; } = 0.3f;
+    public Color CloudColor { get; init; } = Color.White;
+    /// <summary>How fast the clouds turn round the sky, degrees per second.</summary>
+    public float SkyTurn { get; init; } = 1f;
     public required Color Fog { get; init; }
     public float FogStart { get; init; } = 90f;
     public float FogEnd { get; init; } = 520f;
@@ -38,7 +42,7 @@ public sealed record CourseTheme
         Number = 1, Name = "Desert Canyon", Scenery = SceneryStyle.Canyon,
         Road = Color.FromHex("#4A4541"), Sides = Color.FromHex("#F2E6D0"),
         SkyTop = Color.FromHex("#2F7FD6"), SkyHorizon = Color.FromHex("#F6D7A8"), SkyBottom = Color.FromHex("#C98A55"),
-        CloudCover = 0.15f, Fog = Color.FromHex("#F1D2A4"), FogStart = 120f, FogEnd = 650f,
+        CloudCover = 0.15f, SkyTurn = 0.8f, Fog = Color.FromHex("#F1D2A4"), FogStart = 120f, FogEnd = 650f,
         Ambient = Color.FromHex("#9C8C7A"), SunAngles = new Vector3(52, 35, 0), SunColor = Color.FromHex("#FFF1D6"),
         SunIntensity = 1.1f, Ground = Color.FromHex("#C7773F"), Banner = Color.FromHex("#D7263D"),
     };
@@ -48,7 +52,7 @@ public sealed record CourseTheme
         Number = 2, Name = "Snowy Peaks", Scenery = SceneryStyle.Peaks,
         Road = Color.FromHex("#3D4654"), Sides = Color.FromHex("#2E86C1"),
         SkyTop = Color.FromHex("#5C8FC9"), SkyHorizon = Color.FromHex("#E4EEF7"), SkyBottom = Color.FromHex("#CAD6E2"),
-        CloudCover = 0.55f, Fog = Color.FromHex("#DCE6F0"), FogStart = 70f, FogEnd = 480f,
+        CloudCover = 0.55f, SkyTurn = 1.5f, Fog = Color.FromHex("#DCE6F0"), FogStart = 70f, FogEnd = 480f,
         Ambient = Color.FromHex("#A4B2C4"), SunAngles = new Vector3(30, -40, 0), SunColor = Color.FromHex("#F4F8FF"),
         SunIntensity = 0.95f, Ground = Color.FromHex("#EEF3F8"), Banner = Color.FromHex("#1F6FB2"), Friction = 0.7f,
     };
@@ -58,7 +62,8 @@ public sealed record CourseTheme
         Number = 3, Name = "Neon City", Scenery = SceneryStyle.City,
         Road = Color.FromHex("#4A4468"), Sides = Color.FromHex("#FF2E97"),
         SkyTop = Color.FromHex("#07061A"), SkyHorizon = Color.FromHex("#3A1C5C"), SkyBottom = Color.FromHex("#120B24"),
-        SunSize = 0f, CloudCover = 0f, Fog = Color.FromHex("#24133F"), FogStart = 80f, FogEnd = 560f,
+        // Thin clouds lit from below by the city, so the turning night sky shows.
+        SunSize = 0f, CloudCover = 0.22f, CloudColor = Color.FromHex("#4A2F73"), SkyTurn = 1.2f, Fog = Color.FromHex("#24133F"), FogStart = 80f, FogEnd = 560f,
         Ambient = Color.FromHex("#6A63A0"), SunAngles = new Vector3(40, 120, 0), SunColor = Color.FromHex("#9FA8FF"),
         SunIntensity = 0.75f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
     };
@@ -86,10 +91,15 @@ public sealed record CourseTheme
 
     public Material BannerMaterial() => Glowing(new Material(Banner, $"{Name} finish banner"), BannerGlows ? 1f : 0.15f);
 
-    /// <summary>Sky, fog, ambient light, the sun and the ground plane far below the course.</summary>
+    /// <summary>Sky (turning slowly), fog, ambient light and the sun.</summary>
     public void ApplyEnvironment(Transform? parent = null)
     {
-        RenderSettings.skybox = GradientSky.Create(SkyTop, SkyHorizon, SkyBottom, SunSize, CloudCover, $"{Name} sky");
+        var sky = GradientSky.Create(SkyTop, SkyHorizon, SkyBottom, SunSize, CloudCover, $"{Name} sky");
+        sky.SetColor(GradientSky.CloudColor, CloudColor);
+        RenderSettings.skybox = sky;
+        var turn = new GameObject("Sky");
+        if (parent != null) turn.transform.SetParent(parent, false);
+        turn.AddComponent<MovingTexture>().speed = SkyTurn;
         RenderSettings.fog = true;
         RenderSettings.fogColor = Fog;
         RenderSettings.fogStartDistance = FogStart;

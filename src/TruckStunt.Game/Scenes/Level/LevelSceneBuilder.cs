@@ -59,7 +59,6 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
         var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
         foreach (var b in built)
         {
-            b.Root.AddComponent<CourseLine>().line = b.CentreLine;
             b.Root.SetActive(false);
         }
         level.levels = built.Select(b => b.Root).ToArray();

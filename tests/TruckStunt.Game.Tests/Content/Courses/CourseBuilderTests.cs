@@ -3,6 +3,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Scenery;
 using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
@@ -73,16 +74,58 @@ public class CourseBuilderTests
         });
     }
 
+    // Still geometry is merged by material; only what a motion script moves or scrolls draws on its own.
     [Theory]
     [MemberData(nameof(Themes))]
     public void ACourseDrawsInAHandfulOfCalls(int theme)
     {
         CheckEach(theme, (course, built) =>
         {
+            string which = $"theme {theme} level {course.Level}";
             var renderers = built.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-            int materials = renderers.Select(r => r.sharedMaterial).Distinct().Count();
-            Assert.True(materials <= 7, $"theme {theme} level {course.Level}: {materials} materials");
-            Assert.All(renderers, r => Assert.True(r.isStatic));
+            int materials = renderers.Where(r => r.isStatic).Select(r => r.sharedMaterial).Distinct().Count();
+            Assert.True(materials <= 8, $"{which}: {materials} static materials");
+            var moving = renderers.Where(r => !r.isStatic).ToList();
+            Assert.True(moving.Count <= 10, $"{which}: {moving.Count} moving renderers");
+            Assert.All(moving, r => Assert.True(MovedByAScript(r.transform), $"{which}: {r.name} is not static but nothing moves it"));
+        });
+    }
+
+    private static bool MovedByAScript(Transform t)
+    {
+        for (var at = t; at != null; at = at.parent)
+            if (at.gameObject.GetComponents<Behaviour>().Any(b => b is BridgeRotation or ToandFro or Rotator or RotatorScript or MovingTex)) return true;
+        return false;
+    }
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void EveryBridgeLinesUpWithTheRoadAtTheStartOfItsSwingAndClearsTheRoadAllRound(int theme)
+    {
+        CheckEach(theme, (course, built) =>
+        {
+            var decks = built.Root.GetComponentsInChildren<BridgeRotation>(includeInactive: true);
+            Assert.Equal(course.Pieces.Count(p => p.Kind == PieceKind.Bridge), decks.Length);
+            foreach (var (deck, span) in decks.Zip(built.Layout.Bridges))
+            {
+                string which = $"theme {theme} level {course.Level} {deck.name}";
+                var body = deck.GetComponent<Rigidbody>()!;
+                Assert.True(body.isKinematic && !body.useGravity, which);
+                // The swing starts at -angle from the deck's own heading: that end is the road's heading.
+                var start = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -span.Swing * MathF.PI / 180f) * deck.transform.rotation;
+                var along = Vector3.Transform(Vector3.UnitZ, start);
+                var road = Vector3.Transform(Vector3.UnitZ, span.Rotation);
+                Assert.True(Vector3.Dot(along, road) > 0.9999f, $"{which} starts at {along}, the road runs {road}");
+                // The corners sweep a circle: it must stay inside the empty stretch, both ends.
+                float reach = new Vector2(span.Width, span.Length).Length() * 0.5f;
+                float free = span.Length * 0.5f + CourseLayout.BridgeClearance(span.Length, span.Width);
+                Assert.True(reach < free, $"{which}: corners reach {reach:F2} m, the road starts at {free:F2} m");
+                Assert.Equal(span.Exit - span.Entry, span.Length, 2);
+                Assert.Equal(span.Centre.X, built.CentreLine.PointAt((span.Entry + span.Exit) * 0.5f).X, 1);
+            }
+            var hoppers = built.Root.GetComponentsInChildren<ToandFro>(includeInactive: true);
+            Assert.Equal(course.Pieces.Count(p => p.Kind == PieceKind.Hopper), hoppers.Length);
+            Assert.All(hoppers, h => Assert.Equal(CourseHazards.SlabMass, h.GetComponent<Rigidbody>()!.mass));
         });
     }
 

@@ -19,6 +19,9 @@ public class CourseParserTests
         { "width 4 20", new CoursePiece(PieceKind.Width, 2, Width: 4, Length: 20) },
         { "checkpoint", new CoursePiece(PieceKind.Checkpoint, 2) },
         { "sidecam 50", new CoursePiece(PieceKind.SideView, 2, Length: 50) },
+        { "bridge 16 25", new CoursePiece(PieceKind.Bridge, 2, Length: 16, Angle: 25, Speed: 1f) },
+        { "bridge 18 -35 1.2", new CoursePiece(PieceKind.Bridge, 2, Length: 18, Angle: -35, Speed: 1.2f) },
+        { "hopper 4", new CoursePiece(PieceKind.Hopper, 2, Interval: 4) },
     };
 
     [Theory]
@@ -68,7 +71,33 @@ public class CourseParserTests
         { "level 1 First\nstraight 1", 1, "level 1 First", "double quotes" },
         { "level 1 \"\"\nstraight 1", 1, "level 1 \"\"", "name is empty" },
         { "# nothing\n\n", 3, "", "no courses" },
+        { Header + "bridge 30 20\nstraight 10", 2, "bridge 30 20", "length 30 is outside" },
+        { Header + "bridge 16 5\nstraight 10", 2, "bridge 16 5", "hardly moves" },
+        { Header + "bridge 16 50\nstraight 10", 2, "bridge 16 50", "swing 50 is outside" },
+        { Header + "bridge 16 20 2\nstraight 10", 2, "bridge 16 20 2", "swing rate 2 is outside" },
+        { Header + "bridge 16 20 1 x\nstraight 10", 2, "bridge 16 20 1 x", "unexpected \"x\"" },
+        { Header + "hopper 2\nstraight 10", 2, "hopper 2", "interval 2 is outside" },
+        { Header + "hopper\nstraight 10", 2, "hopper", "interval is missing" },
+        { Header + "ramp 16 12\nbridge 16 20\nstraight 10", 3, "bridge 16 20", "pitched road" },
+        { Header + "slope 20 5\nhopper 4\nstraight 10", 3, "hopper 4", "pitched road" },
+        { Header + "straight 10\ngap 10\nbridge 16 20\nstraight 10", 4, "bridge 16 20", "landing edge" },
+        { Header + "straight 10\ngap 10\nhopper 4\nstraight 10", 4, "hopper 4", "landing edge" },
+        { Header + "bridge 16 20\nbridge 16 20\nstraight 10", 3, "bridge 16 20", "decks would meet" },
+        { Header + "bridge 16 20\ngap 10\nstraight 10", 3, "gap 10", "must end on road" },
+        { Header + "bridge 16 20\ncheckpoint\nstraight 10", 3, "checkpoint", "far end" },
+        { Header + "straight 10\nbridge 16 20", 3, "bridge", "ends on a bridge" },
     };
+
+    // A slope back to level, or a gap, makes the road flat again for a moving piece.
+    [Theory]
+    [InlineData("slope 20 -8\nslope 20 0\nbridge 16 20\nstraight 10")]
+    [InlineData("ramp 16 12\ngap 10\nstraight 5\nhopper 4\nstraight 10")]
+    [InlineData("turn 90 40 bank 10\nhopper 4\nbridge 16 -20\nstraight 10\ncheckpoint\nstraight 10")]
+    public void MovingPiecesFollowLevelRoad(string pieces)
+    {
+        var course = CourseParser.Parse("t.txt", Header + pieces).Single();
+        Assert.Contains(course.Pieces, p => p.Kind is PieceKind.Bridge or PieceKind.Hopper);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -35,6 +35,7 @@ public sealed class CourseRun : IDisposable
             Autopilot = Truck.gameObject.AddComponent<CourseAutopilot>();
             Autopilot.truck = Truck;
             Autopilot.line = Built.CentreLine;
+            Autopilot.crossings = Built.Crossings;
         }));
     }
 
