@@ -22,7 +22,7 @@ public sealed class GameAudioDeviceTests
             if (sink == null) env["ALSA_CONFIG_PATH"] = WriteEmpty(noAlsa.File("asound.conf"));
         });
 
-        game.SendOk("""{"cmd":"frames","n":30}""");
+        game.SendOk("""{"cmd":"frames","n":30}""", TimeSpan.FromSeconds(40));   // a window and a sound server starting on a busy machine
         var first = game.SendOk("""{"cmd":"audio"}""");
         game.SendOk("""{"cmd":"frames","n":120}""");   // two seconds: the device starts pulling within one
         var second = game.SendOk("""{"cmd":"audio"}""");
