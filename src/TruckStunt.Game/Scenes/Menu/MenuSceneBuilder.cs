@@ -59,7 +59,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         var profile = ProfilePanel.Build(popups, selector, sprites);
         var raceLevels = LevelPanels.BuildRacePanel(popups, selector, CourseLibrary.RaceLevels, sprites);
         MainMenuPanel.Build(panels, selector, profile, wallet, raceLevels, sprites);
-        TruckSelectionPanel.Build(panels, selector, sprites);
+        TruckSelectionPanel.Build(panels, selector, stage.Orbit, sprites);
         ThemeSelectionPanel.Build(panels, selector, sprites);
         LevelPanels.Build(panels, selector, loadingPanel, sprites);
         SettingsPanelContent.Build(PopupPanels.BuildSettings(popups, selector), sprites, selector.settingPanel);
@@ -68,6 +68,9 @@ public sealed class MenuSceneBuilder : SceneBuilder
         wallet.profilePanel = selector.profilePanel;
         wallet.TotalCoins = BuildCoinCounter(sprites);
         back.popups = [raceLevels];
+        var cameras = root.AddComponent<ShowroomCameras>();
+        cameras.truckSelPanel = selector.truckSelPanel;
+        cameras.orbitCamera = stage.Orbit.gameObject;
 
         root.SetActive(true);
     }

@@ -4,13 +4,14 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Trucks;
+using TruckStunt.Game.Scenery;
 
 namespace TruckStunt.Game.Scenes.Menu;
 
 /// <summary>
 /// The menu's 3D stage: a showroom at dusk with a turning platform that carries the ten trucks (all
-/// hidden; the truck row shows one), light strips and pillars round it, and the menu camera, which sweeps
-/// slowly round the platform while the main menu is up.
+/// hidden; the truck row shows one), light strips and pillars round it, the menu camera, which sweeps
+/// slowly round the platform while the main menu is up, and the orbit camera the truck selection drags round.
 /// </summary>
 internal static class MenuShowroom
 {
@@ -25,7 +26,7 @@ internal static class MenuShowroom
     private static readonly Color CoolGlow = Color.FromHex("#3FC7FF");
     private static readonly Color Wall = Color.FromHex("#2C3448");
 
-    public sealed record Stage(GameObject[] Trucks, Animator CameraSweep);
+    public sealed record Stage(GameObject[] Trucks, Animator CameraSweep, DragOrbitCamera Orbit);
 
     public static Stage Build()
     {
@@ -57,7 +58,7 @@ internal static class MenuShowroom
             truck.SetActive(false);
             trucks[i] = truck;
         }
-        return new Stage(trucks, BuildCamera());
+        return new Stage(trucks, BuildCamera(), BuildOrbitCamera());
     }
 
     private static void ApplyEnvironment()
@@ -136,6 +137,25 @@ internal static class MenuShowroom
         sweep.AddState(new AnimationState("Sweep", SweepSeconds, loop: true).Add(new CameraPathTrack("", path, SweepSeconds, Ease.Linear)));
         sweep.defaultState = "Sweep";
         return sweep;
+    }
+
+    // While the trucks are chosen, a drag on the stage circles this camera round the platform.
+    private static DragOrbitCamera BuildOrbitCamera()
+    {
+        var centre = new GameObject("OrbitTarget");
+        centre.transform.position = StageCentre + new Vector3(0, 1.1f, 0);
+        var cam = new GameObject("OrbitCamera");
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 42f;
+        camera.depth = 1;
+        var orbit = cam.AddComponent<DragOrbitCamera>();
+        orbit.target = centre;
+        orbit.TPSDistance = 12.5f;
+        orbit.minOrbitY = 8f;   // the first step starts just above the platform, in front of it
+        orbit.maxOrbitY = 50f;
+        orbit.orbitXSpeed = 14f;
+        cam.SetActive(false);
+        return orbit;
     }
 
     private static GameObject Piece(GameObject parent, string name, Mesh mesh, Material material, Vector3 localPosition)

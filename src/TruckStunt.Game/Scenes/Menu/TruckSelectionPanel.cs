@@ -4,20 +4,26 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
+using TruckStunt.Game.Scenery;
 
 namespace TruckStunt.Game.Scenes.Menu;
 
 /// <summary>
 /// The truck selection over the showroom: arrows to step through the row, and a card with the shown
-/// truck's name and bars, its price, the buy-or-go button and the video unlock.
+/// truck's name and bars, its price, the buy-or-go button and the video unlock; a drag on the stage orbits it.
 /// </summary>
 internal static class TruckSelectionPanel
 {
     public const string VideoUnlockButton = "WatchTruckVideo";
 
-    public static void Build(GameObject canvas, BikeSelector selector, GameSprites sprites)
+    public const string OrbitArea = "OrbitArea";
+
+    public static void Build(GameObject canvas, BikeSelector selector, DragOrbitCamera orbit, GameSprites sprites)
     {
         var (panel, anim) = MenuLook.Panel(canvas, "truckSelPanel", BikeSelector.TruckSelPanelClose, new Vector2(0, -300));
+        // First, so every control lies over it: a drag anywhere else on the stage circles the camera.
+        var area = panel.AddImage(OrbitArea, null, UiRect.Fill, Color.Clear);
+        area.gameObject.AddComponent<DragTrigger>().onDrag.AddListener(orbit.Move);
         selector.truckSelPanel = panel;
         selector.truckSelAnim = anim;
         MenuLook.Heading(panel, "CHOOSE YOUR TRUCK");
