@@ -17,4 +17,19 @@ public static class ScreenTaps
         game.Runtime.Input.Enqueue(new PointerButtonEvent(at, false));
         game.Frames(1);
     }
+
+    /// <summary>Presses at a window point, drags to another over some frames and lets go, through the real pointer path.</summary>
+    public static void Drag(this TestGame game, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 20)
+    {
+        game.Runtime.Input.Enqueue(new PointerMoveEvent(from));
+        game.Runtime.Input.Enqueue(new PointerButtonEvent(from, true));
+        game.Frames(1);
+        for (int i = 1; i <= frames; i++)
+        {
+            game.Runtime.Input.Enqueue(new PointerMoveEvent(System.Numerics.Vector2.Lerp(from, to, i / (float)frames)));
+            game.Frames(1);
+        }
+        game.Runtime.Input.Enqueue(new PointerButtonEvent(to, false));
+        game.Frames(1);
+    }
 }

@@ -3,6 +3,8 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Scenery;
+using TruckStunt.Game.Scenes.Shared;
 using static TruckStunt.Game.Scenes.Garage.GaragePanelStyle;
 
 namespace TruckStunt.Game.Scenes.Garage;
@@ -18,10 +20,10 @@ internal static class GaragePanels
     public const int LoadingSortingOrder = 30;
 
     /// <summary>Builds every screen; linkAddress, when given, adds the button that opens it.</summary>
-    public static void Build(Gerage garage, GameSprites sprites, string? linkAddress)
+    public static void Build(Gerage garage, DragOrbitCamera orbit, GameSprites sprites, string? linkAddress)
     {
         var canvas = UiBuilder.CreateCanvas("GarageCanvas", PanelsSortingOrder);
-        garage.mainpanel = BuildBrowsing(canvas, garage, sprites, linkAddress);
+        garage.mainpanel = BuildBrowsing(canvas, garage, orbit, sprites, linkAddress);
         garage.scenemanegpanel = BuildModeChoice(canvas, garage, sprites);
         garage.levelpanel = BuildLevels(canvas, garage, sprites, "levelpanel", "STUNT LEVELS", Palette.GreenDeep,
             GarageLevelGroup.Stunt, GarageLevels.StuntLevelCount, garage.levelbutton);
@@ -30,9 +32,10 @@ internal static class GaragePanels
         BuildLoading(garage);
     }
 
-    private static GameObject BuildBrowsing(GameObject canvas, Gerage garage, GameSprites sprites, string? linkAddress)
+    private static GameObject BuildBrowsing(GameObject canvas, Gerage garage, DragOrbitCamera orbit, GameSprites sprites, string? linkAddress)
     {
         var panel = canvas.AddRect("mainpanel", UiRect.Fill);
+        OrbitArea.Add(panel, orbit);
 
         var badge = panel.AddPanel("TitleBadge", UiRect.At(UiAnchor.TopLeft, 24, -24, 400, 84), Color.FromHex("#1D3557E6"), cornerRadius: 24);
         badge.AddText("Title", "CHOOSE YOUR TRUCK", UiRect.Stretch(20, 0, 20, 0), 34, Palette.Gold, bold: true).autoShrink = true;
@@ -127,12 +130,7 @@ internal static class GaragePanels
 
     private static void BuildLoading(Gerage garage)
     {
-        var overlay = UiBuilder.CreateCanvas("LoadingScene", LoadingSortingOrder);
-        var screen = overlay.AddPanel("Backdrop", UiRect.Fill, Palette.Night);
-        screen.AddText("Title", "TRUCK STUNT", UiRect.Center(800, 110, 0, 80), 76, Palette.Gold, bold: true);
-        screen.AddText("Caption", "WARMING UP THE ENGINE...", UiRect.Center(700, 44, 0, -30), 28, Palette.SteelLight, bold: true);
-        garage.LoadingBar = screen.AddProgressBar("LoadingBar", UiRect.At(UiAnchor.Bottom, 0, 110, 640, 30), Palette.NightLight, Palette.Gold);
-        overlay.SetActive(false);
-        garage.LoadingScene = overlay;
+        garage.LoadingScene = PanelKit.LoadingScreen(LoadingSortingOrder, out var bar, "WARMING UP THE ENGINE...");
+        garage.LoadingBar = bar;
     }
 }

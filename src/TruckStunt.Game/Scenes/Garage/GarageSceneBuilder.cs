@@ -8,6 +8,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Scenery;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes.Garage;
@@ -34,7 +35,7 @@ public sealed class GarageSceneBuilder : SceneBuilder
     {
         var sprites = prepared as GameSprites ?? GameSprites.Shared;
         var spots = GarageStage.Build();
-        BuildCamera();
+        var orbit = BuildCamera(spots.Showcase);
 
         var root = new GameObject("Gerage");
         root.SetActive(false);   // filled first, created last
@@ -45,7 +46,7 @@ public sealed class GarageSceneBuilder : SceneBuilder
         garage.truck = garage.cars;
         garage.locksp = sprites.lockIcon;
         garage.unlocksp = sprites.check;
-        GaragePanels.Build(garage, sprites, LinkAddress());
+        GaragePanels.Build(garage, orbit, sprites, LinkAddress());
         root.SetActive(true);
     }
 
@@ -74,15 +75,24 @@ public sealed class GarageSceneBuilder : SceneBuilder
         return trucks;
     }
 
-    private static void BuildCamera()
+    // Framing the showcase from the front; a drag on the hall circles it round the truck shown there.
+    private static DragOrbitCamera BuildCamera(GameObject showcase)
     {
+        var centre = new GameObject("OrbitTarget");
+        centre.transform.position = showcase.transform.position + new Vector3(0, 1.6f, 0);
         var cam = new GameObject("GarageCamera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = Color.FromHex("#141A26");
-        cam.transform.position = new Vector3(0, 4.2f, -11f);
-        cam.transform.LookAt(new Vector3(0, 2.0f, 4f));
+        var orbit = cam.AddComponent<DragOrbitCamera>();
+        orbit.target = centre;
+        orbit.TPSDistance = 11.3f;
+        orbit.minOrbitY = 13f;   // the first step starts 13 degrees above level, in front of the showcase
+        orbit.maxOrbitY = 45f;
+        orbit.orbitXSpeed = 14f;
+        cam.transform.SetPositionAndRotation(centre.transform.position + new Vector3(0, 2.6f, -11f), EulerMath.FromEuler(13f, 0f, 0f));
+        return orbit;
     }
 
     // The link button shows only when the setting holds an address the opener will take.

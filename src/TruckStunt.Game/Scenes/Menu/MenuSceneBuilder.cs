@@ -55,7 +55,7 @@ public sealed class MenuSceneBuilder : SceneBuilder
         var loading = UiBuilder.CreateCanvas("LoadingCanvas", LoadingSortingOrder);
 
         var loadingPanel = MenuLoadingScreens.BuildLoadingPanel(loading);
-        MenuLoadingScreens.BuildLoadingScene(loading, selector);
+        MenuLoadingScreens.BuildLoadingScene(selector);
         var profile = ProfilePanel.Build(popups, selector, sprites);
         var raceLevels = LevelPanels.BuildRacePanel(popups, selector, CourseLibrary.RaceLevels, sprites);
         MainMenuPanel.Build(panels, selector, profile, wallet, raceLevels, sprites);

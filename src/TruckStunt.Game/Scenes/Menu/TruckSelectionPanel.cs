@@ -5,6 +5,7 @@ using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
 using TruckStunt.Game.Scenery;
+using TruckStunt.Game.Scenes.Shared;
 
 namespace TruckStunt.Game.Scenes.Menu;
 
@@ -16,14 +17,11 @@ internal static class TruckSelectionPanel
 {
     public const string VideoUnlockButton = "WatchTruckVideo";
 
-    public const string OrbitArea = "OrbitArea";
-
     public static void Build(GameObject canvas, BikeSelector selector, DragOrbitCamera orbit, GameSprites sprites)
     {
         var (panel, anim) = MenuLook.Panel(canvas, "truckSelPanel", BikeSelector.TruckSelPanelClose, new Vector2(0, -300));
         // First, so every control lies over it: a drag anywhere else on the stage circles the camera.
-        var area = panel.AddImage(OrbitArea, null, UiRect.Fill, Color.Clear);
-        area.gameObject.AddComponent<DragTrigger>().onDrag.AddListener(orbit.Move);
+        OrbitArea.Add(panel, orbit);
         selector.truckSelPanel = panel;
         selector.truckSelAnim = anim;
         MenuLook.Heading(panel, "CHOOSE YOUR TRUCK");

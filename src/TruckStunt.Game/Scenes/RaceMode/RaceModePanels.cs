@@ -1,3 +1,4 @@
+using TruckStunt.Game.Scenes.Shared;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;

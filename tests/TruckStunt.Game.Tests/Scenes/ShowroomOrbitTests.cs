@@ -1,6 +1,5 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Game.Menu;
 using TruckStunt.Game.Scenery;
@@ -10,8 +9,8 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Scenes;
 
-/// <summary>The real menu's showroom: the camera that draws it, and a drag on the stage circling the shown truck.</summary>
-public sealed class MenuShowroomTests
+/// <summary>The real menu and garage: which camera draws, and a drag on the stage circling the shown truck.</summary>
+public sealed class ShowroomOrbitTests
 {
     private static Camera Drawing() => EngineObject.FindObjectsOfType<Camera>().OrderByDescending(c => c.depth).First();
 
@@ -30,16 +29,7 @@ public sealed class MenuShowroomTests
         var before = orbit.transform.position;
 
         // Press on the empty stage above the truck card and drag to the right.
-        var at = new Vector2(640, 200);
-        game.Runtime.Input.Enqueue(new PointerMoveEvent(at));
-        game.Runtime.Input.Enqueue(new PointerButtonEvent(at, true));
-        game.Frames(1);
-        for (int i = 1; i <= 20; i++)
-        {
-            game.Runtime.Input.Enqueue(new PointerMoveEvent(at + new Vector2(i * 10, 0)));
-            game.Frames(1);
-        }
-        game.Runtime.Input.Enqueue(new PointerButtonEvent(at + new Vector2(200, 0), false));
+        game.Drag(new Vector2(640, 200), new Vector2(840, 200));
         game.Seconds(1);
 
         Assert.True(orbit.goal.Yaw > 10f, $"the drag did not turn the orbit: goal {orbit.goal}");
@@ -49,5 +39,24 @@ public sealed class MenuShowroomTests
         game.Tap("back");
         game.Seconds(2);
         Assert.Equal("MenuCamera", Drawing().gameObject.name);
+    }
+
+    [Fact]
+    public void InTheGarage_ADragOnTheHallCirclesTheCameraRoundTheShowcase()
+    {
+        using var game = new TestGame([.. GameScenes.BuildList()]);
+        Assert.True(game.Runtime.LoadSceneNow(SceneList.Garage));
+        game.Frames(2);
+        var orbit = EngineObject.FindObjectOfType<DragOrbitCamera>()!;
+        var target = orbit.target!.transform.position;
+        var before = orbit.transform.position;
+
+        game.Drag(new Vector2(640, 250), new Vector2(440, 250));
+        game.Seconds(1);
+
+        Assert.True(orbit.goal.Yaw < -10f, $"a drag to the left did not turn the orbit the other way: goal {orbit.goal}");
+        Assert.True(Vector3.Distance(before, orbit.transform.position) > 1f, "the camera did not move");
+        Assert.Equal(orbit.TPSDistance, Vector3.Distance(target, orbit.transform.position), 2);
+        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 }

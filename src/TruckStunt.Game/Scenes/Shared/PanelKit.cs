@@ -4,7 +4,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 
-namespace TruckStunt.Game.Level;
+namespace TruckStunt.Game.Scenes.Shared;
 
 /// <summary>
 /// The look every driving scene's panels share: a dimmed screen holding a card with a coloured header that
@@ -86,14 +86,23 @@ public static class PanelKit
     }
 
     /// <summary>The loading screen on its own canvas, hidden, with its progress bar.</summary>
-    public static GameObject LoadingScreen(int sortingOrder, out Slider bar)
+    public static GameObject LoadingScreen(int sortingOrder, out Slider bar, string caption = "LOADING...")
     {
         var canvas = UiBuilder.CreateCanvas("LoadingScene", sortingOrder);
-        var screen = canvas.AddPanel("Backdrop", UiRect.Fill, Palette.Night);
-        screen.AddText("Title", "TRUCK STUNT", UiRect.Center(800, 110, 0, 70), 76, Palette.Gold, bold: true);
-        screen.AddText("Caption", "LOADING...", UiRect.Center(600, 44, 0, -40), 28, Palette.SteelLight, bold: true);
+        var screen = LoadingBackdrop(canvas, "Backdrop", caption);
+        screen.SetActive(true);
         bar = screen.AddProgressBar("LoadingBar", UiRect.At(UiAnchor.Bottom, 0, 110, 640, 30), Palette.NightLight, Palette.Gold);
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>The game's title and a caption over the night backdrop, hidden: what every loading screen shows.</summary>
+    public static GameObject LoadingBackdrop(GameObject parent, string name, string caption = "LOADING...")
+    {
+        var screen = parent.AddPanel(name, UiRect.Fill, Palette.Night);
+        screen.AddText("Title", "TRUCK STUNT", UiRect.Center(800, 110, 0, 70), 76, Palette.Gold, bold: true);
+        screen.AddText("Caption", caption, UiRect.Center(700, 44, 0, -40), 28, Palette.SteelLight, bold: true);
+        screen.SetActive(false);
+        return screen;
     }
 }
