@@ -43,7 +43,7 @@ internal static class GaragePanels
         panel.AddButton("exit", "EXIT", UiRect.At(UiAnchor.TopRight, -24, -24, 140, 72), Stop).Bind(garage.btnargs);
         if (linkAddress != null)
         {
-            var link = IconButton(panel, "LinkButton", "WEBSITE", sprites.next, Leave, UiRect.At(UiAnchor.TopRight, -180, -24, 210, 72));
+            var link = PanelKit.IconButton(panel, "LinkButton", "WEBSITE", sprites.next, Leave, UiRect.At(UiAnchor.TopRight, -180, -24, 210, 72));
             link.Bind(() => garage.openurl(linkAddress));
         }
 
@@ -52,16 +52,16 @@ internal static class GaragePanels
         garage.btn2 = ArrowButton(panel, "btn2", sprites.arrowRight, UiAnchor.Right, -36);
         garage.btn2.Bind(garage.onrightbuttonlistener);
 
-        var tag = Card(panel, "PriceCard", UiRect.At(UiAnchor.Bottom, 0, 24, 600, 128), null, Palette.GoldDeep);
+        var tag = PanelKit.TitledCard(panel, "PriceCard", UiRect.At(UiAnchor.Bottom, 0, 24, 600, 128), null, Palette.GoldDeep);
         garage.lockimg = tag.AddImage("lockimg", sprites.lockIcon, UiRect.At(UiAnchor.Left, 26, 0, 76, 76), preserveAspect: true);
         garage.lockimg.raycastTarget = false;
         garage.Price = tag.AddText("Price", "", UiRect.At(UiAnchor.Left, 116, 0, 150, 80), 50, Ink, TextAnchor.MiddleLeft, bold: true);
         garage.Price.autoShrink = true;
-        IconButton(tag, "buy", "BUY", sprites.coin, Money, UiRect.At(UiAnchor.Right, -180, 0, 150, 80)).Bind(garage.buy);
-        IconButton(tag, "proceed", "PLAY", sprites.play, Go, UiRect.At(UiAnchor.Right, -20, 0, 150, 80)).Bind(garage.proceed);
+        PanelKit.IconButton(tag, "buy", "BUY", sprites.coin, Money, UiRect.At(UiAnchor.Right, -180, 0, 150, 80)).Bind(garage.buy);
+        PanelKit.IconButton(tag, "proceed", "PLAY", sprites.play, Go, UiRect.At(UiAnchor.Right, -20, 0, 150, 80)).Bind(garage.proceed);
 
         // The video counter doubles as its unlock control, which opens the truck once the count is 0.
-        var videos = Card(panel, "vidpanel", UiRect.At(UiAnchor.BottomRight, -24, 24, 230, 128), null, Palette.PurpleDeep);
+        var videos = PanelKit.TitledCard(panel, "vidpanel", UiRect.At(UiAnchor.BottomRight, -24, 24, 230, 128), null, Palette.PurpleDeep);
         var unlock = videos.AddComponent<Button>();
         unlock.targetGraphic = videos.GetComponent<Image>();
         unlock.Bind(garage.showvid);
@@ -81,10 +81,10 @@ internal static class GaragePanels
 
     private static GameObject BuildModeChoice(GameObject canvas, Gerage garage, GameSprites sprites)
     {
-        var (panel, card) = Dialog(canvas, "scenemanegpanel", "GAME MODE", Palette.PurpleDeep, 660, 420);
+        var (panel, card) = PanelKit.Panel(canvas, "scenemanegpanel", "GAME MODE", Palette.PurpleDeep, 660, 420);
         ModeButton(card, garage, "gameplay", "STUNT", "First theme levels", sprites.star, Palette.GreenDeep, -150);
         ModeButton(card, garage, "gameplay1", "RACE", "Race levels", sprites.next, Palette.BlueDeep, 150);
-        IconButton(card, "sceneback", "BACK", sprites.arrowLeft, Leave, UiRect.At(UiAnchor.Bottom, 0, 26, 200, 72)).Bind(garage.btnargs);
+        PanelKit.IconButton(card, "sceneback", "BACK", sprites.arrowLeft, Leave, UiRect.At(UiAnchor.Bottom, 0, 26, 200, 72)).Bind(garage.btnargs);
         return panel;
     }
 
@@ -104,7 +104,7 @@ internal static class GaragePanels
         const float cell = 112, gap = 16, top = 104;
         int rows = (count + columns - 1) / columns;
         float height = top + rows * cell - gap + 130;
-        var (panel, card) = Dialog(canvas, name, title, accent, 720, height);
+        var (panel, card) = PanelKit.Panel(canvas, name, title, accent, 720, height);
 
         var grid = card.AddRect("Levels", UiRect.At(UiAnchor.Top, 0, -top, columns * cell - gap, rows * cell - gap));
         var buttons = new Button[count];
@@ -124,7 +124,7 @@ internal static class GaragePanels
         locks.group = group;
         locks.levelButtons = buttons;
 
-        IconButton(card, "levelseback", "BACK", sprites.arrowLeft, Leave, UiRect.At(UiAnchor.Bottom, 0, 26, 200, 72)).Bind(garage.btnargs);
+        PanelKit.IconButton(card, "levelseback", "BACK", sprites.arrowLeft, Leave, UiRect.At(UiAnchor.Bottom, 0, 26, 200, 72)).Bind(garage.btnargs);
         return panel;
     }
 

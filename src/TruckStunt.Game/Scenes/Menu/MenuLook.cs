@@ -4,6 +4,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Scenes.Shared;
 using static TruckStunt.Engine.Animation.Keyframe;
 
 namespace TruckStunt.Game.Scenes.Menu;
@@ -14,13 +15,13 @@ namespace TruckStunt.Game.Scenes.Menu;
 /// </summary>
 internal static class MenuLook
 {
-    public static readonly Color Ink = Color.FromHex("#1D3557");
-    public static readonly Color Card = Color.FromHex("#F8F9FB");
-    public static readonly Color Dim = Color.FromHex("#0B1220B0");
+    public static readonly Color Ink = PanelKit.Ink;
+    public static readonly Color Card = PanelKit.Card;
+    public static readonly Color Dim = PanelKit.Dim;
     public static readonly Color Glass = Color.FromHex("#1D2636D9");
     public static readonly Color Muted = Color.FromHex("#1D3557A0");
 
-    public static readonly ButtonStyle Go = new(Palette.GreenDeep, Color.White, FontSize: 30);
+    public static readonly ButtonStyle Go = PanelKit.Go;
     public static readonly ButtonStyle Gold = new(Palette.GoldDeep, Color.White, FontSize: 28);
     public static readonly ButtonStyle Blue = new(Palette.BlueDeep, Color.White, FontSize: 26);
     public static readonly ButtonStyle Purple = new(Palette.PurpleDeep, Color.White, FontSize: 24);
@@ -72,12 +73,7 @@ internal static class MenuLook
 
     /// <summary>A card with a coloured header and its title, centred in the parent.</summary>
     public static GameObject CardWithHeader(GameObject parent, string title, Color accent, float width, float height, float y = 0)
-    {
-        var card = parent.AddPanel("Card", UiRect.Center(width, height, 0, y), Card, cornerRadius: 32, shadow: true);
-        var header = card.AddPanel("Header", UiRect.TopBand(76, 14, 14), accent, cornerRadius: 22);
-        header.AddText("Title", title, UiRect.Fill, 36, Color.White, bold: true);
-        return card;
-    }
+        => PanelKit.TitledCard(parent, "Card", UiRect.Center(width, height, 0, y), title, accent);
 
     /// <summary>A heading band across the top of a full-screen panel.</summary>
     public static void Heading(GameObject panel, string title)
@@ -88,12 +84,7 @@ internal static class MenuLook
 
     /// <summary>A button with an icon on the left of its label.</summary>
     public static Button IconButton(GameObject parent, string name, string label, Sprite icon, ButtonStyle style, UiRect place)
-    {
-        var button = parent.AddButton(name, label, place, style);
-        UiRect.Stretch(62, 4, 14, 4).ApplyTo(button.transform.Find("Text")!.gameObject.Rect());
-        button.gameObject.AddImage("Icon", icon, UiRect.At(UiAnchor.Left, 14, 0, 42, 42), preserveAspect: true).raycastTarget = false;
-        return button;
-    }
+        => PanelKit.IconButton(parent, name, label, icon, style, place);
 
     /// <summary>A round button showing only an icon, with a caption under it.</summary>
     public static Button RoundButton(GameObject parent, string name, Sprite icon, string caption, UiRect place, Color? iconTint = null)

@@ -23,13 +23,21 @@ public static class PanelKit
     public static readonly ButtonStyle Leave = new(Palette.BlueDeep, Color.White, FontSize: 28);
     public static readonly ButtonStyle Video = new(Palette.PurpleDeep, Color.White, FontSize: 30);
 
+    /// <summary>A light card, with a coloured header band holding its title unless the title is null.</summary>
+    public static GameObject TitledCard(GameObject parent, string name, UiRect place, string? title, Color accent, float headerHeight = 76)
+    {
+        var card = parent.AddPanel(name, place, Card, cornerRadius: 32, shadow: true);
+        if (title == null) return card;
+        var header = card.AddPanel("Header", UiRect.TopBand(headerHeight, 14, 14), accent, cornerRadius: 22);
+        header.AddText("Title", title, UiRect.Fill, headerHeight / 2f, Color.White, bold: true);
+        return card;
+    }
+
     /// <summary>A full-screen dim that takes the taps, holding a card with a coloured header; starts hidden.</summary>
     public static (GameObject Panel, GameObject Card) Panel(GameObject canvas, string name, string title, Color accent, float width, float height)
     {
         var panel = canvas.AddPanel(name, UiRect.Fill, Dim);
-        var card = panel.AddPanel("Card", UiRect.Center(width, height), Card, cornerRadius: 32, shadow: true);
-        var header = card.AddPanel("Header", UiRect.TopBand(76, 14, 14), accent, cornerRadius: 22);
-        header.AddText("Title", title, UiRect.Fill, 38, Color.White, bold: true);
+        var card = TitledCard(panel, "Card", UiRect.Center(width, height), title, accent);
         card.AddComponent<CanvasGroup>();   // the opening animation fades it in
         var animator = card.AddComponent<Animator>();
         animator.updateMode = AnimatorUpdateMode.UnscaledTime;
@@ -78,11 +86,16 @@ public static class PanelKit
 
     /// <summary>A button with its icon on the left of its label; its object name is what the dispatcher gets.</summary>
     public static void IconButton(GameObject parent, Action<string> dispatch, string name, string label, Sprite icon, ButtonStyle style, UiRect place)
+        => IconButton(parent, name, label, icon, style, place).Bind(dispatch);
+
+    /// <summary>A button with its icon on the left of its label, for the caller to bind.</summary>
+    public static Button IconButton(GameObject parent, string name, string label, Sprite icon, ButtonStyle style, UiRect place)
     {
-        var button = parent.AddButton(name, label, place, style).Bind(dispatch);
+        var button = parent.AddButton(name, label, place, style);
         var caption = button.transform.Find("Text")!.gameObject;
         UiRect.Stretch(58, 4, 12, 4).ApplyTo(caption.Rect());
         button.gameObject.AddImage("Icon", icon, UiRect.At(UiAnchor.Left, 14, 0, 40, 40), preserveAspect: true).raycastTarget = false;
+        return button;
     }
 
     /// <summary>The loading screen on its own canvas, hidden, with its progress bar.</summary>
