@@ -17,18 +17,13 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public GameObject? vidpanel;
     public GameObject? moneyImage;
     public GameObject? goText;
-    public string[] bikeprice = [];
-    public int[] bikeprices = [];
+
+    // Defaults from creation; a scene that sets its own prices before the controller wakes keeps them.
+    public string[] bikeprice = ["Free", "300", "500", "600", "700", "800", "1000", "1200", "1300", "1500"];
+    public int[] bikeprices = [0, 300, 500, 600, 700, 800, 1000, 1200, 1300, 1500];
 
     // Rewarded videos each truck needs; the saved count starts from here the first time it is shown.
-    private int[] vid = [];
-
-    private void InitTruckRow()
-    {
-        bikeprice = ["Free", "300", "500", "600", "700", "800", "1000", "1200", "1300", "1500"];
-        bikeprices = [0, 300, 500, 600, 700, 800, 1000, 1200, 1300, 1500];
-        vid = [0, 3, 3, 4, 5, 5, 5, 6, 6, 6];
-    }
+    private readonly int[] vid = [0, 3, 3, 4, 5, 5, 5, 6, 6, 6];
 
     /// <summary>Rewarded videos truck <paramref name="truck"/> needs in all (0 for a truck outside the table).</summary>
     public int VideosNeeded(int truck) => truck >= 0 && truck < vid.Length ? vid[truck] : 0;

@@ -51,7 +51,6 @@ public sealed partial class BikeSelector : Behaviour, ICoinRewardReceiver
     {
         Time.timeScale = 1f;   // a paused level may have left it at 0
         StartAnalytics();
-        InitTruckRow();
     }
 
     protected override void OnApplicationPause(bool paused)

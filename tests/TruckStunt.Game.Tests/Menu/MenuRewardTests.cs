@@ -1,0 +1,59 @@
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Ads;
+using TruckStunt.Game.Menu;
+using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Ads;
+
+namespace TruckStunt.Game.Tests.Menu;
+
+/// <summary>The menu's coins for a watched video and the daily reward.</summary>
+public sealed class MenuRewardTests
+{
+    [Fact]
+    public void AVideoWatchedFromTheOffer_Pays100Once_AndPlaysTheCoinEffectOnce()
+    {
+        using var rig = new RealMenuRig(beforeOpen: () =>
+        {
+            SavedKeys.IsFirstTime.Set("true");
+            SavedKeys.Coin.Set(40);
+        });
+        int effects = 0;
+        rig.Game.Frames(1);
+        rig.Menu.coinRewardAnim!.GetState(BikeSelector.CashAddAnim)!.Event(0f, () => effects++);
+
+        // The offer slides in five seconds after start-up, the video being ready then.
+        rig.RunTo(5.6);
+        Assert.Equal(BikeSelector.Get100CoinAnim, rig.Menu.get100CoinsAnim!.currentStateName);
+        rig.Network.TakeCalls();
+        rig.TapWhenReady("get100coins");
+        Assert.Contains(nameof(FakeAdNetwork.ShowRewardedVideo), rig.Network.TakeCalls());
+        Assert.Equal(AdManager.MenuCoinsPlacement, AdManager.comesFrom);
+        Assert.Equal(40, SavedKeys.Coin.Get());
+
+        // The network reports the reward twice, as some do.
+        rig.Network.Rewarded();
+        rig.Network.Rewarded();
+        rig.Game.Frames(1);
+
+        Assert.Equal(140, SavedKeys.Coin.Get());
+        Assert.Equal(1, effects);
+        Assert.True(rig.Menu.coinRewardAnim.gameObject.activeSelf);
+        Assert.Equal("140", rig.Get<Text>("HudCanvas/Wallet/TotalCoins").text);
+    }
+
+    [Theory]
+    [InlineData(null, 1, 100)]
+    [InlineData(null, 2, 200)]
+    [InlineData(250, 1, 350)]
+    [InlineData(0, 3, 300)]
+    public void TheDailyReward_Pays100OnEveryCall_AMissingWalletCountingAsEmpty(int? saved, int calls, int expected)
+    {
+        using var rig = new MenuRig();
+        if (saved is { } coins) SavedKeys.Coin.Set(coins);
+        else Assert.False(SavedKeys.Coin.Exists);
+
+        for (int i = 0; i < calls; i++) rig.Menu.givereward();
+
+        Assert.Equal(expected, SavedKeys.Coin.Get());
+    }
+}
