@@ -9,6 +9,7 @@ using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Scenery;
+using TruckStunt.Game.Scenes.Shared;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes.Garage;
@@ -17,23 +18,15 @@ namespace TruckStunt.Game.Scenes.Garage;
 /// The garage scene: the hall with the first five trucks of the row on their lit spots, the showcase in
 /// front of the camera, and the garage's screens, all wired to its <see cref="Gerage"/>.
 /// </summary>
-public sealed class GarageSceneBuilder : SceneBuilder
+public sealed class GarageSceneBuilder : SpriteSceneBuilder
 {
     /// <summary>Every truck faces the camera at three quarters, on its spot and on the showcase alike.</summary>
     public const float TruckYaw = 148f;
 
     public override string Name => SceneList.Garage;
 
-    public override object? Prepare(IProgress<float> progress)
+    protected override void Build(GameSprites sprites)
     {
-        var sprites = GameSprites.Shared;
-        progress.Report(1f);
-        return sprites;
-    }
-
-    public override void Build(Scene scene, object? prepared)
-    {
-        var sprites = prepared as GameSprites ?? GameSprites.Shared;
         var spots = GarageStage.Build();
         var orbit = BuildCamera(spots.Showcase);
 

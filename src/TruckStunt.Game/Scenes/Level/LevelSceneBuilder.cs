@@ -15,36 +15,17 @@ namespace TruckStunt.Game.Scenes.Level;
 /// ten trucks with their jump cameras at the saved course's start, the driving and intro cameras, the
 /// driving controls, the HUD and the outcome panels.
 /// </summary>
-public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
+public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuilder
 {
     public const float ReviveSeconds = 5f;
 
     public override string Name => name;
 
-    private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
-    private sealed record Broken(string Problem);
 
-    public override object? Prepare(IProgress<float> progress)
-    {
-        IReadOnlyList<Course> courses;
-        try { courses = CourseLibrary.Theme(theme); }
-        catch (CourseFormatException e) { return new Broken(e.Message); }
-        progress.Report(0.5f);
-        var sprites = GameSprites.Shared;
-        progress.Report(1f);
-        return new Content(courses, sprites);
-    }
+    protected override IReadOnlyList<Course> ReadCourses() => CourseLibrary.Theme(theme);
 
-    public override void Build(Scene scene, object? prepared)
+    protected override void Build(IReadOnlyList<Course> courseList, GameSprites sprites)
     {
-        prepared ??= Prepare(new Progress<float>());
-        if (prepared is not Content content)
-        {
-            // A course file that does not read leaves nothing to drive: say where, and go back to the menu.
-            Log.Write($"Level scene {name} cannot be built: {(prepared as Broken)?.Problem}");
-            SceneManager.LoadScene(SceneList.MenuIndex);
-            return;
-        }
         var look = CourseTheme.For(theme);
         look.ApplyEnvironment();
 
@@ -56,7 +37,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
 
         int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
         var courses = new GameObject("levels");
-        var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
+        var built = courseList.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
         foreach (var b in built)
         {
             b.Root.SetActive(false);
@@ -74,8 +55,8 @@ public sealed class LevelSceneBuilder(int theme, string name) : SceneBuilder
         BuildIntroRig(start);
 
         var controls = controllers[selected].GetComponent<TruckControls>()!;
-        level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, content.Sprites);
-        LevelScenePanels.Build(level, content.Sprites);
+        level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites);
+        LevelScenePanels.Build(level, sprites);
         root.SetActive(true);
     }
 

@@ -14,7 +14,7 @@ namespace TruckStunt.Game.Scenes.Menu;
 /// moves between, from the main menu through trucks, worlds and levels, with the profile, settings,
 /// daily reward, race levels and the loading screens.
 /// </summary>
-public sealed class MenuSceneBuilder : SceneBuilder
+public sealed class MenuSceneBuilder : SpriteSceneBuilder
 {
     public const int StartingCoins = 500;
 
@@ -26,16 +26,8 @@ public sealed class MenuSceneBuilder : SceneBuilder
 
     public override string Name => SceneList.Menu;
 
-    public override object? Prepare(IProgress<float> progress)
+    protected override void Build(GameSprites sprites)
     {
-        var sprites = GameSprites.Shared;
-        progress.Report(1f);
-        return sprites;
-    }
-
-    public override void Build(Scene scene, object? prepared)
-    {
-        var sprites = prepared as GameSprites ?? GameSprites.Shared;
         var stage = MenuShowroom.Build();
 
         // Filled while inactive, so every field is in place when the controllers are created.

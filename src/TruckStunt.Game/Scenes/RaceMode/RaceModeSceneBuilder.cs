@@ -18,36 +18,17 @@ namespace TruckStunt.Game.Scenes.RaceMode;
 /// driving camera, the rock the controller keeps dropping and its drop point, the driving controls and the
 /// panels.
 /// </summary>
-public sealed class RaceModeSceneBuilder : SceneBuilder
+public sealed class RaceModeSceneBuilder : CourseSceneBuilder
 {
     public const float ReviveSeconds = 5f;
 
-    private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
-    private sealed record Broken(string Problem);
 
     public override string Name => SceneList.RaceMode;
 
-    public override object? Prepare(IProgress<float> progress)
-    {
-        IReadOnlyList<Course> courses;
-        try { courses = CourseLibrary.Race(); }
-        catch (CourseFormatException e) { return new Broken(e.Message); }
-        progress.Report(0.5f);
-        var sprites = GameSprites.Shared;
-        progress.Report(1f);
-        return new Content(courses, sprites);
-    }
+    protected override IReadOnlyList<Course> ReadCourses() => CourseLibrary.Race();
 
-    public override void Build(Scene scene, object? prepared)
+    protected override void Build(IReadOnlyList<Course> courseList, GameSprites sprites)
     {
-        prepared ??= Prepare(new Progress<float>());
-        if (prepared is not Content content)
-        {
-            // A course file that does not read leaves nothing to drive: say where, and go back to the menu.
-            Log.Write($"Race scene cannot be built: {(prepared as Broken)?.Problem}");
-            SceneManager.LoadScene(SceneList.MenuIndex);
-            return;
-        }
         var look = CourseTheme.QuarryCountry;
         look.ApplyEnvironment();
 
@@ -58,9 +39,9 @@ public sealed class RaceModeSceneBuilder : SceneBuilder
         race.heartCountTimer = ReviveSeconds;
 
         // The same clamp the controller applies, so the trucks wait at the start of the course it shows.
-        int shown = Math.Clamp(SavedKeys.LevelSelection1.Get(), 0, content.Courses.Count - 1);
+        int shown = Math.Clamp(SavedKeys.LevelSelection1.Get(), 0, courseList.Count - 1);
         var courses = new GameObject("levels");
-        var built = content.Courses.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
+        var built = courseList.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
         foreach (var b in built) b.Root.SetActive(false);
         race.levels = built.Select(b => b.Root).ToArray();
         race.celeb = built.Select(b => RaceCelebration.Build(b, b.Root.transform)).ToArray();
@@ -86,9 +67,9 @@ public sealed class RaceModeSceneBuilder : SceneBuilder
 
         string title = $"RACE {start.Layout.Course.Level} · {start.Layout.Course.Name.ToUpperInvariant()}";
         var controls = controllers[selected].GetComponent<TruckControls>()!;
-        var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, content.Sprites);
+        var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, sprites);
         RaceModePanels.AddRaceLabel(hud, title);
-        RaceModePanels.Build(race, content.Sprites, title);
+        RaceModePanels.Build(race, sprites, title);
 
         new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
         root.SetActive(true);
