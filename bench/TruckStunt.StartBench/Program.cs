@@ -6,8 +6,9 @@ namespace TruckStunt.StartBench;
 /// <summary>
 /// Time from starting a process to its first frame on screen: the game (its log's "First frame shown:" line,
 /// menu first, with a fresh data folder as on a first start) against a minimal raylib program (<see cref="MinimalWindow"/>).
-/// The two take turns, after one untimed start of each to warm the file cache.
-///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.StartBench -- [--runs 9] [--game PATH] [-- game args...]
+/// They take turns, after one untimed start of each to warm the file cache. Several --game paths (a build
+/// before and after a change) are measured in the same turns.
+///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.StartBench -- [--runs 9] [--game PATH]... [-- game args...]
 /// </summary>
 public static class Program
 {
@@ -23,27 +24,28 @@ public static class Program
             return 3;
         }
         int runs = IntArg(args, "--runs", 9);
-        string game = StringArg(args, "--game") ?? DefaultGamePath();
         int extra = Array.IndexOf(args, "--");
         string[] gameArgs = extra >= 0 ? args[(extra + 1)..] : [];
-        if (!File.Exists(game))
+        var games = StringArgs(args, "--game").DefaultIfEmpty(DefaultGamePath()).ToList();
+        if (games.FirstOrDefault(g => !File.Exists(g)) is { } missing)
         {
-            Console.Error.WriteLine($"start bench: no game at {game}; build it with dotnet build -c Release, or pass --game PATH");
+            Console.Error.WriteLine($"start bench: no game at {missing}; build it with dotnet build -c Release, or pass --game PATH");
             return 2;
         }
 
         var minimal = new Starter("minimal raylib window", Environment.ProcessPath!, ["--minimal"], MinimalWindow.FirstFrameLine);
-        var truckStunt = new Starter("Truck Stunt, " + (gameArgs.Length > 0 ? string.Join(' ', gameArgs) : "menu"), game, gameArgs, GameFirstFrame);
-        Starter[] starters = [minimal, truckStunt];
+        string shown = gameArgs.Length > 0 ? string.Join(' ', gameArgs) : "menu";
+        var starters = games.Select(g => new Starter(games.Count == 1 ? $"Truck Stunt, {shown}" : g, g, gameArgs, GameFirstFrame)).Prepend(minimal).ToList();
         foreach (var s in starters) s.Measure(record: false);
         for (int i = 0; i < runs; i++)
             foreach (var s in starters) s.Measure(record: true);
 
-        Console.WriteLine($"process start to first frame shown, ms, {runs} starts each, in turns ({Environment.ProcessorCount} cores)");
+        Console.WriteLine($"process start to first frame shown ({shown}), ms, {runs} starts each, in turns ({Environment.ProcessorCount} cores)");
         foreach (var s in starters)
+        {
             Console.WriteLine($"  {s.Name,-30} median {Median(s.Times),6:0}   min {s.Times.Min(),6:0}   max {s.Times.Max(),6:0}   all: {string.Join(' ', s.Times.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))}");
-        Console.WriteLine($"  ratio of medians: {Median(truckStunt.Times) / Median(minimal.Times):0.00}x the minimal window");
-        if (truckStunt.LastGameLine is { } line) Console.WriteLine($"  the game's own log: {line}");
+            if (s != minimal) Console.WriteLine($"  {"",-30} {Median(s.Times) / Median(minimal.Times):0.00}x the minimal window; its log: {s.LastGameLine}");
+        }
         return 0;
     }
 
@@ -103,13 +105,15 @@ public static class Program
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
-    private static string? StringArg(string[] args, string name)
+    /// <summary>The values given after each use of the option, before a "--" that starts the game's own arguments.</summary>
+    private static IEnumerable<string> StringArgs(string[] args, string name)
     {
-        int i = Array.IndexOf(args, name);
         int end = Array.IndexOf(args, "--");
-        return i >= 0 && i + 1 < args.Length && (end < 0 || i < end) ? args[i + 1] : null;
+        if (end < 0) end = args.Length;
+        for (int i = 0; i + 1 < end; i++)
+            if (args[i] == name) yield return args[i + 1];
     }
 
     private static int IntArg(string[] args, string name, int fallback)
-        => int.TryParse(StringArg(args, name), out int v) && v > 0 ? v : fallback;
+        => int.TryParse(StringArgs(args, name).LastOrDefault(), out int v) && v > 0 ? v : fallback;
 }

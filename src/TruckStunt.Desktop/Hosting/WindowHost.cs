@@ -51,6 +51,7 @@ public static class WindowHost
             screenshots,
         ];
         foreach (var s in owned) runtime.AddSystem(s);
+        runtime.FinishLoading();   // the first scene, prepared on a worker thread while the window opened
         var input = new WindowInput();
         long frames = 0;
         try
