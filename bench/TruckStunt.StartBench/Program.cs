@@ -5,7 +5,8 @@ namespace TruckStunt.StartBench;
 
 /// <summary>
 /// Time from starting a process to its first frame on screen: the game (its log's "First frame shown:" line,
-/// menu first, with a fresh data folder as on a first start) against a minimal raylib program (<see cref="MinimalWindow"/>).
+/// menu first, with a fresh data folder as on a first start) against a minimal raylib program
+/// (<see cref="MinimalWindow"/>), plain and with the game's window flags.
 /// They take turns, after one untimed start of each to warm the file cache. Several --game paths (a build
 /// before and after a change) are measured in the same turns.
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.StartBench -- [--runs 9] [--game PATH]... [-- game args...]
@@ -17,7 +18,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--minimal")) return MinimalWindow.Run();
+        if (args.Contains("--minimal")) return MinimalWindow.Run(gameFlags: args.Contains("--game-flags"));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("start bench: no DISPLAY; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -33,9 +34,13 @@ public static class Program
             return 2;
         }
 
-        var minimal = new Starter("minimal raylib window", Environment.ProcessPath!, ["--minimal"], MinimalWindow.FirstFrameLine);
+        var minimal = new Starter("minimal raylib window", Environment.ProcessPath!, _ => ["--minimal"], MinimalWindow.FirstFrameLine);
+        var minimalFlags = new Starter("the same, MSAA 4x + resizable", Environment.ProcessPath!, _ => ["--minimal", "--game-flags"], MinimalWindow.FirstFrameLine);
         string shown = gameArgs.Length > 0 ? string.Join(' ', gameArgs) : "menu";
-        var starters = games.Select(g => new Starter(games.Count == 1 ? $"Truck Stunt, {shown}" : g, g, gameArgs, GameFirstFrame)).Prepend(minimal).ToList();
+        // Each start quits right after its first frame, in a data folder of its own: a player's very first start.
+        var starters = games.Select(g => new Starter(games.Count == 1 ? $"Truck Stunt, {shown}" : g, g,
+                dataDir => [.. gameArgs, "--frames", "1", "--data-dir", dataDir], GameFirstFrame))
+            .Prepend(minimalFlags).Prepend(minimal).ToList();
         foreach (var s in starters) s.Measure(record: false);
         for (int i = 0; i < runs; i++)
             foreach (var s in starters) s.Measure(record: true);
@@ -44,12 +49,12 @@ public static class Program
         foreach (var s in starters)
         {
             Console.WriteLine($"  {s.Name,-30} median {Median(s.Times),6:0}   min {s.Times.Min(),6:0}   max {s.Times.Max(),6:0}   all: {string.Join(' ', s.Times.Select(t => t.ToString("0", CultureInfo.InvariantCulture)))}");
-            if (s != minimal) Console.WriteLine($"  {"",-30} {Median(s.Times) / Median(minimal.Times):0.00}x the minimal window; its log: {s.LastGameLine}");
+            if (s != minimal && s != minimalFlags) Console.WriteLine($"  {"",-30} {Median(s.Times) / Median(minimal.Times):0.00}x the minimal window; its log: {s.LastGameLine}");
         }
         return 0;
     }
 
-    private sealed class Starter(string name, string path, string[] args, string marker)
+    private sealed class Starter(string name, string path, Func<string, string[]> argsWithDataDir, string marker)
     {
         public string Name => name;
         public List<double> Times { get; } = new();
@@ -59,12 +64,7 @@ public static class Program
         {
             string dataDir = Path.Combine(Path.GetTempPath(), $"start-bench-{Environment.ProcessId}-{Guid.NewGuid():N}");
             var psi = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            if (marker == GameFirstFrame)
-            {
-                // Quit right after the first frame, in a data folder of its own: a player's very first start.
-                foreach (var a in new[] { "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-            }
+            foreach (var a in argsWithDataDir(dataDir)) psi.ArgumentList.Add(a);
             double? shownAfter = null;
             var shown = new ManualResetEventSlim();
             long start = Stopwatch.GetTimestamp();
