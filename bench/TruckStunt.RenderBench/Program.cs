@@ -15,6 +15,8 @@ internal interface IRenderScenario
 /// drawing the same boxes with the same shader, all in one window of one process. The scenarios take
 /// turns in short blocks, so load from elsewhere on a shared machine falls on them alike.
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.RenderBench -- [--boxes 500] [--frames 300] [--warmup 60] [--blocks 10] [--no-msaa]
+/// With --scenes it measures the game's own menu and level instead (<see cref="GameSceneBench"/>):
+///   ... -- --scenes [--frames 300] [--warmup 60] [--rounds 3] [--no-msaa]
 /// </summary>
 public static class Program
 {
@@ -30,6 +32,7 @@ public static class Program
             Console.Error.WriteLine($"render bench: {why}");
             return 3;
         }
+        if (args.Contains("--scenes")) return GameSceneBench.Run(frames, warmup, IntArg(args, "--rounds", 3), msaa);
 
         NativeMemoryTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,11 +58,11 @@ public static class Program
         Raylib.CloseWindow();
 
         Console.WriteLine($"{boxes} static boxes, 1280x720, MSAA {(msaa ? "4x" : "off")}: median ms/frame of {times[0].Count} frames each, after {warmup} warm-up frames, taken in turns of {frames / blocks}");
-        double bestBare = Math.Min(Median(times[1]), Median(times[2]));
+        double bestBare = Math.Min(Stats.Median(times[1]), Stats.Median(times[2]));
         for (int s = 0; s < scenarios.Length; s++)
         {
-            double ms = Median(times[s]);
-            Console.WriteLine($"  {scenarios[s].Name,-36} {ms,7:0.00} ms   {ms / bestBare,5:0.00}x the faster bare loop   (quartiles {Quantile(times[s], 0.25):0.00}..{Quantile(times[s], 0.75):0.00})");
+            double ms = Stats.Median(times[s]);
+            Console.WriteLine($"  {scenarios[s].Name,-36} {ms,7:0.00} ms   {ms / bestBare,5:0.00}x the faster bare loop   (quartiles {Stats.Quantile(times[s], 0.25):0.00}..{Stats.Quantile(times[s], 0.75):0.00})");
         }
         return 0;
     }
@@ -74,16 +77,6 @@ public static class Program
             last = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (i >= SettleFrames) into.Add(last * 1000.0);
         }
-    }
-
-    private static double Median(List<double> values) => Quantile(values, 0.5);
-
-    private static double Quantile(List<double> values, double q)
-    {
-        var sorted = values.Order().ToArray();
-        double at = q * (sorted.Length - 1);
-        int lo = (int)Math.Floor(at), hi = (int)Math.Ceiling(at);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (at - lo);
     }
 
     private static int IntArg(string[] args, string name, int fallback)

@@ -44,7 +44,8 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var runtime = GameSetup.Start(new RuntimeOptions
+        // The first scene prepares on a worker thread while the host opens its window; the host finishes the load.
+        var runtime = GameSetup.Begin(new RuntimeOptions
         {
             DataDir = DataFolder.Resolve(options.DataDir),
             LogConsole = logConsole,

@@ -8,15 +8,26 @@ public static class GameSetup
 {
     public static GameRuntime Start(RuntimeOptions options, string? startScene = null)
     {
+        var runtime = Begin(options, startScene);
+        runtime.FinishLoading();
+        return runtime;
+    }
+
+    /// <summary>
+    /// Creates the runtime and starts preparing its first scene on a worker thread (sounds, sprites and
+    /// meshes take a while); the host opens its window meanwhile and calls <see cref="GameRuntime.FinishLoading"/>.
+    /// </summary>
+    public static GameRuntime Begin(RuntimeOptions options, string? startScene = null)
+    {
         var runtime = new GameRuntime(options);
         runtime.SetBuildList(GameScenes.BuildList());
         runtime.AddSystem(new Automation.AutopilotCommand());
         runtime.Log.Write($"Truck Stunt starting; data in {options.DataDir ?? "memory"}");
-        bool opened = startScene != null ? runtime.LoadSceneNow(startScene) : runtime.LoadSceneNow(0);
+        bool opened = startScene != null ? runtime.BeginLoadScene(startScene) : runtime.BeginLoadScene(0);
         if (!opened && startScene != null)
         {
             runtime.Log.Write($"Opening the first scene instead of {startScene}");
-            runtime.LoadSceneNow(0);
+            runtime.BeginLoadScene(0);
         }
         return runtime;
     }

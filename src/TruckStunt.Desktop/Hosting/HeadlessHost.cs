@@ -13,6 +13,7 @@ public static class HeadlessHost
 
     public static int Run(GameRuntime runtime, AutomationDriver? driver, long? maxFrames)
     {
+        runtime.FinishLoading();
         long frames = 0;
         while (!runtime.QuitRequested && (maxFrames == null || frames < maxFrames))
         {

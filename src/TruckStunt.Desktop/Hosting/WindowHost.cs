@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using TruckStunt.Desktop.Audio;
 using TruckStunt.Desktop.Rendering;
@@ -11,6 +12,9 @@ namespace TruckStunt.Desktop.Hosting;
 public static class WindowHost
 {
     public const string Title = "Truck Stunt";
+
+    /// <summary>Starts the log line written once the first frame is on screen, with how long the start took.</summary>
+    public const string FirstFrameLogPrefix = "First frame shown:";
 
     public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options)
     {
@@ -47,6 +51,7 @@ public static class WindowHost
             screenshots,
         ];
         foreach (var s in owned) runtime.AddSystem(s);
+        runtime.FinishLoading();   // the first scene, prepared on a worker thread while the window opened
         var input = new WindowInput();
         long frames = 0;
         try
@@ -65,6 +70,7 @@ public static class WindowHost
                 runtime.RunFrame(Raylib.GetFrameTime());
                 screenshots.CaptureIfRequested();
                 Raylib.EndDrawing();
+                if (frames == 0) LogFirstFrame(runtime);
 
                 driver?.AfterFrame();
                 frames++;
@@ -87,5 +93,13 @@ public static class WindowHost
             return 1;
         }
         return 0;
+    }
+
+    private static void LogFirstFrame(GameRuntime runtime)
+    {
+        var scene = runtime.ActiveScene;
+        using var self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        runtime.Log.Write($"{FirstFrameLogPrefix} {scene.name} (#{scene.buildIndex}), {ms:0} ms after the process started");
     }
 }

@@ -7,7 +7,7 @@ namespace TruckStunt.Desktop.Rendering;
 /// every size; Latin-1 plus the dashes, arrows and symbols the game's labels use. Without the TTF files
 /// the UI falls back to raylib's built-in font and says so in the log.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     private const string Folder = "/usr/share/fonts/truetype/dejavu";
     private const int SmallAtlas = 32, LargeAtlas = 96;
@@ -44,15 +44,42 @@ internal sealed class FontLibrary : IDisposable
             log($"UI font {path} is missing; using the built-in font instead (install fonts-dejavu-core for smooth text)");
             return null;
         }
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Font font;
+        try { font = LoadMipmapped(File.ReadAllBytes(path), size, codepoints); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"UI font {path} cannot be read ({e.Message}); using the built-in font instead");
+            return null;
+        }
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
+            if (font.Glyphs != null) Raylib.UnloadFont(font);
             log($"UI font {path} could not be loaded; using the built-in font instead");
             return null;
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(font, owned: true, spacingPerPixel: 0);
+    }
+
+    /// <summary>
+    /// What LoadFontEx does, with the atlas's mipmaps made on the CPU before the upload: the GL driver's own
+    /// mipmap generation costs a software renderer a shader compile of a few hundred milliseconds at start.
+    /// </summary>
+    private static Font LoadMipmapped(byte[] ttf, int size, int[] codepoints)
+    {
+        const int GlyphPadding = 4;   // raylib's padding for TTF atlases
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = ttf)
+        fixed (int* points = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, ttf.Length, size, points, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return default;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+        Raylib.ImageMipmaps(&atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private static int[] Codepoints()

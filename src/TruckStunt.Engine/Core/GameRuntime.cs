@@ -115,9 +115,7 @@ public sealed class GameRuntime : IDisposable
     public bool LoadSceneNow(int index)
     {
         if (!Scenes.RequestLoad(index)) return false;
-        Scenes.ApplyPendingSwitch();
-        ProcessDestroys();
-        Behaviours.Compact();
+        SwitchNow();
         return true;
     }
 
@@ -127,6 +125,34 @@ public sealed class GameRuntime : IDisposable
         if (index >= 0) return LoadSceneNow(index);
         Log.Write($"Scene {name} is not in the build list");
         return false;
+    }
+
+    /// <summary>
+    /// Starts loading a build-list scene from outside a frame, its content prepared on a worker thread, so
+    /// the host can open its window meanwhile; <see cref="FinishLoading"/> waits for it and switches.
+    /// </summary>
+    public bool BeginLoadScene(int index) => Scenes.RequestLoadAsync(index) != null;
+
+    public bool BeginLoadScene(string name)
+    {
+        int index = Scenes.IndexOf(name);
+        if (index >= 0) return BeginLoadScene(index);
+        Log.Write($"Scene {name} is not in the build list");
+        return false;
+    }
+
+    /// <summary>Waits for the load <see cref="BeginLoadScene(int)"/> started and switches to its scene now (outside a frame).</summary>
+    public void FinishLoading()
+    {
+        Scenes.WaitForPreparation();
+        SwitchNow();
+    }
+
+    private void SwitchNow()
+    {
+        Scenes.ApplyPendingSwitch();
+        ProcessDestroys();
+        Behaviours.Compact();
     }
 
     /// <summary>Runs one frame that took the given real time.</summary>

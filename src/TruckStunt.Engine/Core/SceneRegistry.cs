@@ -92,6 +92,15 @@ internal sealed class SceneRegistry
         public void Report(float value) => op.SetPreparedFraction(value);
     }
 
+    /// <summary>Blocks until a background preparation has ended, however it ended.</summary>
+    public void WaitForPreparation()
+    {
+        if (pending?.Preparation is not { } preparation) return;
+        // A failure is logged by the switch, which then prepares the scene again on this thread.
+        try { preparation.Wait(); }
+        catch (AggregateException) { }
+    }
+
     /// <summary>End of frame: switch scenes when a load is ready. A background load switches once prepared.</summary>
     public void ApplyPendingSwitch()
     {

@@ -20,7 +20,13 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
 
     public override string Name => scene.Name;
 
-    public override object? Prepare(IProgress<float> progress) => new Prepared(GameSounds.Shared, scene.Prepare(progress));
+    public override object? Prepare(IProgress<float> progress)
+    {
+        // The sounds and the scene's own content are independent: made side by side, the cores stay busy.
+        var sounds = Task.Run(() => GameSounds.Shared);
+        var content = scene.Prepare(progress);
+        return new Prepared(sounds.GetAwaiter().GetResult(), content);
+    }
 
     public override void Build(Scene built, object? prepared)
     {

@@ -98,6 +98,47 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void FirstScene_BegunOutsideAFrame_PreparesOnAWorker_WhileTheHostGetsOn_AndFinishingWaitsForIt()
+    {
+        var heavy = new GatedBuilder();
+        using var game = new TestGame(heavy);
+        Assert.True(game.Runtime.BeginLoadScene("Heavy"));
+        heavy.FirstHalf.Release();
+        heavy.HalfReported.Wait(TimeSpan.FromSeconds(10));
+        Assert.NotEqual("Heavy", SceneManager.GetActiveScene().name);   // still preparing: nothing switched yet
+        Assert.Empty(game.Take());
+
+        var release = new Thread(() => { Thread.Sleep(50); heavy.SecondHalf.Release(); });
+        release.Start();
+        game.Runtime.FinishLoading();
+        release.Join();
+        Assert.Equal(("Heavy", 0), (SceneManager.GetActiveScene().name, SceneManager.GetActiveScene().buildIndex));
+        Assert.Equal("prepared content", GameObject.Find("Loaded")!.tag);
+        Assert.Equal(["Loaded:Awake", "Loaded:OnEnable"], game.Take());
+        Assert.NotEqual(Environment.CurrentManagedThreadId, heavy.PreparedOnThread);
+        game.Frames(1);
+        Assert.Equal(["Loaded:Start", "Loaded:Update", "Loaded:LateUpdate"], game.Take());
+    }
+
+    [Fact]
+    public void FirstScene_WhosePreparationFails_IsPreparedAgainWhenFinishing_AndUnknownNamesAreRefused()
+    {
+        int attempts = 0;
+        using var game = new TestGame(new DelegateSceneBuilder("Flaky", _ => new GameObject("Built"), _ =>
+            Interlocked.Increment(ref attempts) == 1 ? throw new IOException("disk hiccup") : "second try"));
+        Assert.False(game.Runtime.BeginLoadScene("Missing"));
+        Assert.True(game.Runtime.BeginLoadScene(0));
+        game.Runtime.FinishLoading();
+        Assert.Equal("Flaky", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("Built"));
+        Assert.Equal(2, attempts);
+        Assert.Contains(game.Runtime.Log.Lines, l => l.Contains("failed, preparing it again now: disk hiccup"));
+        Assert.Contains(game.Runtime.Log.Lines, l => l.Contains("Scene Missing is not in the build list"));
+        game.Runtime.FinishLoading();   // nothing pending: nothing happens
+        Assert.Equal("Flaky", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void UnknownScenes_AreLoggedAndIgnored()
     {
         using var game = new TestGame(TestGame.Scene("Only", _ => { }));
