@@ -46,7 +46,7 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
             if (caretCanvas >= 0 && node.canvasIndex != caretCanvas) { DrawCaret(field!); caretCanvas = -1; }
             if (field != null && node.gameObject == field.gameObject) caretCanvas = node.canvasIndex;
             if (focused != null && node.gameObject == focused) ring = node;
-            if (node.alpha <= 0.002f) continue;
+            if (node.alpha <= 0.002f || OffScreen(node.screenRect, layout)) continue;
             switch (node.gameObject.GetComponent<Graphic>())
             {
                 case EngineImage { enabled: true } image: images.Draw(node, image); break;
@@ -56,6 +56,13 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
         if (ring is { } last) DrawRing(last);
         if (caretCanvas >= 0) DrawCaret(field!);
     }
+
+    // Widgets parked off the screen (an offer waiting to slide in) cost draw calls for nothing; the margin
+    // keeps a soft shadow reaching in from just outside.
+    private const float CullMargin = 64f;
+
+    private static bool OffScreen(Engine.Rendering.RectangleF r, UiLayout layout)
+        => r.Right < -CullMargin || r.Bottom < -CullMargin || r.X > layout.ScreenWidth + CullMargin || r.Y > layout.ScreenHeight + CullMargin;
 
     private void DrawRing(in UiNode node)
     {
