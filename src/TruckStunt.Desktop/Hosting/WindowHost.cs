@@ -5,6 +5,8 @@ using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Settings;
 
 namespace TruckStunt.Desktop.Hosting;
 
@@ -15,6 +17,16 @@ public static class WindowHost
 
     /// <summary>Starts the log line written once the first frame is on screen, with how long the start took.</summary>
     public const string FirstFrameLogPrefix = "First frame shown:";
+
+    /// <summary>Whether the window multisamples, by the antialiasing setting; "auto" leaves it off on a software renderer.</summary>
+    private static bool Multisampling(GameRuntime runtime)
+    {
+        string choice = runtime.GetSystem<ServiceHub>()?.Settings.Get(SettingKeys.Antialiasing) ?? "auto";
+        if (choice != "auto") return choice == "on";
+        if (RendererProbe.IsSoftware() != true) return true;
+        runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
+        return false;
+    }
 
     public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options)
     {
@@ -29,7 +41,7 @@ public static class WindowHost
             Console.Error.WriteLine($"TruckStunt: cannot open a window: the raylib native library is missing ({e.Message})");
             return Program.ExitNoDisplay;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling(runtime) ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -49,11 +49,15 @@ public static class SettingKeys
     public static readonly Setting<int> BannerGameId = Setting<int>.Integer("banner.gameId", 101, 0, int.MaxValue,
         "this game's id at the publisher, sent with the cross-promotion banner request");
 
+    public static readonly Setting<string> Antialiasing = Setting<string>.Choice("window.antialiasing", "auto",
+        "4x multisampling of the window: auto, on unless the OpenGL renderer is software (it halves the frame rate there); on; off",
+        "auto", "on", "off");
+
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
         AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
-        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId,
+        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing,
     ];
 
     /// <summary>Other names the command line accepts for a setting.</summary>

@@ -1,0 +1,34 @@
+using TruckStunt.Desktop.Tests.Support;
+using TruckStunt.Desktop.Window;
+
+namespace TruckStunt.Desktop.Tests.Rendering;
+
+/// <summary>Multisampling by the renderer: off by itself on software GL (Xvfb's is llvmpipe), on when the setting asks.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class AntialiasingTests
+{
+    private const string SoftwareLine = "Window: the OpenGL renderer is software";
+
+    [Fact]
+    public void TheProbe_FindsXvfbsRendererIsSoftware()
+    {
+        Display.Require();
+        Assert.True(RendererProbe.IsSoftware());
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("window.antialiasing=on", false)]
+    [InlineData("window.antialiasing=off", false)]
+    public void TheWindowSaysWhenItLeavesMultisamplingOff_OnlyWhenLeftToChoose(string? setting, bool logged)
+    {
+        Display.Require();
+        string[] args = setting == null ? ["--automation", "--scene", "TestTrack"] : ["--automation", "--scene", "TestTrack", "--set", setting];
+        using var game = GameProcess.Start(args);
+        game.SendOk("""{"cmd":"frames","n":2}""", TimeSpan.FromSeconds(40));
+        var log = game.SendOk("""{"cmd":"log"}""")["lines"]!.AsArray().Select(l => l!.GetValue<string>());
+        Assert.Equal(logged, log.Any(l => l.StartsWith(SoftwareLine, StringComparison.Ordinal)));
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
+}
