@@ -50,6 +50,8 @@ public static class Program
             DataDir = DataFolder.Resolve(options.DataDir),
             LogConsole = logConsole,
             SettingOverrides = options.Settings,
+            // A player's window shows its first frame before the music is made; headless and automated runs stay repeatable.
+            LoadClipsInBackground = !options.Headless && !options.Automation,
         }, options.Scene);
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.RequestQuit(); });

@@ -38,7 +38,10 @@ public sealed class AudioSource : Behaviour, ICopyAware
         set => pitchValue = float.IsFinite(value) ? Math.Clamp(value, MinPitch, MaxPitch) : pitchValue;
     }
 
-    /// <summary>True while the main clip or a one-shot is sounding and the source is not paused.</summary>
+    /// <summary>
+    /// True while the main clip or a one-shot is sounding (or waiting for its clip to load) and the source
+    /// is not paused.
+    /// </summary>
     public bool isPlaying => !paused && (main != null || oneShots.Count > 0);
 
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
@@ -111,7 +114,8 @@ public sealed class AudioSource : Behaviour, ICopyAware
 
     private bool CanPlay(AudioClip? c)
     {
-        if (c is null || c.samples == 0) return false;
+        // A clip still loading plays: its voice waits, silent, for the samples.
+        if (c is null || (c.loaded && c.samples == 0)) return false;
         if (live) return true;
         Log.Write($"Audio: cannot play {c.name} on {name}: the source is disabled or its object inactive");
         return false;

@@ -2,7 +2,8 @@ namespace TruckStunt.Engine.Audio;
 
 /// <summary>
 /// One clip playing in the mixer: the source's main clip or one of its one-shots. Gain changes are
-/// ramped so volume fades and stops never click.
+/// ramped so volume fades and stops never click. A voice on a clip still loading stays silent at the
+/// clip's start until the samples are in, then plays as if started at that moment.
 /// </summary>
 internal sealed class Voice
 {
@@ -19,6 +20,7 @@ internal sealed class Voice
     /// <summary>Playhead in frames of the clip.</summary>
     public double Position;
 
+    private AudioClip.Pcm? pcm;   // the clip's samples, taken once they are in
     private float gain = -1f;   // negative until first mixed: a new voice starts at its target gain
     private float pitch = 1f;
 
@@ -36,7 +38,13 @@ internal sealed class Voice
     /// </summary>
     public bool Mix(Span<float> dst, int frames, float targetGain, bool write)
     {
-        if (Clip.samples == 0) return false;
+        if (pcm is null)
+        {
+            pcm = Clip.Samples;
+            // Still loading: nothing to hear yet and the playhead waits at the start. A stopped voice just goes.
+            if (pcm is null) return Source != null;
+        }
+        if (pcm.Samples == 0) return false;
         bool loop = false;
         if (Source is { } source)
         {
@@ -62,7 +70,7 @@ internal sealed class Voice
     private bool Run(Span<float> dst, int offset, int count, float step, bool loop, bool write)
     {
         if (count <= 0) return true;
-        int length = Clip.samples;
+        int length = pcm!.Samples;
         if (!write)
         {
             double p = Position + pitch * (double)count;
@@ -81,8 +89,8 @@ internal sealed class Voice
 
     private bool RunUnpitched(Span<float> dst, int offset, int count, float step, bool loop)
     {
-        var data = Clip.data;
-        int length = Clip.samples;
+        var data = pcm!.Data;
+        int length = pcm.Samples;
         int pos = (int)Position;
         float g = gain;
         while (count > 0)
@@ -94,7 +102,7 @@ internal sealed class Voice
             }
             int run = Math.Min(count, length - pos);
             var outRun = dst.Slice(offset * 2, run * 2);
-            if (Clip.channels == 1)
+            if (pcm.Channels == 1)
             {
                 var src = data.AsSpan(pos, run);
                 for (int i = 0; i < run; i++, g += step)
@@ -125,9 +133,9 @@ internal sealed class Voice
     /// <summary>Linear interpolation between frames; past the end a loop reads its start, a one-off silence.</summary>
     private bool RunPitched(Span<float> dst, int offset, int count, float step, bool loop)
     {
-        var data = Clip.data;
-        int length = Clip.samples;
-        bool stereo = Clip.channels == 2;
+        var data = pcm!.Data;
+        int length = pcm.Samples;
+        bool stereo = pcm.Channels == 2;
         double p = Position;
         float g = gain;
         for (int i = 0; i < count; i++, g += step)
@@ -163,7 +171,7 @@ internal sealed class Voice
 
     private bool End()
     {
-        Position = Clip.samples;
+        Position = pcm!.Samples;
         return false;
     }
 }

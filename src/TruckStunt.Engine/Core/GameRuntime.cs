@@ -13,6 +13,12 @@ public sealed class RuntimeOptions
 
     /// <summary>Settings given for this run (the command line's --set), over those of settings.json; not saved.</summary>
     public IReadOnlyDictionary<string, string>? SettingOverrides { get; init; }
+
+    /// <summary>
+    /// Lets a scene open while audio clips it does not need at once are still being made (their voices
+    /// wait for the samples). Off, scenes wait for every clip, so runs repeat exactly.
+    /// </summary>
+    public bool LoadClipsInBackground { get; init; }
 }
 
 /// <summary>
@@ -41,6 +47,7 @@ public sealed class GameRuntime : IDisposable
     public PreferencesStore Prefs { get; }
     public string? DataDir { get; }
     internal RuntimeOptions Options { get; }
+    public bool LoadClipsInBackground => Options.LoadClipsInBackground;
     public int ErrorCount { get; internal set; }
     private volatile bool quitRequested;
     public bool QuitRequested => quitRequested;

@@ -22,17 +22,23 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
 
     public override object? Prepare(IProgress<float> progress)
     {
-        // The sounds and the scene's own content are independent: made side by side, the cores stay busy.
-        var sounds = Task.Run(() => GameSounds.Shared);
+        // The effects and the scene's own content are independent: made side by side, the cores stay busy.
+        var sounds = GameSounds.Started;
         var content = scene.Prepare(progress);
-        return new Prepared(sounds.GetAwaiter().GetResult(), content);
+        // Effects answer a press or a hit at once, so they are in before the scene opens. Music and jingles
+        // may follow, made after the first frame (a track starts when it is made), unless the run must
+        // repeat exactly.
+        if (GameRuntime.Current is { LoadClipsInBackground: true }) sounds.WaitFor(SoundKind.Effect);
+        else sounds.WaitForAll();
+        return new Prepared(sounds, content);
     }
 
     public override void Build(Scene built, object? prepared)
     {
         var content = prepared as Prepared ?? new Prepared(GameSounds.Shared, scene.Prepare(new Progress<float>()));
         // First, so the service is awake before any of the scene's own scripts asks it for a sound.
-        CreateSoundManager(name => content.Sounds[name]);
+        var service = CreateSoundManager(name => content.Sounds[name]);
+        if (!content.Sounds.AllStarted) service.gameObject.AddComponent<SoundsAfterFirstFrame>().sounds = content.Sounds;
         if (adManager) new GameObject(AdManagerName).AddComponent<AdManager>();
         scene.Build(built, content.Scene);
     }

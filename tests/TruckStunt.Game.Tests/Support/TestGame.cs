@@ -19,14 +19,14 @@ public sealed class TestGame : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null)
+    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false)
     {
         SoundManager.Instance = null;
         AdManager.instance = null;
         AdManager.comesFrom = 0;
         PlayerController.checkrevive = 0;
         RotatorScript.b = false;
-        Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings });
+        Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground });
         Runtime.SetBuildList(scenes);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using TruckStunt.Engine.Audio;
 using TruckStunt.Game.Content.Audio.Jingles;
 using TruckStunt.Game.Content.Audio.Music;
@@ -27,8 +26,10 @@ public sealed record SoundDefinition(string Name, SoundKind Kind, float MinSecon
 
 /// <summary>
 /// Every sound the game plays, synthesised from code at start-up: the music loops, the jingles and the
-/// effects. <see cref="Build"/> is a pure function (same clips every time); <see cref="Shared"/> builds
-/// them once per process, on first use.
+/// effects. <see cref="Build"/> is a pure function (same clips every time). <see cref="Started"/> hands
+/// out the catalogue at once, its clips loading while worker threads make them (the music and jingles
+/// only once asked for: their synthesis takes every core for about a second); <see cref="Shared"/> is
+/// the same catalogue once every clip is in.
 /// </summary>
 public sealed class GameSounds
 {
@@ -48,7 +49,7 @@ public sealed class GameSounds
     public const string Blast = "fx/blast";
     public const string Nitro = "fx/nitro";
 
-    private static readonly Lazy<GameSounds> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> started = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static IReadOnlyList<SoundDefinition> Definitions { get; } =
     [
@@ -70,19 +71,97 @@ public sealed class GameSounds
     ];
 
     private readonly Dictionary<string, AudioClip> clips;
+    private readonly Dictionary<string, Task> making;
+    private readonly TaskCompletionSource rest;
 
-    private GameSounds(Dictionary<string, AudioClip> clips) => this.clips = clips;
+    private GameSounds(Dictionary<string, AudioClip> clips, Dictionary<string, Task> making, TaskCompletionSource rest)
+    {
+        this.clips = clips;
+        this.making = making;
+        this.rest = rest;
+    }
 
-    /// <summary>The catalogue of this process, built on first use.</summary>
-    public static GameSounds Shared => shared.Value;
+    /// <summary>The catalogue of this process, its synthesis started on first use; clips may still be loading.</summary>
+    public static GameSounds Started => started.Value;
 
-    /// <summary>Synthesises every sound, in parallel.</summary>
+    /// <summary>The catalogue of this process with every clip made.</summary>
+    public static GameSounds Shared
+    {
+        get
+        {
+            var sounds = started.Value;
+            sounds.WaitForAll();
+            return sounds;
+        }
+    }
+
+    /// <summary>Synthesises every sound, in parallel, and returns once all are made.</summary>
     public static GameSounds Build()
     {
-        var made = new ConcurrentDictionary<string, AudioClip>();
+        var sounds = Start();
+        sounds.WaitForAll();
+        return sounds;
+    }
+
+    /// <summary>
+    /// A catalogue of loading clips, each filled in by a worker thread as it is made: the effects at once,
+    /// the music and jingles once <see cref="StartAll"/> or a wait for them lets them go.
+    /// </summary>
+    public static GameSounds Start()
+    {
+        var clips = new Dictionary<string, AudioClip>();
+        var making = new Dictionary<string, Task>();
+        var rest = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         // The longest first, so the slowest sounds start while the short ones fill the other cores.
-        Parallel.ForEach(Definitions.OrderByDescending(d => d.MaxSeconds), d => made[d.Name] = d.Make(d.Name));
-        return new GameSounds(new Dictionary<string, AudioClip>(made));
+        foreach (var d in Definitions.OrderByDescending(d => d.MaxSeconds))
+        {
+            var clip = AudioClip.Loading(d.Name);
+            clips[d.Name] = clip;
+            making[d.Name] = d.Kind == SoundKind.Effect
+                ? Task.Run(() => Make(d, clip))
+                : Task.Run(async () =>
+                {
+                    await rest.Task.ConfigureAwait(false);
+                    Make(d, clip);
+                });
+        }
+        return new GameSounds(clips, making, rest);
+    }
+
+    /// <summary>True once every sound is being made or made.</summary>
+    public bool AllStarted => rest.Task.IsCompleted;
+
+    /// <summary>Lets the music and jingles be made too (the effects always start at once).</summary>
+    public void StartAll() => rest.TrySetResult();
+
+    /// <summary>Blocks until every clip of this kind is made; rethrows a synthesis failure.</summary>
+    public void WaitFor(SoundKind kind)
+    {
+        if (kind != SoundKind.Effect) StartAll();
+        Task.WaitAll(Definitions.Where(d => d.Kind == kind).Select(d => making[d.Name]));
+    }
+
+    /// <summary>Blocks until every clip is made; rethrows a synthesis failure.</summary>
+    public void WaitForAll()
+    {
+        StartAll();
+        Task.WaitAll(making.Values);
+    }
+
+    private static void Make(SoundDefinition definition, AudioClip clip)
+    {
+        AudioClip made;
+        try
+        {
+            made = definition.Make(definition.Name);
+        }
+        catch
+        {
+            // Silence rather than a voice waiting for ever; the failure still reaches whoever waits.
+            clip.Fill([], 1);
+            throw;
+        }
+        clip.Fill(made);
     }
 
     public AudioClip this[string name] => clips.TryGetValue(name, out var clip)
