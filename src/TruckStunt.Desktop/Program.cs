@@ -38,7 +38,8 @@ public static class Program
             logConsole = Console.Error;
         }
 
-        if (!options.Headless && DisplayCheck.WhyNoWindow() is { } why)
+        bool? softwareRendering = null;
+        if (!options.Headless && DisplayCheck.WhyNoWindow(out softwareRendering) is { } why)
         {
             Console.Error.WriteLine($"TruckStunt: cannot open a window: {why}");
             return ExitNoDisplay;
@@ -61,7 +62,7 @@ public static class Program
             var driver = options.Automation ? new AutomationDriver(runtime, Console.In, answers) : null;
             return options.Headless
                 ? HeadlessHost.Run(runtime, driver, options.Frames)
-                : WindowHost.Run(runtime, driver, options);
+                : WindowHost.Run(runtime, driver, options, softwareRendering);
         }
         finally
         {

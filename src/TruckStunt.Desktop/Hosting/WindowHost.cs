@@ -19,16 +19,17 @@ public static class WindowHost
     public const string FirstFrameLogPrefix = "First frame shown:";
 
     /// <summary>Whether the window multisamples, by the antialiasing setting; "auto" leaves it off on a software renderer.</summary>
-    private static bool Multisampling(GameRuntime runtime)
+    private static bool Multisampling(GameRuntime runtime, bool? softwareRendering)
     {
         string choice = runtime.GetSystem<ServiceHub>()?.Settings.Get(SettingKeys.Antialiasing) ?? "auto";
         if (choice != "auto") return choice == "on";
-        if (RendererProbe.IsSoftware() != true) return true;
+        if (softwareRendering != true) return true;
         runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
         return false;
     }
 
-    public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options)
+    /// <param name="softwareRendering">From the display check: OpenGL will be drawn in software (null: unknown).</param>
+    public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options, bool? softwareRendering = null)
     {
         NativeMemoryTuning.Apply();
         try
@@ -41,7 +42,7 @@ public static class WindowHost
             Console.Error.WriteLine($"TruckStunt: cannot open a window: the raylib native library is missing ({e.Message})");
             return Program.ExitNoDisplay;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling(runtime) ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling(runtime, softwareRendering) ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {

@@ -19,8 +19,12 @@ public static partial class DisplayCheck
     private static partial bool glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
     /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? WhyNoWindow()
+    public static string? WhyNoWindow() => WhyNoWindow(out _);
+
+    /// <summary>Null when a window can be opened, else why not; also whether its OpenGL will be drawn in software (null: cannot tell).</summary>
+    public static string? WhyNoWindow(out bool? softwareRendering)
     {
+        softwareRendering = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -36,6 +40,7 @@ public static partial class DisplayCheck
             {
                 if (!glXQueryExtension(display, out _, out _))
                     return "the X display has no OpenGL (GLX) support";
+                softwareRendering = RendererProbe.IsSoftware(display);
             }
             finally { XCloseDisplay(display); }
         }

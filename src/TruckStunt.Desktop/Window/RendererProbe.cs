@@ -3,56 +3,25 @@ using System.Runtime.InteropServices;
 namespace TruckStunt.Desktop.Window;
 
 /// <summary>
-/// Asks the X display, before any window or GL context exists, whether its OpenGL renderer is hardware
-/// accelerated. Multisampling must be chosen before the window opens, and on a software renderer (Mesa's
-/// llvmpipe, as under Xvfb) it more than halves the frame rate.
+/// Tells from the X display, before any window or GL context exists, whether OpenGL will be drawn in
+/// software. Multisampling must be chosen before the window opens, and on a software renderer (Mesa's
+/// llvmpipe, as under Xvfb) it more than halves the frame rate. A display whose server offers no direct
+/// rendering path (neither DRI2, DRI3 nor the NVIDIA driver's GLX) can only be drawn in software. Only
+/// X11 itself is asked, on the connection the display check already holds: every extra connection at start
+/// makes a busy X server more likely to refuse the window's own.
 /// </summary>
 public static partial class RendererProbe
 {
-    private const int GlxRendererAcceleratedMesa = 0x8186;
-    private const string QueryRendererExtension = "GLX_MESA_query_renderer";
+    private static readonly string[] DirectRendering = ["DRI3", "DRI2", "NV-GLX"];
 
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XDefaultScreen(IntPtr display);
-
-    [LibraryImport("libGL.so.1")]
-    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
-
-    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr glXGetProcAddressARB(string name);
-
-    /// <summary>True for a software renderer, false for an accelerated one, null when the display cannot say.</summary>
-    public static unsafe bool? IsSoftware()
+    /// <summary>True for software drawing, false when the open display offers direct rendering.</summary>
+    public static bool IsSoftware(IntPtr display)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        try
-        {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            try
-            {
-                int screen = XDefaultScreen(display);
-                // Calling an entry point the display's GLX does not offer would crash, so ask for it first.
-                if (Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, screen)) is not { } extensions
-                    || !extensions.Split(' ').Contains(QueryRendererExtension)) return null;
-                var query = glXGetProcAddressARB("glXQueryRendererIntegerMESA");
-                if (query == IntPtr.Zero) return null;
-                var call = (delegate* unmanaged<IntPtr, int, int, int, uint*, int>)query;
-                uint accelerated = 0;
-                if (call(display, screen, 0, GlxRendererAcceleratedMesa, &accelerated) == 0) return null;
-                return accelerated == 0;
-            }
-            finally { XCloseDisplay(display); }
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
+        foreach (var extension in DirectRendering)
+            if (XQueryExtension(display, extension, out _, out _, out _) != 0) return false;
+        return true;
     }
 }

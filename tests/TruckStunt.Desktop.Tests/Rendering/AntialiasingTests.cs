@@ -10,10 +10,11 @@ public sealed class AntialiasingTests
     private const string SoftwareLine = "Window: the OpenGL renderer is software";
 
     [Fact]
-    public void TheProbe_FindsXvfbsRendererIsSoftware()
+    public void TheDisplayCheck_FindsXvfbDrawsInSoftware()
     {
         Display.Require();
-        Assert.True(RendererProbe.IsSoftware());
+        Assert.Null(DisplayCheck.WhyNoWindow(out bool? software));
+        Assert.True(software);
     }
 
     [Theory]
