@@ -148,11 +148,11 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
             SetActive(moneyImage, true);
         }
         var count = SavedKeys.Vid(a);
-        if (count.Exists) SetText(numberofvid, count.Get().ToString());
+        if (count.Exists) ShowVideos(count.Get());
         else
         {
             int needed = VideosNeeded(a);
-            SetText(numberofvid, needed.ToString());
+            ShowVideos(needed);
             count.Set(needed);
         }
         if (count.Get() == 0) Unlock(a);
@@ -176,6 +176,16 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     private void ActivateOnly(int shown)
     {
         for (int i = 0; i < bikes.Length; i++) SetActive(bikes[i], i == shown);
+    }
+
+    // The count's label changes only with the count, so a steady row makes no garbage each frame.
+    private int? shownVideos;
+
+    private void ShowVideos(int count)
+    {
+        if (count == shownVideos) return;
+        shownVideos = count;
+        SetText(numberofvid, count.ToString());
     }
 
     private static T Entry<T>(T[] table, int index, T fallback) => index >= 0 && index < table.Length ? table[index] : fallback;

@@ -58,9 +58,16 @@ public sealed class scoremaneger : Behaviour
 
     public void setcoin(int coinint) => SavedKeys.Coin.Set(coinint);
 
-    // After all frame updates, so a payout written this frame shows this frame.
+    private int? shownCoins;
+
+    // After all frame updates, so a payout written this frame shows this frame; the label changes only
+    // with the balance, so a steady menu makes no garbage.
     protected override void LateUpdate()
     {
-        if (TotalCoins != null) TotalCoins.text = getcoin().ToString();
+        if (TotalCoins == null) return;
+        int coins = getcoin();
+        if (coins == shownCoins) return;
+        shownCoins = coins;
+        TotalCoins.text = coins.ToString();
     }
 }

@@ -37,7 +37,7 @@ internal static class MainMenuPanel
 
         BuildProfileChip(panel, selector, profile, wallet, sprites);
 
-        var play = MenuLook.IconButton(panel, "menuRace", "PLAY", sprites.play, new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 44),
+        var play = PanelKit.IconButton(panel, "menuRace", "PLAY", sprites.play, new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 44),
             UiRect.At(UiAnchor.Bottom, 0, 40, 330, 104)).Bind(selector.btnargs);
         var pulse = play.gameObject.AddComponent<Animator>();
         pulse.AddState(AnimationClips.Pulse(amount: 0.05f, period: 1.4f));
@@ -47,9 +47,9 @@ internal static class MainMenuPanel
         MenuLook.RoundButton(panel, "dailyReward", sprites.coin, "DAILY", UiRect.At(UiAnchor.BottomLeft, 144, 62, 84, 84)).Bind(selector.btnargs);
         MenuLook.RoundButton(panel, "watchad", sprites.videoAd, "FREE COINS", UiRect.At(UiAnchor.BottomLeft, 254, 62, 84, 84)).Bind(selector.btnargs);
 
-        MenuLook.IconButton(panel, RaceModeButton, "RACE MODE", sprites.next, MenuLook.Blue, UiRect.At(UiAnchor.Right, -30, 60, 270, 78))
+        PanelKit.IconButton(panel, RaceModeButton, "RACE MODE", sprites.next, MenuLook.Blue, UiRect.At(UiAnchor.Right, -30, 60, 270, 78))
             .Bind(() => raceLevelPanel.SetActive(true));
-        MenuLook.IconButton(panel, GarageButton, "GARAGE", sprites.settings, MenuLook.Purple, UiRect.At(UiAnchor.Right, -30, -36, 270, 78))
+        PanelKit.IconButton(panel, GarageButton, "GARAGE", sprites.settings, MenuLook.Purple, UiRect.At(UiAnchor.Right, -30, -36, 270, 78))
             .Bind(() => selector.levelbutton2(0));
 
         BuildWatchAdOffer(panel, selector, sprites);
@@ -86,7 +86,7 @@ internal static class MainMenuPanel
 
         offer.AddImage("Coin", sprites.coin, UiRect.At(UiAnchor.TopLeft, 18, -16, 56, 56), preserveAspect: true).raycastTarget = false;
         offer.AddText("Offer", "Watch a video,\nget 100 coins!", UiRect.At(UiAnchor.TopLeft, 84, -12, 200, 64), 22, MenuLook.Ink, TextAnchor.MiddleLeft, bold: true);
-        MenuLook.IconButton(offer, "get100coins", "WATCH", sprites.videoAd, MenuLook.Purple, UiRect.At(UiAnchor.Bottom, -20, 16, 200, 60)).Bind(selector.btnargs);
+        PanelKit.IconButton(offer, "get100coins", "WATCH", sprites.videoAd, MenuLook.Purple, UiRect.At(UiAnchor.Bottom, -20, 16, 200, 60)).Bind(selector.btnargs);
         offer.AddButton(OfferClose, "X", UiRect.At(UiAnchor.BottomRight, -14, 20, 52, 52), MenuLook.Close).Bind(() => anim.Play(OfferHide));
     }
 

@@ -82,10 +82,6 @@ internal static class MenuLook
         band.AddText("Title", title, UiRect.Fill, 38, Color.White, bold: true);
     }
 
-    /// <summary>A button with an icon on the left of its label.</summary>
-    public static Button IconButton(GameObject parent, string name, string label, Sprite icon, ButtonStyle style, UiRect place)
-        => PanelKit.IconButton(parent, name, label, icon, style, place);
-
     /// <summary>A round button showing only an icon, with a caption under it.</summary>
     public static Button RoundButton(GameObject parent, string name, Sprite icon, string caption, UiRect place, Color? iconTint = null)
     {

@@ -6,6 +6,7 @@ using TruckStunt.Engine.UI;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
+using TruckStunt.Game.Scenes.Shared;
 using static TruckStunt.Engine.Animation.Keyframe;
 
 namespace TruckStunt.Game.Scenes.Menu;
@@ -43,7 +44,7 @@ internal static class PopupPanels
         card.AddText("Amount", $"+{BikeSelector.DailyReward}", UiRect.Center(300, 60, 0, -70), 48, Palette.GoldRim, bold: true);
 
         // Claiming pays, shows the burst and closes the pop-up.
-        MenuLook.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
+        PanelKit.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
             .Bind(() =>
             {
                 selector.givereward();

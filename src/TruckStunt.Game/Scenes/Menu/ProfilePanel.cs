@@ -5,6 +5,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
+using TruckStunt.Game.Scenes.Shared;
 using TruckStunt.Game.State;
 using static TruckStunt.Engine.Animation.Keyframe;
 
@@ -41,7 +42,7 @@ internal static class ProfilePanel
         profile.dpsChecksArr = pictures.Select((p, i) => PictureChoice(card, profile, p, i, sprites.check)).ToArray();
 
         BuildPrivacyRow(card, profile, sprites);
-        MenuLook.IconButton(card, "ProfileDoneBtn", "SAVE", sprites.check, MenuLook.Go, UiRect.At(UiAnchor.BottomRight, -36, 28, 220, 74)).Bind(profile.ProfileDoneBtn);
+        PanelKit.IconButton(card, "ProfileDoneBtn", "SAVE", sprites.check, MenuLook.Go, UiRect.At(UiAnchor.BottomRight, -36, 28, 220, 74)).Bind(profile.ProfileDoneBtn);
         return profile;
     }
 
