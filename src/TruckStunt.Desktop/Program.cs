@@ -3,6 +3,7 @@ using TruckStunt.Desktop.Hosting;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Settings;
 using TruckStunt.Game;
 
 namespace TruckStunt.Desktop;
@@ -45,28 +46,48 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        // The first scene prepares on a worker thread while the host opens its window; the host finishes the load.
-        var runtime = GameSetup.Begin(new RuntimeOptions
+        string? dataDir = DataFolder.Resolve(options.DataDir);
+        var runtimeOptions = new RuntimeOptions
         {
-            DataDir = DataFolder.Resolve(options.DataDir),
+            DataDir = dataDir,
             LogConsole = logConsole,
             SettingOverrides = options.Settings,
             // A player's window shows its first frame before the music is made; headless and automated runs stay repeatable.
             LoadClipsInBackground = !options.Headless && !options.Automation,
-        }, options.Scene);
+        };
+        // In a window the runtime is made, and its first scene starts preparing, on a worker thread while the
+        // window opens; the host finishes the load before its first frame.
+        var starting = options.Headless
+            ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene))
+            : Task.Run(() => GameSetup.Begin(runtimeOptions, options.Scene));
 
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; runtime.RequestQuit(); });
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; runtime.RequestQuit(); });
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, starting));
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(c, starting));
         try
         {
-            var driver = options.Automation ? new AutomationDriver(runtime, Console.In, answers) : null;
-            return options.Headless
-                ? HeadlessHost.Run(runtime, driver, options.Frames)
-                : WindowHost.Run(runtime, driver, options, softwareRendering);
+            AutomationDriver? DriverFor(GameRuntime runtime) => options.Automation ? new AutomationDriver(runtime, Console.In, answers) : null;
+            if (options.Headless)
+            {
+                var runtime = starting.Result;
+                return HeadlessHost.Run(runtime, DriverFor(runtime), options.Frames);
+            }
+            var window = new WindowStart(softwareRendering, GameSettings.Peek(dataDir, options.Settings, SettingKeys.Antialiasing));
+            return WindowHost.Run(starting, DriverFor, options, window);
         }
         finally
         {
-            runtime.Dispose();
+            // A window that did not open may leave the runtime still starting: it is freed all the same.
+            try { starting.Wait(); }
+            catch (AggregateException) { }
+            if (starting.IsCompletedSuccessfully) starting.Result.Dispose();
         }
+    }
+
+    // Before the runtime exists there is nothing to save, and the signal ends the process as usual.
+    private static void QuitOnSignal(PosixSignalContext signal, Task<GameRuntime> starting)
+    {
+        if (!starting.IsCompletedSuccessfully) return;
+        signal.Cancel = true;
+        starting.Result.RequestQuit();
     }
 }

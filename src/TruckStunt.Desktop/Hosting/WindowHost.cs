@@ -5,8 +5,6 @@ using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Services;
-using TruckStunt.Engine.Settings;
 
 namespace TruckStunt.Desktop.Hosting;
 
@@ -19,22 +17,17 @@ public static class WindowHost
     public const string FirstFrameLogPrefix = "First frame shown:";
 
     /// <summary>Whether the window multisamples, by the antialiasing setting; "auto" leaves it off on a software renderer.</summary>
-    private static bool Multisampling(GameRuntime runtime, bool? softwareRendering)
-    {
-        string choice = runtime.GetSystem<ServiceHub>()?.Settings.Get(SettingKeys.Antialiasing) ?? "auto";
-        if (choice != "auto") return choice == "on";
-        if (softwareRendering != true) return true;
-        runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
-        return false;
-    }
+    private static bool Multisampling(WindowStart start)
+        => start.Antialiasing switch { "on" => true, "off" => false, _ => start.SoftwareRendering != true };
 
-    /// <param name="softwareRendering">From the display check: OpenGL will be drawn in software (null: unknown).</param>
-    public static int Run(GameRuntime runtime, AutomationDriver? driver, LaunchOptions options, bool? softwareRendering = null)
+    /// <param name="starting">The runtime being made on a worker thread; the window opens meanwhile.</param>
+    /// <param name="driverFor">The automation driver for the runtime, or null for a player's run.</param>
+    public static int Run(Task<GameRuntime> starting, Func<GameRuntime, AutomationDriver?> driverFor, LaunchOptions options, WindowStart start)
     {
         NativeMemoryTuning.Apply();
         try
         {
-            RaylibLog.Install(runtime.Log.Write);
+            RaylibLog.Install();
         }
         catch (DllNotFoundException e)
         {
@@ -42,24 +35,31 @@ public static class WindowHost
             Console.Error.WriteLine($"TruckStunt: cannot open a window: the raylib native library is missing ({e.Message})");
             return Program.ExitNoDisplay;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Multisampling(runtime, softwareRendering) ? ConfigFlags.Msaa4xHint : 0));
+        var prepared = RendererPreparation.Start();
+        bool multisampled = Multisampling(start);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(options.Width, options.Height, Title);
+        var runtime = starting.GetAwaiter().GetResult();
+        RaylibLog.Attach(runtime.Log.Write);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("TruckStunt: the window could not be opened");
             return Program.ExitNoDisplay;
         }
+        if (!multisampled && start.Antialiasing == "auto")
+            runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleFullscreen();
+        var driver = driverFor(runtime);
 
         // GPU and audio resources must go before the window does, so the host owns and frees them itself.
         var textures = new TextureCache();
         var screenshots = new ScreenshotCommand();
         IEngineSystem[] owned =
         [
-            new SceneRenderer(runtime, textures),
-            new UiRenderer(runtime, textures),
+            new SceneRenderer(runtime, textures, prepared),
+            new UiRenderer(runtime, textures, prepared),
             new AudioOutput(runtime),
             screenshots,
         ];

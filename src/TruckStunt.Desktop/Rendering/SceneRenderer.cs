@@ -26,13 +26,13 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     private long frame;
     private bool disposed;
 
-    public SceneRenderer(GameRuntime runtime, TextureCache textures)
+    public SceneRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null)
     {
         this.runtime = runtime;
         this.textures = textures;
         meshes = new GpuMeshCache(runtime.Log.Write);
         surfaces = new SceneShader(runtime.Log.Write);
-        sky = new SkyRenderer(textures, runtime.Log.Write);
+        sky = new SkyRenderer(textures, runtime.Log.Write, prepared?.CloudMap);
     }
 
     /// <summary>Meshes that have GPU buffers now.</summary>

@@ -17,7 +17,7 @@ internal sealed class SkyRenderer : IDisposable
 {
     private readonly ShaderProgram program;
     private readonly TextureCache textures;
-    private readonly EngineTexture cloudMap = SkyClouds.Create();
+    private readonly EngineTexture cloudMap;
     private readonly int rayMatrix, topColor, horizonColor, bottomColor, sunColor, towardSun, sunCos;
     private readonly int cloudColor, cloudCover, cloudTurn, fogOn, fogColor;
 
@@ -28,9 +28,11 @@ internal sealed class SkyRenderer : IDisposable
         triangles = [0, 1, 2, 0, 2, 3],
     };
 
-    public SkyRenderer(TextureCache textures, Action<string> log)
+    /// <param name="cloudMap">Made ahead on another thread (<see cref="SkyClouds.Create"/>); made here when null.</param>
+    public SkyRenderer(TextureCache textures, Action<string> log, EngineTexture? cloudMap = null)
     {
         this.textures = textures;
+        this.cloudMap = cloudMap ?? SkyClouds.Create();
         program = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
         rayMatrix = program.Location("rayMatrix");
         topColor = program.Location("topColor");

@@ -19,10 +19,10 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
     private readonly UiTextDrawer texts;
     private readonly UiFocusRing focusRing;
 
-    public UiRenderer(GameRuntime runtime, TextureCache textures)
+    public UiRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null)
     {
         ui = runtime.GetSystem<UiSystem>();
-        fonts = new FontLibrary(runtime.Log.Write);
+        fonts = new FontLibrary(runtime.Log.Write, prepared?.Fonts);
         var shapes = new UiShapeCache(textures);
         images = new UiImageDrawer(textures, shapes);
         focusRing = new UiFocusRing(shapes);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace TruckStunt.Engine.Settings;
@@ -56,6 +57,32 @@ public sealed class GameSettings
         }
         settings.ApplyOverrides(overrides, log);
         return settings;
+    }
+
+    /// <summary>
+    /// One setting as <see cref="Load"/> will find it, read ahead without writing or logging: for what must be
+    /// known before the settings proper are loaded on another thread (the window's multisampling). Whatever
+    /// Load would refuse or log about gives the default here.
+    /// </summary>
+    public static T Peek<T>(string? dataDir, IReadOnlyDictionary<string, string>? overrides, Setting<T> setting) where T : notnull
+    {
+        if (overrides != null)
+            foreach (var (key, text) in overrides)
+                if (SettingKeys.FindOverride(key) == setting && setting.Parse(text) is T given) return given;
+        string path = dataDir == null ? "" : Path.Combine(dataDir, FileName);
+        if (!File.Exists(path)) return setting.Default;   // a first start: no exception thrown on the window's path
+        try
+        {
+            var options = new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+            using var stream = File.OpenRead(path);
+            using var document = JsonDocument.Parse(stream, options);
+            if (document.RootElement.ValueKind == JsonValueKind.Object
+                && document.RootElement.TryGetProperty(setting.Key, out var member)
+                && setting.FromJson(JsonNode.Parse(member.GetRawText())) is T found)
+                return found;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { }
+        return setting.Default;
     }
 
     /// <summary>Takes the file's values; adds the missing settings to the members and says whether it did.</summary>

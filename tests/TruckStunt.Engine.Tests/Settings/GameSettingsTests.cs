@@ -153,4 +153,23 @@ public sealed class GameSettingsTests : IDisposable
         var settings = GameSettings.InMemory(new Dictionary<string, string> { ["web.baseAddress"] = web, ["privacy.host"] = privacy });
         Assert.Equal(expected, settings.PrivacyPageAddress(path));
     }
+
+    // What the window reads before the settings load must be what they load to, and must leave the file alone.
+    [Theory]
+    [InlineData(null, null, "auto")]
+    [InlineData("""{ "window.antialiasing": "off" }""", null, "off")]
+    [InlineData("""{ "window.antialiasing": "off", }""", "on", "on")]
+    [InlineData("""{ "window.antialiasing": "sometimes" }""", null, "auto")]
+    [InlineData("""{ "window.antialiasing": 1 }""", "sometimes", "auto")]
+    [InlineData("""[ "window.antialiasing" ]""", null, "auto")]
+    [InlineData("""{ "window.antialiasing": "on" """, null, "auto")]
+    public void A_setting_read_ahead_agrees_with_the_loaded_settings_and_writes_nothing(string? file, string? given, string expected)
+    {
+        if (file != null) File.WriteAllText(FilePath, file);
+        var overrides = given == null ? null : new Dictionary<string, string> { ["window.antialiasing"] = given };
+
+        Assert.Equal(expected, GameSettings.Peek(dir.Path, overrides, SettingKeys.Antialiasing));
+        Assert.Equal(file, File.Exists(FilePath) ? File.ReadAllText(FilePath) : null);
+        Assert.Equal(expected, Load(overrides).Get(SettingKeys.Antialiasing));
+    }
 }
