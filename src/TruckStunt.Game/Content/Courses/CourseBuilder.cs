@@ -9,6 +9,9 @@ namespace TruckStunt.Game.Content.Courses;
 public sealed record BuiltCourse(GameObject Root, GameObject Road, Vector3 StartPosition, Quaternion StartRotation,
     CentreLine CentreLine, CourseLayout Layout, IReadOnlyList<TimedCrossing> Crossings);
 
+/// <summary>A course's geometry worked out ahead, with no scene objects: safe to make on a worker thread while a scene prepares.</summary>
+public sealed record PreparedCourse(Course Course, CourseLayout Layout, SceneryMeshes Scenery);
+
 /// <summary>
 /// Turns a course into its road (one seamless static mesh collider), its moving pieces, its tagged trigger
 /// volumes, the finish gate and the theme's scenery, all under one course object. The course stands high above the ground.
@@ -27,11 +30,28 @@ public static class CourseBuilder
     public const string SideViewTag = "right";
 
     public static BuiltCourse Build(Course course, CourseTheme theme, Transform? parent = null)
+        => Build(Prepare(course, theme), theme, parent);
+
+    /// <summary>The layout and the scenery's meshes: the slow, object-free part of building a course.</summary>
+    public static PreparedCourse Prepare(Course course, CourseTheme theme)
     {
         // A first pass finds how far the course drops, so the real one starts high enough.
         float lowest = new CourseLayout(course, Vector3.Zero).LowestPoint;
         var layout = new CourseLayout(course, new Vector3(0f, Math.Max(Deck, MinClearance - lowest), 0f));
+        return new PreparedCourse(course, layout, CourseScenery.Make(layout, theme));
+    }
 
+    /// <summary>Every course of a scene, made side by side.</summary>
+    public static PreparedCourse[] PrepareAll(IReadOnlyList<Course> courses, CourseTheme theme)
+    {
+        var prepared = new PreparedCourse[courses.Count];
+        Parallel.For(0, courses.Count, i => prepared[i] = Prepare(courses[i], theme));
+        return prepared;
+    }
+
+    public static BuiltCourse Build(PreparedCourse prepared, CourseTheme theme, Transform? parent = null)
+    {
+        var (course, layout, scenery) = prepared;
         var root = new GameObject($"Level {course.Level}");
         if (parent != null) root.transform.SetParent(parent, false);
         var road = layout.Road.CreateObject("Road", root.transform, theme.RoadMaterial(), theme.SidesMaterial(), theme.Friction);
@@ -42,7 +62,7 @@ public static class CourseBuilder
         AddSideViews(layout, zones.transform);
         AddFinish(layout, theme, root.transform, zones.transform);
         AddFall(layout, zones.transform);
-        CourseScenery.Build(layout, theme, root.transform);
+        CourseScenery.Build(scenery, root.transform);
         var structure = new MeshBuilder();
         var crossings = CourseHazards.Build(layout, theme, root.transform, structure);
         MovingScenery.Build(layout, theme, root.transform, structure);

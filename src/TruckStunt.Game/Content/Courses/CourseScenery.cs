@@ -4,6 +4,9 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Game.Content.Courses;
 
+/// <summary>A course's scenery as meshes with their materials, before any object holds them.</summary>
+public sealed record SceneryMeshes(IReadOnlyList<(string Name, Mesh Mesh, Material Material)> Parts);
+
 /// <summary>
 /// The landscape around a course: the ground far below and the theme's landmarks (mesas and rock spires,
 /// snowy peaks and pines, lit towers, or farms, woods and quarry heaps), kept clear of the road. Everything is written straight into one
@@ -15,17 +18,36 @@ public static class CourseScenery
     private const float RoadClearance = 16f;
     private const int Landmarks = 70;
 
-    public static GameObject Build(CourseLayout layout, CourseTheme theme, Transform parent)
+    public static GameObject Build(CourseLayout layout, CourseTheme theme, Transform parent) => Build(Make(layout, theme), parent);
+
+    public static GameObject Build(SceneryMeshes scenery, Transform parent)
     {
         var root = new GameObject("Scenery");
         root.transform.SetParent(parent, false);
+        foreach (var (name, mesh, material) in scenery.Parts)
+        {
+            var go = new GameObject(name);
+            go.transform.SetParent(root.transform, false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.sharedMaterial = material;
+            r.isStatic = true;
+        }
+        return root;
+    }
+
+    /// <summary>The scenery's meshes; no scene objects, so a worker thread can make them.</summary>
+    public static SceneryMeshes Make(CourseLayout layout, CourseTheme theme)
+    {
+        var parts = new List<(string, Mesh, Material)>();
+        string owner = $"Level {layout.Course.Level}";
         var line = layout.CentreLine;
         var points = line.Points;
         float minX = points.Min(p => p.Position.X) - Spread, maxX = points.Max(p => p.Position.X) + Spread;
         float minZ = points.Min(p => p.Position.Z) - Spread, maxZ = points.Max(p => p.Position.Z) + Spread;
 
         var ground = new MeshBuilder().AddPlane(new Vector3((minX + maxX) * 0.5f, 0f, (minZ + maxZ) * 0.5f), maxX - minX + 800f, maxZ - minZ + 800f, new Vector2(60, 60));
-        Part(root, "Ground", ground, new Material(theme.Ground, $"{theme.Name} ground") { specular = 0.05f });
+        parts.Add(Part(owner, "Ground", ground, new Material(theme.Ground, $"{theme.Name} ground") { specular = 0.05f }));
 
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
@@ -44,10 +66,10 @@ public static class CourseScenery
             }
             placed++;
         }
-        Part(root, "Landmarks", solid, new Material(Color.White, $"{theme.Name} scenery") { specular = 0.05f });
+        parts.Add(Part(owner, "Landmarks", solid, new Material(Color.White, $"{theme.Name} scenery") { specular = 0.05f }));
         if (glow.vertexCount > 0)
-            Part(root, "Lights", glow, new Material(Color.White, $"{theme.Name} lights") { unlit = true });
-        return root;
+            parts.Add(Part(owner, "Lights", glow, new Material(Color.White, $"{theme.Name} lights") { unlit = true }));
+        return new SceneryMeshes(parts);
     }
 
     // Flat-topped mesas in red rock bands, or a tall thin spire.
@@ -120,15 +142,8 @@ public static class CourseScenery
         return new Vector2(p.X - at.X, p.Z - at.Z).Length();
     }
 
-    private static void Part(GameObject root, string name, MeshBuilder mesh, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(root.transform, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh.ToMesh($"{root.transform.parent?.gameObject.name} {name}");
-        r.sharedMaterial = material;
-        r.isStatic = true;
-    }
+    private static (string, Mesh, Material) Part(string owner, string name, MeshBuilder mesh, Material material)
+        => (name, mesh.ToMesh($"{owner} {name}"), material);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

@@ -11,23 +11,29 @@ namespace TruckStunt.Game.Scenes.Driving;
 /// </summary>
 public abstract class CourseSceneBuilder : SceneBuilder
 {
-    private sealed record Content(IReadOnlyList<Course> Courses, GameSprites Sprites);
+    private sealed record Content(IReadOnlyList<PreparedCourse> Courses, GameSprites Sprites);
     private sealed record Broken(string Problem);
 
     /// <summary>The scene's courses; throws <see cref="CourseFormatException"/> for a file that does not parse.</summary>
     protected abstract IReadOnlyList<Course> ReadCourses();
 
-    protected abstract void Build(IReadOnlyList<Course> courses, GameSprites sprites);
+    /// <summary>How the scene's courses look.</summary>
+    protected abstract CourseTheme Look { get; }
+
+    protected abstract void Build(IReadOnlyList<PreparedCourse> courses, GameSprites sprites);
 
     public sealed override object? Prepare(IProgress<float> progress)
     {
         IReadOnlyList<Course> courses;
         try { courses = ReadCourses(); }
         catch (CourseFormatException e) { return new Broken(e.Message); }
-        progress.Report(0.5f);
+        progress.Report(0.2f);
+        // The courses' geometry is the slow part of a driving scene; made here, the menu keeps drawing meanwhile.
+        var prepared = CourseBuilder.PrepareAll(courses, Look);
+        progress.Report(0.9f);
         var sprites = GameSprites.Shared;
         progress.Report(1f);
-        return new Content(courses, sprites);
+        return new Content(prepared, sprites);
     }
 
     public sealed override void Build(Scene scene, object? prepared)

@@ -24,9 +24,11 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
 
     protected override IReadOnlyList<Course> ReadCourses() => CourseLibrary.Theme(theme);
 
-    protected override void Build(IReadOnlyList<Course> courseList, GameSprites sprites)
+    protected override CourseTheme Look => CourseTheme.For(theme);
+
+    protected override void Build(IReadOnlyList<PreparedCourse> courseList, GameSprites sprites)
     {
-        var look = CourseTheme.For(theme);
+        var look = Look;
         look.ApplyEnvironment();
 
         var root = new GameObject("Gameplay");

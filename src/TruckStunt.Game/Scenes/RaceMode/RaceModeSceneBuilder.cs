@@ -27,9 +27,11 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
 
     protected override IReadOnlyList<Course> ReadCourses() => CourseLibrary.Race();
 
-    protected override void Build(IReadOnlyList<Course> courseList, GameSprites sprites)
+    protected override CourseTheme Look => CourseTheme.QuarryCountry;
+
+    protected override void Build(IReadOnlyList<PreparedCourse> courseList, GameSprites sprites)
     {
-        var look = CourseTheme.QuarryCountry;
+        var look = Look;
         look.ApplyEnvironment();
 
         var root = new GameObject("Gameplay1");
