@@ -39,6 +39,7 @@ public static class Program
             logConsole = Console.Error;
         }
 
+        if (!options.Headless) GameSetup.WarmUp();
         bool? softwareRendering = null;
         if (!options.Headless && DisplayCheck.WhyNoWindow(out softwareRendering) is { } why)
         {
