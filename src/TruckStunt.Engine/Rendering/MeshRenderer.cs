@@ -21,6 +21,18 @@ public sealed class MeshRenderer : Component, IColorAnimatable, ICopyAware
     /// </summary>
     public bool isStatic;
 
+    /// <summary>A child object that draws the mesh; static ones never move and may be merged into one draw.</summary>
+    public static MeshRenderer CreateChild(Transform parent, string name, Mesh mesh, Material material, bool isStatic)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.sharedMaterial = material;
+        renderer.isStatic = isStatic;
+        return renderer;
+    }
+
     /// <summary>The static batch that draws this renderer, if any.</summary>
     internal StaticBatch? batch;
 

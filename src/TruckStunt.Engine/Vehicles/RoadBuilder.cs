@@ -126,14 +126,7 @@ public sealed class RoadBuilder
     }
 
     private static void AddRenderer(GameObject road, string name, Mesh mesh, Material material)
-    {
-        var child = new GameObject(name);
-        child.transform.SetParent(road.transform, false);
-        var renderer = child.AddComponent<MeshRenderer>();
-        renderer.mesh = mesh;
-        renderer.sharedMaterial = material;
-        renderer.isStatic = true;
-    }
+        => MeshRenderer.CreateChild(road.transform, name, mesh, material, isStatic: true);
 
     /// <summary>Moves the pen along a piece, letting shape(s) set the angles for s from 0 to 1, and lays rings on the way.</summary>
     private RoadBuilder Sweep(float length, Action<float> shape, float shiftPerMetre = 0f)

@@ -25,14 +25,7 @@ public static class CourseScenery
         var root = new GameObject("Scenery");
         root.transform.SetParent(parent, false);
         foreach (var (name, mesh, material) in scenery.Parts)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(root.transform, false);
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.sharedMaterial = material;
-            r.isStatic = true;
-        }
+            MeshRenderer.CreateChild(root.transform, name, mesh, material, isStatic: true);
         return root;
     }
 

@@ -40,12 +40,5 @@ public static class FinishGate
     }
 
     private static void Part(GameObject gate, string name, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(gate.transform, false);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        r.isStatic = true;
-    }
+        => MeshRenderer.CreateChild(gate.transform, name, mesh, material, isStatic: true);
 }
