@@ -32,4 +32,20 @@ public sealed class AntialiasingTests
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }
+
+    // The window opens before the settings are loaded: the choice in settings.json must still hold.
+    [Fact]
+    public void A_choice_saved_in_the_settings_file_holds_for_the_window()
+    {
+        Display.Require();
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("settings.json"), """{ "window.antialiasing": "off" }""");
+        using var game = GameProcess.Start(["--automation", "--scene", "TestTrack"], dir.Path);
+        game.SendOk("""{"cmd":"frames","n":2}""", TimeSpan.FromSeconds(40));
+        var log = game.SendOk("""{"cmd":"log"}""")["lines"]!.AsArray().Select(l => l!.GetValue<string>());
+        Assert.DoesNotContain(log, l => l.StartsWith(SoftwareLine, StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith("Settings:", StringComparison.Ordinal));
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
 }
