@@ -18,6 +18,21 @@ public static partial class DisplayCheck
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool glXQueryExtension(IntPtr display, out int errorBase, out int eventBase);
 
+    // A busy X server (Xvfb drawing for many clients at once) now and then turns a new connection away; it
+    // takes the same connection a moment later, so only a display that keeps refusing counts as missing.
+    private static readonly int[] RetryDelaysMs = [50, 100, 200, 400, 800];
+
+    private static IntPtr OpenDisplay()
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        for (int i = 0; display == IntPtr.Zero && i < RetryDelaysMs.Length; i++)
+        {
+            Thread.Sleep(RetryDelaysMs[i]);
+            display = XOpenDisplay(IntPtr.Zero);
+        }
+        return display;
+    }
+
     /// <summary>Null when a window can be opened, else why not.</summary>
     public static string? WhyNoWindow() => WhyNoWindow(out _);
 
@@ -33,7 +48,7 @@ public static partial class DisplayCheck
             return "DISPLAY is not set: there is no screen to open a window on; run under xvfb-run, or use --headless";
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = OpenDisplay();
             if (display == IntPtr.Zero)
                 return $"cannot connect to the X display {Environment.GetEnvironmentVariable("DISPLAY")}";
             try
