@@ -25,8 +25,6 @@ internal sealed unsafe class UiLabelLook
     /// <summary>Where the first line starts, in window pixels (whole pixels).</summary>
     public Vector2 Origin { get; private set; }
 
-    public bool HasEffects => ShadowColor != null || OutlineColor != null;
-
     public void Begin(FontFace face, float size, Color fill, Color? shadowColor, Vector2 shadowOffset, Color? outlineColor, float outlineWidth)
     {
         lines.Clear();

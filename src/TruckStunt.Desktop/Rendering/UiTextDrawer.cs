@@ -6,8 +6,8 @@ namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
 /// Lays labels out in their rectangles (line breaks at spaces, nine alignments, shrink to fit) and draws
-/// them with their outline and shadow (from the label cache when they have either). Remembers where each
-/// label ended, for input fields' carets.
+/// them with their outline and shadow, through the label cache. Remembers where each label ended, for
+/// input fields' carets.
 /// </summary>
 internal sealed class UiTextDrawer(FontLibrary fonts, UiLabelCache labels)
 {
@@ -82,8 +82,7 @@ internal sealed class UiTextDrawer(FontLibrary fonts, UiLabelCache labels)
             look.AddLine(s.Substring(start, length), at);
             end = at + new Vector2(width, 0);
         }
-        if (look.HasEffects) labels.Draw(text, look);
-        else look.Paint(look.Origin);
+        labels.Draw(text, look);
         ends[text] = (end, size);
     }
 

@@ -32,13 +32,14 @@ public sealed class UiRendererTests
         });
 
     [Fact]
-    public void LabelsWithEffectsLookTheSameFromTheirTextureAndChangingOnesGetNone()
+    public void LabelsLookTheSameFromTheirTextureAndChangingOnesGetNone()
     {
         var (direct, cached, textures) = WithUi(canvas =>
         {
             canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
             OutlinedLabel(canvas, "Steady", "TRUCK 12", 120);
             OutlinedLabel(canvas, "Changing", "0", -160);
+            canvas.AddText("Plain", "Stunt courses in three wild worlds", UiRect.Center(1000, 60, 0, -20), 44, Color.White);
         }, (s, ui) =>
         {
             var changing = s.Runtime.FindObject("Changing")!.GetComponent<Text>()!;
@@ -50,7 +51,7 @@ public sealed class UiRendererTests
             return (direct, cached, ui.CachedLabelCount);
         });
 
-        Assert.Equal(1, textures);
+        Assert.Equal(2, textures);
         var (maxDiff, at) = MaxDifference(direct, cached);
         Assert.True(maxDiff <= 3, $"the label from its texture differs by {maxDiff} at {at}");
         Assert.True(direct.Find(p => Shot.Near(p, Color.FromHex("#FFC83D"), 8)).Count > 200, "the labels were not drawn");
