@@ -8,12 +8,15 @@ namespace TruckStunt.Desktop.Rendering;
 /// Labels kept drawn in a texture of their own. A label is a quad per glyph sampled from a mipmapped
 /// atlas, ten times over with an outline and a shadow, and a software rasteriser pays for every pixel of
 /// every pass; a label that looks the same as on the frame before is instead one quad copied pixel for
-/// pixel. The texture holds the passes blended with premultiplied alpha, so laying it over the screen
-/// gives what blending them there one by one gives. A label that changes every frame (a pulse, a fade,
+/// pixel. The passes are blended in a render texture with premultiplied alpha, read back once and kept
+/// as a plain texture with straight alpha, so laying it over the screen with the usual blending gives
+/// what blending them there one by one gives; a plain texture, because sampling one a framebuffer
+/// draws into makes software GL finish the frame so far, and the usual blending, because each change of
+/// blend mode splits the batch. A label that changes every frame (a pulse, a fade,
 /// a timer) is drawn directly, so animations never make a texture a frame, and a few textures at most
 /// are made in one frame, so a panel full of labels coming in does not stall it.
 /// </summary>
-internal sealed class UiLabelCache : IDisposable
+internal sealed unsafe class UiLabelCache : IDisposable
 {
     /// <summary>Textures of labels not drawn for this many frames are freed.</summary>
     public const int KeepUnusedFrames = 300;
@@ -26,7 +29,7 @@ internal sealed class UiLabelCache : IDisposable
     private sealed class Entry
     {
         public readonly UiLabelLook Look = new();
-        public RenderTexture2D Target;
+        public Texture2D Texture;
         public Rectangle Area;   // relative to the first line's start, whole pixels
         public bool Ready, Failed;
         public long Used;
@@ -34,11 +37,12 @@ internal sealed class UiLabelCache : IDisposable
 
     private readonly Dictionary<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> stale = new();
+    private RenderTexture2D scratch;
     private long frame;
     private int madeThisFrame;
 
     /// <summary>Labels that have a texture now.</summary>
-    public int TextureCount => entries.Values.Count(e => e.Target.Id != 0);
+    public int TextureCount => entries.Values.Count(e => e.Texture.Id != 0);
 
     public void BeginFrame()
     {
@@ -77,7 +81,7 @@ internal sealed class UiLabelCache : IDisposable
         else look.Paint(look.Origin);
     }
 
-    private static void Render(Entry entry)
+    private void Render(Entry entry)
     {
         var b = entry.Look.Bounds();
         if (b.Width <= 0 || b.Height <= 0)
@@ -90,22 +94,13 @@ internal sealed class UiLabelCache : IDisposable
         // A pixel of room each side: nothing the glyphs' filtering reaches is cut off.
         float x0 = MathF.Floor(b.X) - 1, y0 = MathF.Floor(b.Y) - 1;
         int w = (int)(MathF.Ceiling(b.X + b.Width) + 1 - x0), h = (int)(MathF.Ceiling(b.Y + b.Height) + 1 - y0);
-        if (entry.Target.Id == 0 || entry.Target.Texture.Width < w || entry.Target.Texture.Height < h)
+        if (!EnsureScratch(w, h))
         {
-            if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
-            entry.Target = Raylib.LoadRenderTexture(w, h);
-            if (!Raylib.IsRenderTextureValid(entry.Target))
-            {
-                if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
-                entry.Target = default;
-                entry.Failed = true;   // drawn directly until it changes
-                return;
-            }
-            Raylib.SetTextureFilter(entry.Target.Texture, TextureFilter.Point);
+            entry.Failed = true;   // drawn directly until it changes
+            return;
         }
-        entry.Area = new Rectangle(x0, y0, w, h);
 
-        Raylib.BeginTextureMode(entry.Target);
+        Raylib.BeginTextureMode(scratch);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as on the screen but kept premultiplied; alpha accumulated as coverage.
         Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
@@ -113,20 +108,50 @@ internal sealed class UiLabelCache : IDisposable
         entry.Look.Paint(new Vector2(-x0, -y0));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        entry.Ready = true;
+
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        // Render textures are stored bottom-up: the area drawn at the top is at the end, upside down.
+        Raylib.ImageCrop(&image, new Rectangle(0, scratch.Texture.Height - h, w, h));
+        Raylib.ImageFlipVertical(&image);
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Unpremultiply(new Span<byte>(image.Data, w * h * 4));
+        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        entry.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Point);
+        entry.Area = new Rectangle(x0, y0, w, h);
+        entry.Ready = entry.Texture.Id != 0;
+        entry.Failed = !entry.Ready;
+    }
+
+    private bool EnsureScratch(int w, int h)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return true;
+        int sw = Math.Max(w, scratch.Texture.Width), sh = Math.Max(h, scratch.Texture.Height);
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = Raylib.LoadRenderTexture(sw, sh);
+        if (Raylib.IsRenderTextureValid(scratch)) return true;
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = default;
+        return false;
+    }
+
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
     }
 
     private static void Composite(Entry entry, Vector2 origin)
     {
         var a = entry.Area;
         if (a.Width <= 0) return;
-        var tex = entry.Target.Texture;
-        // Render textures are stored bottom-up: the area drawn at the top is at the texture's end, flipped.
-        var src = new Rectangle(0, tex.Height - a.Height, a.Width, -a.Height);
         var dst = new Rectangle(origin.X + a.X, origin.Y + a.Y, a.Width, a.Height);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, Color.White);
-        Raylib.EndBlendMode();
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, a.Width, a.Height), dst, Vector2.Zero, 0, Color.White);
     }
 
     private void ReleaseUnused(long before)
@@ -134,9 +159,7 @@ internal sealed class UiLabelCache : IDisposable
         foreach (var (text, entry) in entries)
             if (entry.Used < before) stale.Add(text);
         foreach (var text in stale)
-        {
-            if (entries.Remove(text, out var entry) && entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
-        }
+            if (entries.Remove(text, out var entry) && entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         stale.Clear();
     }
 
@@ -144,8 +167,11 @@ internal sealed class UiLabelCache : IDisposable
     {
         // After the window closed, its GL context took the textures with it.
         if (Raylib.IsWindowReady())
+        {
             foreach (var entry in entries.Values)
-                if (entry.Target.Id != 0) Raylib.UnloadRenderTexture(entry.Target);
+                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        }
         entries.Clear();
     }
 }
