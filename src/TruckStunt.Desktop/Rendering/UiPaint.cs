@@ -18,9 +18,11 @@ internal static class UiPaint
 
     /// <summary>
     /// Draws src into dst keeping the borders (left, top, right, bottom) at dstBorder pixels and stretching
-    /// the middle; borders shrink together when dst is too small for them.
+    /// the middle; borders shrink together when dst is too small for them. Nothing is drawn inside the
+    /// holes: what is drawn next covers them.
     /// </summary>
-    public static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, Rectangle dst, Vector4 dstBorder, Color tint)
+    public static void NineSlice(Texture2D tex, Rectangle src, Vector4 srcBorder, Rectangle dst, Vector4 dstBorder, Color tint,
+        ReadOnlySpan<Rectangle> holes = default)
     {
         float fitX = Math.Min(1f, dst.Width / Math.Max(1e-3f, dstBorder.X + dstBorder.Z));
         float fitY = Math.Min(1f, dst.Height / Math.Max(1e-3f, dstBorder.Y + dstBorder.W));
@@ -35,8 +37,40 @@ internal static class UiPaint
                 var d = new Rectangle(dx[col], dy[row], dx[col + 1] - dx[col], dy[row + 1] - dy[row]);
                 if (d.Width <= 0 || d.Height <= 0) continue;
                 var s = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, tint);
+                DrawAround(tex, s, d, holes, tint);
             }
+    }
+
+    /// <summary>Draws src into dst but for the holes: the parts of dst above, below and beside each, with their part of src.</summary>
+    private static void DrawAround(Texture2D tex, Rectangle src, Rectangle dst, ReadOnlySpan<Rectangle> holes, Color tint)
+    {
+        if (dst.Width <= 0 || dst.Height <= 0) return;
+        if (holes.IsEmpty)
+        {
+            Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, tint);
+            return;
+        }
+        var h = holes[0];
+        float right = dst.X + dst.Width, bottom = dst.Y + dst.Height;
+        float x0 = Math.Max(dst.X, h.X), y0 = Math.Max(dst.Y, h.Y);
+        float x1 = Math.Min(right, h.X + h.Width), y1 = Math.Min(bottom, h.Y + h.Height);
+        var rest = holes[1..];
+        if (x0 >= x1 || y0 >= y1)
+        {
+            DrawAround(tex, src, dst, rest, tint);
+            return;
+        }
+        DrawAround(tex, Part(src, dst, dst.X, dst.Y, right, y0), new Rectangle(dst.X, dst.Y, dst.Width, y0 - dst.Y), rest, tint);
+        DrawAround(tex, Part(src, dst, dst.X, y1, right, bottom), new Rectangle(dst.X, y1, dst.Width, bottom - y1), rest, tint);
+        DrawAround(tex, Part(src, dst, dst.X, y0, x0, y1), new Rectangle(dst.X, y0, x0 - dst.X, y1 - y0), rest, tint);
+        DrawAround(tex, Part(src, dst, x1, y0, right, y1), new Rectangle(x1, y0, right - x1, y1 - y0), rest, tint);
+    }
+
+    // The part of src that dst's rectangle from (x0, y0) to (x1, y1) shows.
+    private static Rectangle Part(Rectangle src, Rectangle dst, float x0, float y0, float x1, float y1)
+    {
+        float u = src.Width / dst.Width, v = src.Height / dst.Height;
+        return new Rectangle(src.X + (x0 - dst.X) * u, src.Y + (y0 - dst.Y) * v, (x1 - x0) * u, (y1 - y0) * v);
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
     private readonly UiImageDrawer images;
     private readonly UiTextDrawer texts;
     private readonly UiFocusRing focusRing;
+    private readonly UiLabelCache labels = new();
 
     public UiRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null)
     {
@@ -26,8 +27,11 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
         var shapes = new UiShapeCache(textures);
         images = new UiImageDrawer(textures, shapes);
         focusRing = new UiFocusRing(shapes);
-        texts = new UiTextDrawer(fonts);
+        texts = new UiTextDrawer(fonts, labels);
     }
+
+    /// <summary>Labels drawn from a texture of their own now.</summary>
+    internal int CachedLabelCount => labels.TextureCount;
 
     public void OnDraw()
     {
@@ -84,5 +88,9 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
         Raylib.DrawRectangleRec(new Rectangle(at.X + width, at.Y + height * 0.08f, width, height * 0.84f), c);
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        labels.Dispose();
+        fonts.Dispose();
+    }
 }

@@ -16,22 +16,30 @@ internal sealed class UiShapeCache(TextureCache textures)
     // Line 0 is a filled shape; otherwise the width of an outline drawn just inside the shape's edge.
     private readonly Dictionary<(int Radius, int Blur, int Line), EngineTexture> made = new();
 
-    /// <summary>Fills dst with a rounded rectangle (radius in pixels), blurred by blur pixels for shadows.</summary>
-    public void Draw(Rectangle dst, float radius, float blur, Color tint) => Draw(dst, radius, blur, 0, tint);
+    /// <summary>
+    /// Fills dst with a rounded rectangle (radius in pixels), blurred by blur pixels for shadows; nothing
+    /// is drawn inside the holes.
+    /// </summary>
+    public void Draw(Rectangle dst, float radius, float blur, Color tint, ReadOnlySpan<Rectangle> holes = default)
+        => Draw(dst, radius, blur, 0, tint, holes);
+
+    /// <summary>The radius in whole pixels a rounded rectangle of that size is drawn with.</summary>
+    public static int PixelRadius(Rectangle dst, float radius)
+        => Math.Clamp((int)MathF.Round(Math.Min(radius, Math.Min(dst.Width, dst.Height) / 2)), 0, MaxRadius);
 
     /// <summary>Draws a rounded outline of that width in pixels along the inside of dst's edge.</summary>
     public void DrawOutline(Rectangle dst, float radius, float width, Color tint)
         => Draw(dst, radius, 0, Math.Clamp((int)MathF.Round(width), 1, MaxRadius), tint);
 
-    private void Draw(Rectangle dst, float radius, float blur, int line, Color tint)
+    private void Draw(Rectangle dst, float radius, float blur, int line, Color tint, ReadOnlySpan<Rectangle> holes = default)
     {
-        int r = Math.Clamp((int)MathF.Round(Math.Min(radius, Math.Min(dst.Width, dst.Height) / 2)), 0, MaxRadius);
+        int r = PixelRadius(dst, radius);
         int b = Math.Clamp((int)MathF.Round(blur), 0, MaxBlur);
         int margin = Margin(b);
         var tex = textures.Get(Texture(r, b, line));
         float border = Math.Max(r, line) + margin;
         var grown = new Rectangle(dst.X - margin, dst.Y - margin, dst.Width + 2 * margin, dst.Height + 2 * margin);
-        UiPaint.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Vector4(border), grown, new Vector4(border), tint);
+        UiPaint.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Vector4(border), grown, new Vector4(border), tint, holes);
     }
 
     // Room outside the shape for its edge: one pixel of anti-aliasing, or the tail of the blur.

@@ -6,16 +6,22 @@ namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
 /// Lays labels out in their rectangles (line breaks at spaces, nine alignments, shrink to fit) and draws
-/// them with their outline and shadow. Remembers where each label ended, for input fields' carets.
+/// them with their outline and shadow, through the label cache. Remembers where each label ended, for
+/// input fields' carets.
 /// </summary>
-internal sealed class UiTextDrawer(FontLibrary fonts)
+internal sealed class UiTextDrawer(FontLibrary fonts, UiLabelCache labels)
 {
     private const float ShrinkStep = 0.92f;
 
     private readonly List<(int Start, int Length, float Width)> lines = new();
     private readonly Dictionary<Text, (Vector2 At, float Height)> ends = new(ReferenceEqualityComparer.Instance);
+    private readonly UiLabelLook look = new();
 
-    public void BeginFrame() => ends.Clear();
+    public void BeginFrame()
+    {
+        ends.Clear();
+        labels.BeginFrame();
+    }
 
     /// <summary>Where the label's last line ended this frame, and its line height, in window pixels.</summary>
     public bool TryGetEnd(Text text, out Vector2 at, out float height)
@@ -53,9 +59,14 @@ internal sealed class UiTextDrawer(FontLibrary fonts)
             _ => r.Bottom - blockHeight,
         };
 
-        var color = UiPaint.Tint(text.drawColor, node.alpha);
         var shadow = text.GetComponent<Shadow>() is { enabled: true } sh ? sh : null;
         var outline = text.GetComponent<Outline>() is { enabled: true } ol ? ol : null;
+        float effectAlpha = node.alpha * text.drawColor.a;
+        look.Begin(face, size, UiPaint.Tint(text.drawColor, node.alpha),
+            shadow != null ? UiPaint.Tint(shadow.effectColor, effectAlpha) : null,
+            shadow != null ? new Vector2(shadow.effectDistance.X, -shadow.effectDistance.Y) * node.pixelScale : default,
+            outline != null ? UiPaint.Tint(outline.effectColor, effectAlpha) : null,
+            outline != null ? Math.Max(1f, outline.width * node.pixelScale.Y) : 0);
         Vector2 end = default;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -68,28 +79,11 @@ internal sealed class UiTextDrawer(FontLibrary fonts)
             };
             // Whole pixels keep the filtered glyphs crisp.
             var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
-            string line = s.Substring(start, length);
-            if (shadow != null)
-            {
-                var offset = new Vector2(shadow.effectDistance.X, -shadow.effectDistance.Y) * node.pixelScale;
-                face.Draw(line, at + offset, size, UiPaint.Tint(shadow.effectColor, node.alpha * text.drawColor.a));
-            }
-            if (outline != null) DrawOutline(face, line, at, size, outline, node, text);
-            face.Draw(line, at, size, color);
+            look.AddLine(s.Substring(start, length), at);
             end = at + new Vector2(width, 0);
         }
+        labels.Draw(text, look);
         ends[text] = (end, size);
-    }
-
-    private static void DrawOutline(FontFace face, string line, Vector2 at, float size, Outline outline, in UiNode node, Text text)
-    {
-        float w = Math.Max(1f, outline.width * node.pixelScale.Y);
-        var c = UiPaint.Tint(outline.effectColor, node.alpha * text.drawColor.a);
-        for (int k = 0; k < 8; k++)
-        {
-            float angle = k * MathF.PI / 4;
-            face.Draw(line, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * w, size, c);
-        }
     }
 
     private bool Fits(EngineRect r, float size, float spacing)

@@ -39,17 +39,8 @@ internal static class MenuShowroom
 
         var platform = new GameObject("Turntable");
         platform.transform.position = Vector3.Zero;
-        Piece(platform, "Base", MeshBuilder.Cylinder(PlatformRadius + 0.25f, 0.3f, 64), new Material(PlatformRim, "Platform rim"), new Vector3(0, 0.15f, 0));
-        Piece(platform, "Top", MeshBuilder.Cylinder(PlatformRadius, 0.16f, 64), new Material(PlatformTop, "Platform top") { specular = 0.6f }, new Vector3(0, 0.36f, 0));
-        for (int i = 0; i < 12; i++)
-        {
-            float a = i * MathF.Tau / 12;
-            var stud = Piece(platform, "Stud", MeshBuilder.Box(new Vector3(0.5f, 0.06f, 0.18f)), new Material(Glow, "Platform glow") { unlit = true },
-                new Vector3(MathF.Cos(a) * (PlatformRadius - 0.35f), 0.45f, MathF.Sin(a) * (PlatformRadius - 0.35f)));
-            stud.transform.localEulerAngles = new Vector3(0, -a * EulerMath.Rad2Deg, 0);
-        }
-        platform.AddComponent<Turntable>();
-
+        // Made (and so drawn) nearest first: the truck, then what it stands on, then what that hides,
+        // so the depth test spares software GL the shading of every covered pixel.
         var trucks = new GameObject[TruckModels.All.Count];
         for (int i = 0; i < trucks.Length; i++)
         {
@@ -58,6 +49,17 @@ internal static class MenuShowroom
             truck.SetActive(false);
             trucks[i] = truck;
         }
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12;
+            var stud = Piece(platform, "Stud", MeshBuilder.Box(new Vector3(0.5f, 0.06f, 0.18f)), new Material(Glow, "Platform glow") { unlit = true },
+                new Vector3(MathF.Cos(a) * (PlatformRadius - 0.35f), 0.45f, MathF.Sin(a) * (PlatformRadius - 0.35f)));
+            stud.transform.localEulerAngles = new Vector3(0, -a * EulerMath.Rad2Deg, 0);
+        }
+        Piece(platform, "Top", MeshBuilder.Cylinder(PlatformRadius, 0.16f, 64), new Material(PlatformTop, "Platform top") { specular = 0.6f }, new Vector3(0, 0.36f, 0));
+        Piece(platform, "Base", MeshBuilder.Cylinder(PlatformRadius + 0.25f, 0.3f, 64), new Material(PlatformRim, "Platform rim"), new Vector3(0, 0.15f, 0));
+        platform.AddComponent<Turntable>();
+
         return new Stage(trucks, BuildCamera(), BuildOrbitCamera());
     }
 

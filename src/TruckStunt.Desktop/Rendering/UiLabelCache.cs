@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using TruckStunt.Engine.UI;
+
+namespace TruckStunt.Desktop.Rendering;
+
+/// <summary>
+/// Labels kept drawn in a texture of their own. A label is a quad per glyph sampled from a mipmapped
+/// atlas, ten times over with an outline and a shadow, and a software rasteriser pays for every pixel of
+/// every pass; a label that looks the same as on the frame before is instead one quad copied pixel for
+/// pixel. The passes are blended in a render texture with premultiplied alpha, read back once and kept
+/// as a plain texture with straight alpha, so laying it over the screen with the usual blending gives
+/// what blending them there one by one gives; a plain texture, because sampling one a framebuffer
+/// draws into makes software GL finish the frame so far, and the usual blending, because each change of
+/// blend mode splits the batch. A label that changes every frame (a pulse, a fade,
+/// a timer) is drawn directly, so animations never make a texture a frame, and a few textures at most
+/// are made in one frame, so a panel full of labels coming in does not stall it.
+/// </summary>
+internal sealed unsafe class UiLabelCache : IDisposable
+{
+    /// <summary>Textures of labels not drawn for this many frames are freed.</summary>
+    public const int KeepUnusedFrames = 300;
+
+    private const int MaxEntries = 128, MaxMadePerFrame = 8;
+
+    // GL blend factors and equation, for rlSetBlendFactorsSeparate.
+    private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
+
+    private sealed class Entry
+    {
+        public readonly UiLabelLook Look = new();
+        public Texture2D Texture;
+        public Rectangle Area;   // relative to the first line's start, whole pixels
+        public bool Ready, Failed;
+        public long Used;
+    }
+
+    private readonly Dictionary<Text, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> stale = new();
+    private RenderTexture2D scratch;
+    private long frame;
+    private int madeThisFrame;
+
+    /// <summary>Labels that have a texture now.</summary>
+    public int TextureCount => entries.Values.Count(e => e.Texture.Id != 0);
+
+    public void BeginFrame()
+    {
+        madeThisFrame = 0;
+        if (++frame % KeepUnusedFrames == 0) ReleaseUnused(frame - KeepUnusedFrames);
+    }
+
+    public void Draw(Text text, UiLabelLook look)
+    {
+        if (!entries.TryGetValue(text, out var entry))
+        {
+            if (entries.Count < MaxEntries)
+            {
+                entry = new Entry();
+                entry.Look.CopyFrom(look);
+                entry.Used = frame;
+                entries[text] = entry;
+            }
+            look.Paint(look.Origin);
+            return;
+        }
+        entry.Used = frame;
+        if (!entry.Look.SameAs(look))
+        {
+            entry.Look.CopyFrom(look);
+            entry.Ready = entry.Failed = false;
+            look.Paint(look.Origin);
+            return;
+        }
+        if (!entry.Ready && !entry.Failed && madeThisFrame < MaxMadePerFrame)
+        {
+            madeThisFrame++;
+            Render(entry);
+        }
+        if (entry.Ready) Composite(entry, look.Origin);
+        else look.Paint(look.Origin);
+    }
+
+    private void Render(Entry entry)
+    {
+        var b = entry.Look.Bounds();
+        if (b.Width <= 0 || b.Height <= 0)
+        {
+            // Only spaces, or nothing: nothing to draw.
+            entry.Area = default;
+            entry.Ready = true;
+            return;
+        }
+        // A pixel of room each side: nothing the glyphs' filtering reaches is cut off.
+        float x0 = MathF.Floor(b.X) - 1, y0 = MathF.Floor(b.Y) - 1;
+        int w = (int)(MathF.Ceiling(b.X + b.Width) + 1 - x0), h = (int)(MathF.Ceiling(b.Y + b.Height) + 1 - y0);
+        if (!EnsureScratch(w, h))
+        {
+            entry.Failed = true;   // drawn directly until it changes
+            return;
+        }
+
+        Raylib.BeginTextureMode(scratch);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blended as on the screen but kept premultiplied; alpha accumulated as coverage.
+        Rlgl.SetBlendFactorsSeparate(SrcAlpha, OneMinusSrcAlpha, One, OneMinusSrcAlpha, FuncAdd, FuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        entry.Look.Paint(new Vector2(-x0, -y0));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(scratch.Texture);
+        // Render textures are stored bottom-up: the area drawn at the top is at the end, upside down.
+        Raylib.ImageCrop(&image, new Rectangle(0, scratch.Texture.Height - h, w, h));
+        Raylib.ImageFlipVertical(&image);
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        Unpremultiply(new Span<byte>(image.Data, w * h * 4));
+        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        entry.Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Point);
+        entry.Area = new Rectangle(x0, y0, w, h);
+        entry.Ready = entry.Texture.Id != 0;
+        entry.Failed = !entry.Ready;
+    }
+
+    private bool EnsureScratch(int w, int h)
+    {
+        if (scratch.Id != 0 && scratch.Texture.Width >= w && scratch.Texture.Height >= h) return true;
+        int sw = Math.Max(w, scratch.Texture.Width), sh = Math.Max(h, scratch.Texture.Height);
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = Raylib.LoadRenderTexture(sw, sh);
+        if (Raylib.IsRenderTextureValid(scratch)) return true;
+        if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        scratch = default;
+        return false;
+    }
+
+    private static void Unpremultiply(Span<byte> rgba)
+    {
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = rgba[i + 3];
+            if (a == 0 || a == 255) continue;
+            for (int c = 0; c < 3; c++) rgba[i + c] = (byte)Math.Min(255, (rgba[i + c] * 255 + a / 2) / a);
+        }
+    }
+
+    private static void Composite(Entry entry, Vector2 origin)
+    {
+        var a = entry.Area;
+        if (a.Width <= 0) return;
+        var dst = new Rectangle(origin.X + a.X, origin.Y + a.Y, a.Width, a.Height);
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, a.Width, a.Height), dst, Vector2.Zero, 0, Color.White);
+    }
+
+    private void ReleaseUnused(long before)
+    {
+        foreach (var (text, entry) in entries)
+            if (entry.Used < before) stale.Add(text);
+        foreach (var text in stale)
+            if (entries.Remove(text, out var entry) && entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        // After the window closed, its GL context took the textures with it.
+        if (Raylib.IsWindowReady())
+        {
+            foreach (var entry in entries.Values)
+                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        }
+        entries.Clear();
+    }
+}

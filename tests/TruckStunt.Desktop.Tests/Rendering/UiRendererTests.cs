@@ -1,0 +1,90 @@
+using System.Numerics;
+using TruckStunt.Desktop.Rendering;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.UI;
+using Color = TruckStunt.Engine.Rendering.Color;
+
+namespace TruckStunt.Desktop.Tests.Rendering;
+
+/// <summary>The UI renderer's shortcuts draw what drawing everything in full draws, read back from a real window.</summary>
+[Collection(InProcessRenderingCollection.Name)]
+public sealed class UiRendererTests
+{
+    private static readonly Color Backdrop = Color.FromHex("#3A6EA5");
+
+    private static Text OutlinedLabel(GameObject canvas, string name, string text, float y)
+    {
+        var label = canvas.AddText(name, text, UiRect.Center(1000, 160, 0, y), 120, Color.FromHex("#FFC83D"), bold: true);
+        label.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#5A2E00D0");
+        label.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -6);
+        return label;
+    }
+
+    /// <summary>Frames of a UI scene drawn by the renderer, the scene's camera-less 3D pass clearing to black.</summary>
+    private static T WithUi<T>(Action<GameObject> build, Func<RendererSession, UiRenderer, T> body)
+        => RendererSession.RunScene(_ => build(UiBuilder.CreateCanvas("Canvas")), s =>
+        {
+            using var textures = new TextureCache();
+            using var ui = new UiRenderer(s.Runtime, textures);
+            s.Runtime.AddSystem(ui);
+            try { return body(s, ui); }
+            finally { s.Runtime.RemoveSystem(ui); }
+        });
+
+    [Fact]
+    public void LabelsLookTheSameFromTheirTextureAndChangingOnesGetNone()
+    {
+        var (direct, cached, textures) = WithUi(canvas =>
+        {
+            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+            OutlinedLabel(canvas, "Steady", "TRUCK 12", 120);
+            OutlinedLabel(canvas, "Changing", "0", -160);
+            canvas.AddText("Plain", "Stunt courses in three wild worlds", UiRect.Center(1000, 60, 0, -20), 44, Color.White);
+        }, (s, ui) =>
+        {
+            var changing = s.Runtime.FindObject("Changing")!.GetComponent<Text>()!;
+            var direct = s.Frame();   // first sight: every pass drawn on the screen
+            changing.text = "1";
+            s.Frame();
+            changing.text = "0";
+            var cached = s.Frame();
+            return (direct, cached, ui.CachedLabelCount);
+        });
+
+        Assert.Equal(2, textures);
+        var (maxDiff, at) = MaxDifference(direct, cached);
+        Assert.True(maxDiff <= 3, $"the label from its texture differs by {maxDiff} at {at}");
+        Assert.True(direct.Find(p => Shot.Near(p, Color.FromHex("#FFC83D"), 8)).Count > 200, "the labels were not drawn");
+    }
+
+    [Fact]
+    public void ShadowLeftOutUnderAnOpaqueBodyLooksLikeOneDrawnWhole()
+    {
+        Shot Draw(float bodyAlpha) => WithUi(canvas =>
+        {
+            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+            canvas.AddPanel("Button", UiRect.Center(600, 300), Color.FromHex("#2A9D4B").WithAlpha(bodyAlpha), cornerRadius: 60, shadow: true)
+                .GetComponent<Shadow>()!.effectColor = new Color(0, 0, 0, 0.9f);
+        }, (s, _) => s.Frame());
+
+        var opaque = Draw(1f);
+        var almost = Draw(254.4f / 255f);   // lets the shadow through, so all of it is drawn
+        var (maxDiff, at) = MaxDifference(opaque, almost);
+        Assert.True(maxDiff <= 2, $"differs by {maxDiff} at {at}");
+        Assert.True(opaque.Find(p => Shot.Near(p, Color.FromHex("#2A9D4B"), 2)).Count > 2000, "the button was not drawn");
+    }
+
+    private static (int Max, (int X, int Y) At) MaxDifference(Shot a, Shot b)
+    {
+        int max = 0;
+        var at = (0, 0);
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                int d = Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B)));
+                if (d > max) (max, at) = (d, (x, y));
+            }
+        return (max, at);
+    }
+}
