@@ -1,6 +1,5 @@
 using Raylib_cs;
-using TruckStunt.Desktop.Audio;
-using TruckStunt.Desktop.Rendering;
+using TruckStunt.Desktop.Hosting;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
@@ -50,10 +49,8 @@ internal static class GameSceneBench
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(1280, 720, "Truck Stunt scene bench");
         Raylib.SetExitKey(KeyboardKey.Null);
-        var textures = new TextureCache();
         var marks = new FrameMarks();
-        IEngineSystem[] owned = [new SceneRenderer(runtime, textures), new UiRenderer(runtime, textures), new AudioOutput(runtime), marks];
-        foreach (var s in owned) runtime.AddSystem(s);
+        var systems = new WindowSystems(runtime, prepared: null, marks);
         var input = new WindowInput();
 
         Block[] blocks =
@@ -89,12 +86,7 @@ internal static class GameSceneBench
         }
         finally
         {
-            foreach (var s in owned.Reverse())
-            {
-                runtime.RemoveSystem(s);
-                (s as IDisposable)?.Dispose();
-            }
-            textures.Dispose();
+            systems.Dispose();
             Raylib.CloseWindow();
             runtime.Dispose();
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Raylib_cs;
-using TruckStunt.Desktop.Audio;
 using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
@@ -53,17 +52,8 @@ public static class WindowHost
         if (options.Fullscreen) Raylib.ToggleFullscreen();
         var driver = driverFor(runtime);
 
-        // GPU and audio resources must go before the window does, so the host owns and frees them itself.
-        var textures = new TextureCache();
         var screenshots = new ScreenshotCommand();
-        IEngineSystem[] owned =
-        [
-            new SceneRenderer(runtime, textures, prepared),
-            new UiRenderer(runtime, textures, prepared),
-            new AudioOutput(runtime),
-            screenshots,
-        ];
-        foreach (var s in owned) runtime.AddSystem(s);
+        var systems = new WindowSystems(runtime, prepared, screenshots);
         runtime.FinishLoading();   // the first scene, prepared on a worker thread while the window opened
         var input = new WindowInput();
         long frames = 0;
@@ -92,12 +82,7 @@ public static class WindowHost
         }
         finally
         {
-            foreach (var s in owned.Reverse())
-            {
-                runtime.RemoveSystem(s);
-                (s as IDisposable)?.Dispose();
-            }
-            textures.Dispose();
+            systems.Dispose();
             Raylib.CloseWindow();
         }
         if (options.Screenshot != null && screenshots.LastResult is { } shot && shot["ok"]?.GetValue<bool>() != true)
