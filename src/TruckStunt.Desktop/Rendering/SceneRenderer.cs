@@ -109,7 +109,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     {
         var chunks = meshes.Get(item.Mesh, frame);
         if (chunks.IsEmpty) return;
-        var texture = ShaderProgram.White;
+        Raylib_cs.Texture2D? texture = null;
         if (item.Material.mainTexture is { } engineTexture)
         {
             texture = textures.Get(engineTexture);
