@@ -16,7 +16,7 @@ namespace TruckStunt.Desktop.Rendering;
 /// a timer) is drawn directly, so animations never make a texture a frame, and a few textures at most
 /// are made in one frame, so a panel full of labels coming in does not stall it.
 /// </summary>
-internal sealed unsafe class UiLabelCache : IDisposable
+internal sealed unsafe class UiLabelCache(UiAtlas atlas) : IDisposable
 {
     /// <summary>Textures of labels not drawn for this many frames are freed.</summary>
     public const int KeepUnusedFrames = 300;
@@ -30,9 +30,13 @@ internal sealed unsafe class UiLabelCache : IDisposable
     private sealed class Entry
     {
         public readonly UiLabelLook Look = new();
-        public Texture2D Texture;
         public Rectangle Area;   // relative to the first line's start, whole pixels
-        public Rectangle Inked;   // the part of the texture with anything in it
+        public Rectangle Inked;   // the part of the area with anything in it, relative to the area
+        // The inked pixels in the atlas (kept, to pack again once the atlas is emptied), or a texture of the whole area.
+        public byte[]? Pixels;
+        public UiAtlas.Place? Packed;
+        public int Generation;
+        public Texture2D Own;
         public bool Ready, Failed;
         public long Used;
     }
@@ -44,7 +48,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
     private int madeThisFrame;
 
     /// <summary>Labels that have a texture now.</summary>
-    public int TextureCount => entries.Values.Count(e => e.Texture.Id != 0);
+    public int TextureCount => entries.Values.Count(e => e.Packed != null || e.Own.Id != 0);
 
     public void BeginFrame()
     {
@@ -79,8 +83,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
             madeThisFrame++;
             Render(entry);
         }
-        if (entry.Ready) Composite(entry, look.Origin);
-        else look.Paint(look.Origin);
+        if (!entry.Ready || !Composite(entry, look.Origin)) look.Paint(look.Origin);
     }
 
     private void Render(Entry entry)
@@ -89,6 +92,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         if (b.Width <= 0 || b.Height <= 0)
         {
             // Only spaces, or nothing: nothing to draw.
+            FreeTexture(entry);
             entry.Area = default;
             entry.Inked = default;
             entry.Ready = true;
@@ -119,13 +123,22 @@ internal sealed unsafe class UiLabelCache : IDisposable
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new Span<byte>(image.Data, w * h * 4);
         Unpremultiply(pixels);
-        entry.Inked = Ink(pixels, w, h);
-        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        entry.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Point);
+        var ink = Ink(pixels, w, h);
+        FreeTexture(entry);
         entry.Area = new Rectangle(x0, y0, w, h);
-        entry.Ready = entry.Texture.Id != 0;
+        entry.Inked = ink;
+        if (UiAtlas.Fits((int)ink.Width, (int)ink.Height))
+        {
+            entry.Pixels = Crop(pixels, w, ink);
+            Pack(entry);
+        }
+        if (entry.Packed == null && ink.Width > 0)
+        {
+            entry.Own = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(entry.Own, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
+        entry.Ready = ink.Width <= 0 || entry.Packed != null || entry.Own.Id != 0;
         entry.Failed = !entry.Ready;
     }
 
@@ -169,12 +182,44 @@ internal sealed unsafe class UiLabelCache : IDisposable
         return x1 < 0 ? default : new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
-    private static void Composite(Entry entry, Vector2 origin)
+    private static byte[] Crop(ReadOnlySpan<byte> rgba, int w, Rectangle part)
+    {
+        int pw = (int)part.Width, ph = (int)part.Height;
+        var cropped = new byte[pw * ph * 4];
+        for (int y = 0; y < ph; y++)
+            rgba.Slice(((y + (int)part.Y) * w + (int)part.X) * 4, pw * 4).CopyTo(cropped.AsSpan(y * pw * 4));
+        return cropped;
+    }
+
+    private void Pack(Entry entry)
+    {
+        entry.Packed = atlas.Add(entry.Pixels, (int)entry.Inked.Width, (int)entry.Inked.Height);
+        entry.Generation = atlas.Generation;
+    }
+
+    /// <summary>Draws the label from its texture; false when that is gone and it must be drawn directly.</summary>
+    private bool Composite(Entry entry, Vector2 origin)
     {
         var (a, ink) = (entry.Area, entry.Inked);
-        if (ink.Width <= 0) return;
+        if (ink.Width <= 0) return true;
         var dst = new Rectangle(origin.X + a.X + ink.X, origin.Y + a.Y + ink.Y, ink.Width, ink.Height);
-        Raylib.DrawTexturePro(entry.Texture, ink, dst, Vector2.Zero, 0, Color.White);
+        if (entry.Pixels != null)
+        {
+            if (entry.Generation != atlas.Generation || entry.Packed == null) Pack(entry);
+            if (entry.Packed is not { } place) return false;
+            Raylib.DrawTexturePro(place.Texture, place.Of(new Rectangle(0, 0, ink.Width, ink.Height)), dst, Vector2.Zero, 0, Color.White);
+            return true;
+        }
+        Raylib.DrawTexturePro(entry.Own, ink, dst, Vector2.Zero, 0, Color.White);
+        return true;
+    }
+
+    private static void FreeTexture(Entry entry)
+    {
+        if (entry.Own.Id != 0) Raylib.UnloadTexture(entry.Own);
+        entry.Own = default;
+        entry.Pixels = null;
+        entry.Packed = null;
     }
 
     private void ReleaseUnused(long before)
@@ -182,7 +227,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         foreach (var (text, entry) in entries)
             if (entry.Used < before) stale.Add(text);
         foreach (var text in stale)
-            if (entries.Remove(text, out var entry) && entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            if (entries.Remove(text, out var entry)) FreeTexture(entry);
         stale.Clear();
     }
 
@@ -191,8 +236,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         // After the window closed, its GL context took the textures with it.
         if (Raylib.IsWindowReady())
         {
-            foreach (var entry in entries.Values)
-                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            foreach (var entry in entries.Values) FreeTexture(entry);
             if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         }
         entries.Clear();
