@@ -8,6 +8,13 @@ namespace TruckStunt.Desktop.Rendering;
 /// <summary>Draws UI images: sprites (simple, nine-sliced, filled), plain rounded rectangles, their shadows and outlines.</summary>
 internal sealed class UiImageDrawer(UiAtlas atlas, UiShapeCache shapes)
 {
+    private readonly UiShadowedBodies shadowed = new(atlas, shapes);
+
+    public void BeginFrame() => shadowed.BeginFrame();
+
+    /// <summary>Bodies drawn in one pass with their shadows now.</summary>
+    public int ShadowedBodyCount => shadowed.Count;
+
     public void Draw(in UiNode node, EngineImage image)
     {
         var rect = BodyRect(node, image);
@@ -19,10 +26,14 @@ internal sealed class UiImageDrawer(UiAtlas atlas, UiShapeCache shapes)
         if (image.GetComponent<Shadow>() is { enabled: true } shadow)
         {
             var offset = new Vector2(shadow.effectDistance.X, -shadow.effectDistance.Y) * node.pixelScale;
+            var shadowTint = UiPaint.Tint(shadow.effectColor, opacity);
+            if (image.sprite == null && image.type != ImageType.Filled && image.GetComponent<Outline>() is not { enabled: true }
+                && shadowed.TryDraw(rect, radius, UiPaint.Tint(image.drawColor, node.alpha), offset, shadow.softness * scale, shadowTint))
+                return;
             var at = new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
             Span<Rectangle> covered = stackalloc Rectangle[UiOpaqueArea.MaxParts];
             int n = UiOpaqueArea.Of(image, rect, radius, node.alpha, covered);
-            Body(image, at, radius, UiPaint.Tint(shadow.effectColor, opacity), shadow.softness * scale, scale, covered[..n]);
+            Body(image, at, radius, shadowTint, shadow.softness * scale, scale, covered[..n]);
         }
         if (image.GetComponent<Outline>() is { enabled: true } outline)
         {

@@ -41,6 +41,9 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
     /// <summary>Labels drawn from a texture of their own now.</summary>
     internal int CachedLabelCount => labels.TextureCount;
 
+    /// <summary>Bodies drawn in one pass with their shadows now.</summary>
+    internal int ShadowedBodyCount => images.ShadowedBodyCount;
+
     /// <summary>The pages the UI's small textures share.</summary>
     internal UiAtlas Atlas => atlas;
 
@@ -61,6 +64,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
         var layout = FrameLayout();
         layoutFrame = -1;
         texts.BeginFrame();
+        images.BeginFrame();
         var field = ui.focusedField;
         int caretCanvas = -1;
         var focused = ui.navigation.focused?.gameObject;

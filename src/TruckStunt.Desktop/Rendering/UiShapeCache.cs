@@ -27,6 +27,12 @@ internal sealed class UiShapeCache(UiAtlas atlas)
     public static int PixelRadius(Rectangle dst, float radius)
         => Math.Clamp((int)MathF.Round(Math.Min(radius, Math.Min(dst.Width, dst.Height) / 2)), 0, MaxRadius);
 
+    /// <summary>The blur in whole pixels a shadow is drawn with.</summary>
+    public static int PixelBlur(float blur) => Math.Clamp((int)MathF.Round(blur), 0, MaxBlur);
+
+    /// <summary>The filled shape of that pixel radius and blur, as drawn nine-sliced (see <see cref="Margin"/>).</summary>
+    public EngineTexture Shape(int radius, int blur) => Texture(radius, blur, 0);
+
     /// <summary>Draws a rounded outline of that width in pixels along the inside of dst's edge.</summary>
     public void DrawOutline(Rectangle dst, float radius, float width, Color tint)
         => Draw(dst, radius, 0, Math.Clamp((int)MathF.Round(width), 1, MaxRadius), tint);
@@ -34,7 +40,7 @@ internal sealed class UiShapeCache(UiAtlas atlas)
     private void Draw(Rectangle dst, float radius, float blur, int line, Color tint, ReadOnlySpan<Rectangle> holes = default)
     {
         int r = PixelRadius(dst, radius);
-        int b = Math.Clamp((int)MathF.Round(blur), 0, MaxBlur);
+        int b = PixelBlur(blur);
         int margin = Margin(b);
         var shape = Texture(r, b, line);
         var place = atlas.Get(shape);
@@ -44,7 +50,7 @@ internal sealed class UiShapeCache(UiAtlas atlas)
     }
 
     // Room outside the shape for its edge: one pixel of anti-aliasing, or the tail of the blur.
-    private static int Margin(int blur) => blur == 0 ? 1 : (int)MathF.Ceiling(blur * 1.5f) + 1;
+    public static int Margin(int blur) => blur == 0 ? 1 : (int)MathF.Ceiling(blur * 1.5f) + 1;
 
     private EngineTexture Texture(int radius, int blur, int line)
     {

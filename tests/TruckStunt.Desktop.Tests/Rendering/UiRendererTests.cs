@@ -79,6 +79,32 @@ public sealed class UiRendererTests
     }
 
     [Fact]
+    public void BodyOverItsShadowInOnePassLooksAsDrawnInTwo()
+    {
+        var (apart, together, count) = WithUi(canvas =>
+        {
+            // Two backdrops, so a wrong blend shows against either.
+            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+            canvas.AddPanel("Lower", UiRect.Stretch(0, 0, 0, 360), Color.FromHex("#E9C46A"));
+            var pill = canvas.AddPanel("Pill", UiRect.Center(312, 84, -300, 150), Color.FromHex("#1D2636D9"), cornerRadius: 42, shadow: true);
+            pill.GetComponent<Shadow>()!.effectColor = new Color(0, 0, 0, 0.6f);
+            canvas.AddPanel("Round", UiRect.Center(84, 84, 202, 150), Color.FromHex("#FFFFFFEE"), cornerRadius: 36, shadow: true);
+            canvas.AddPanel("Solid", UiRect.Center(272, 80, -200, -24), Color.FromHex("#2A9D4B"), cornerRadius: 22, shadow: true);
+            var wide = canvas.AddPanel("Wide", UiRect.Center(480, 200, 280, -200), Color.FromHex("#6C3FE0B0"), cornerRadius: 24, shadow: true);
+            wide.GetComponent<Shadow>()!.effectDistance = new Vector2(8, -12);
+        }, (s, ui) =>
+        {
+            var apart = s.Frame();   // first sight: shadow and body drawn one after the other
+            s.Frame();
+            return (apart, s.Frame(), ui.ShadowedBodyCount);
+        });
+
+        Assert.Equal(4, count);
+        var (maxDiff, at) = MaxDifference(apart, together);
+        Assert.True(maxDiff <= 3, $"differs by {maxDiff} at {at}");
+    }
+
+    [Fact]
     public void ShadowLeftOutUnderAnOpaqueBodyLooksLikeOneDrawnWhole()
     {
         Shot Draw(float bodyAlpha) => WithUi(canvas =>
@@ -120,6 +146,7 @@ public sealed class UiRendererTests
             using var textures = new TextureCache();
             using var ui = new UiRenderer(s.Runtime, textures);
             s.Runtime.AddSystem(ui);
+            s.Frame();   // the UI's own shortcuts settle first
             s.Renderer.Cover = ui;
             var covered = s.Frame();
             s.Renderer.Cover = null;
