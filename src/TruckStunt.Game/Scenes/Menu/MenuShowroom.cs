@@ -49,13 +49,16 @@ internal static class MenuShowroom
             truck.SetActive(false);
             trucks[i] = truck;
         }
+        // The glowing studs round the edge turn with it, as one mesh: one draw instead of twelve.
+        var studs = new MeshBuilder();
+        var stud = MeshBuilder.Box(new Vector3(0.5f, 0.06f, 0.18f));
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12;
-            var stud = Piece(platform, "Stud", MeshBuilder.Box(new Vector3(0.5f, 0.06f, 0.18f)), new Material(Glow, "Platform glow") { unlit = true },
-                new Vector3(MathF.Cos(a) * (PlatformRadius - 0.35f), 0.45f, MathF.Sin(a) * (PlatformRadius - 0.35f)));
-            stud.transform.localEulerAngles = new Vector3(0, -a * EulerMath.Rad2Deg, 0);
+            var at = new Vector3(MathF.Cos(a) * (PlatformRadius - 0.35f), 0.45f, MathF.Sin(a) * (PlatformRadius - 0.35f));
+            studs.Append(stud, Matrix4x4.CreateFromQuaternion(EulerMath.FromEuler(0, -a * EulerMath.Rad2Deg, 0)) * Matrix4x4.CreateTranslation(at));
         }
+        Piece(platform, "Studs", studs.ToMesh("Platform studs"), new Material(Glow, "Platform glow") { unlit = true }, Vector3.Zero);
         Piece(platform, "Top", MeshBuilder.Cylinder(PlatformRadius, 0.16f, 64), new Material(PlatformTop, "Platform top") { specular = 0.6f }, new Vector3(0, 0.36f, 0));
         Piece(platform, "Base", MeshBuilder.Cylinder(PlatformRadius + 0.25f, 0.3f, 64), new Material(PlatformRim, "Platform rim"), new Vector3(0, 0.15f, 0));
         platform.AddComponent<Turntable>();
@@ -84,6 +87,7 @@ internal static class MenuShowroom
     {
         var wall = new Material(Wall, "Showroom wall");
         var strip = new Material(CoolGlow, "Wall light") { unlit = true };
+        var warmStrip = new Material(Glow, "Wall warm light") { unlit = true };   // one material: the strips merge into one draw
         const int panels = 14;
         for (int i = 0; i < panels; i++)
         {
@@ -92,7 +96,7 @@ internal static class MenuShowroom
             var panel = Piece(hall, "Wall", MeshBuilder.Box(new Vector3(4.4f, 7.5f, 0.5f)), wall, at + new Vector3(0, 3.75f, 0));
             panel.transform.eulerAngles = new Vector3(0, 90 - a * EulerMath.Rad2Deg, 0);
             Piece(panel, "Strip", MeshBuilder.Box(new Vector3(4.0f, 0.12f, 0.1f)), strip, new Vector3(0, -3.2f, -0.3f));
-            Piece(panel, "Strip", MeshBuilder.Box(new Vector3(0.12f, 5.6f, 0.1f)), i % 2 == 0 ? strip : new Material(Glow, "Wall warm light") { unlit = true },
+            Piece(panel, "Strip", MeshBuilder.Box(new Vector3(0.12f, 5.6f, 0.1f)), i % 2 == 0 ? strip : warmStrip,
                 new Vector3(1.9f, 0.2f, -0.3f));
         }
     }
