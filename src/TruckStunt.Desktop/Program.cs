@@ -39,13 +39,14 @@ public static class Program
             logConsole = Console.Error;
         }
 
-        if (!options.Headless) GameSetup.WarmUp();
         bool? softwareRendering = null;
         if (!options.Headless && DisplayCheck.WhyNoWindow(out softwareRendering) is { } why)
         {
             Console.Error.WriteLine($"TruckStunt: cannot open a window: {why}");
             return ExitNoDisplay;
         }
+        // The display and its GL libraries are loaded before the worker threads start.
+        if (!options.Headless) GameSetup.WarmUp();
 
         string? dataDir = DataFolder.Resolve(options.DataDir);
         var runtimeOptions = new RuntimeOptions
