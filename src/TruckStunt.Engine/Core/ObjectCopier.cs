@@ -112,8 +112,9 @@ internal static class ObjectCopier
         }
     }
 
-    // The list being copied exists, so its closed type and constructor were compiled.
-    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the type of a list that exists")]
+    // A list's type is only known from the list; its constructor is kept for every element type.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> keeps its constructor (above)")]
     private static IList NewListLike(object list) => (IList)Activator.CreateInstance(list.GetType())!;
 
     // Every type from a component's own type down to Component is a component type, and Component's
