@@ -23,14 +23,13 @@ internal sealed unsafe class BareScene : IDisposable
 
     public BareScene()
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(textured: false, FogFormula.None));
         void Set<T>(string name, T value, ShaderUniformDataType type) where T : unmanaged
             => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
         Set("lightDir", Vector3.Transform(Vector3.UnitZ, SunRotation), ShaderUniformDataType.Vec3);
         Set("lightColor", new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
         Set("ambient", new Vector3(0.52f, 0.56f, 0.64f), ShaderUniformDataType.Vec3);
         Set("eyePos", BoxField.Eye, ShaderUniformDataType.Vec3);
-        Set("fogMode", 0, ShaderUniformDataType.Int);
         Set("uvTransform", new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         Set("emission", Vector3.Zero, ShaderUniformDataType.Vec3);
         Set("unlit", 0f, ShaderUniformDataType.Float);

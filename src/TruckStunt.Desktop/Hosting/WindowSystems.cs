@@ -18,7 +18,9 @@ internal sealed class WindowSystems : IDisposable
     public WindowSystems(GameRuntime runtime, RendererPreparation? prepared, params IEngineSystem[] extra)
     {
         this.runtime = runtime;
-        owned = [new SceneRenderer(runtime, textures, prepared), new UiRenderer(runtime, textures, prepared), new AudioOutput(runtime), .. extra];
+        var ui = new UiRenderer(runtime, textures, prepared);
+        var scene = new SceneRenderer(runtime, textures, prepared) { Cover = ui };
+        owned = [scene, ui, new AudioOutput(runtime), .. extra];
         foreach (var s in owned) runtime.AddSystem(s);
     }
 

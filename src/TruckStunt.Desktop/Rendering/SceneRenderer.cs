@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     private readonly SkyRenderer sky;
     private readonly Dictionary<EngineTexture, long> texturesUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> texturesStale = new();
+    private readonly List<Rectangle> covered = new();
     private Scene? lastScene;
     private long frame;
     private bool disposed;
@@ -34,6 +35,9 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         surfaces = new SceneShader(runtime.Log.Write);
         sky = new SkyRenderer(textures, runtime.Log.Write, prepared?.CloudMap);
     }
+
+    /// <summary>What the frame draws over the scene afterwards; the scene is not drawn where it is opaque.</summary>
+    public IScreenCover? Cover { get; set; }
 
     /// <summary>Meshes that have GPU buffers now.</summary>
     public int GpuMeshCount => meshes.Count;
@@ -50,6 +54,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     {
         var (r, g, b, _) = view.clearColor.ToBytes();
         Raylib.ClearBackground(new Color(r, g, b, (byte)255));
+        HideCovered();
         var viewMatrix = GpuMatrices.View(view.worldToCamera);
         var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
 
@@ -72,11 +77,39 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Marks what the cover will paint opaquely as nearer than anything, in the depth buffer only, so the
+    /// depth test skips the scene and the sky there: a software rasteriser pays for every hidden pixel.
+    /// </summary>
+    private void HideCovered()
+    {
+        covered.Clear();
+        Cover?.CollectOpaque(covered);
+        if (covered.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.ColorMask(false, false, false, false);
+        // In the window's pixel projection z 0 lies on the near plane.
+        Rlgl.CheckRenderBatchLimit(4 * covered.Count);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var c in covered)
+        {
+            Rlgl.Vertex3f(c.X, c.Y, 0);
+            Rlgl.Vertex3f(c.X, c.Y + c.Height, 0);
+            Rlgl.Vertex3f(c.X + c.Width, c.Y + c.Height, 0);
+            Rlgl.Vertex3f(c.X + c.Width, c.Y, 0);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
     private void DrawItem(DrawItem item)
     {
         var chunks = meshes.Get(item.Mesh, frame);
         if (chunks.IsEmpty) return;
-        var texture = ShaderProgram.White;
+        Raylib_cs.Texture2D? texture = null;
         if (item.Material.mainTexture is { } engineTexture)
         {
             texture = textures.Get(engineTexture);

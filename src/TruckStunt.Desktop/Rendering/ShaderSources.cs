@@ -1,5 +1,8 @@
 namespace TruckStunt.Desktop.Rendering;
 
+/// <summary>Which fog a lit program mixes in.</summary>
+internal enum FogFormula { None, Linear, Exponential, ExponentialSquared }
+
 /// <summary>Our GLSL 330 programs: lit, fogged surfaces, and the sky behind them.</summary>
 internal static class ShaderSources
 {
@@ -31,7 +34,16 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
+    /// <summary>
+    /// The lit fragment program for one kind of surface and fog. Software GL runs every branch of a shader
+    /// for every pixel, so what a draw does not use (a texture of white, the other fog formulas) is left
+    /// out when the program is made rather than skipped while it runs.
+    /// </summary>
+    public static string LitFragment(bool textured, FogFormula fog)
+        => LitFragmentBody.Replace("#version 330\n", $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define FOG {(int)fog}\n");
+
+    // FOG: 0 none, 1 linear, 2 exponential, 3 exponential squared (FogFormula).
+    private const string LitFragmentBody = """
         #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
@@ -47,7 +59,6 @@ internal static class ShaderSources
         uniform vec3 emission;
         uniform float unlit;
         uniform float specular;
-        uniform int fogMode;        // 0 off, 1 linear, 2 exponential, 3 exponential squared
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
 
@@ -55,15 +66,25 @@ internal static class ShaderSources
 
         float fogAmount(float d)
         {
-            if (fogMode == 1) return clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            if (fogMode == 2) return 1.0 - exp(-fogParams.z * d);
-            if (fogMode == 3) { float k = fogParams.z * d; return 1.0 - exp(-k * k); }
+        #if FOG == 1
+            return clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+        #elif FOG == 2
+            return 1.0 - exp(-fogParams.z * d);
+        #elif FOG == 3
+            float k = fogParams.z * d;
+            return 1.0 - exp(-k * k);
+        #else
             return 0.0;
+        #endif
         }
 
         void main()
         {
+        #if TEXTURED
             vec4 base = texture(texture0, texCoord) * colDiffuse * tint;
+        #else
+            vec4 base = colDiffuse * tint;
+        #endif
             if (base.a < 0.02) discard;
             vec3 n = normalize(worldNormal);
             vec3 toLight = -lightDir;
@@ -72,7 +93,10 @@ internal static class ShaderSources
             // More ambient from the sky above than from the ground below.
             vec3 fill = ambient * (0.8 + 0.2 * n.y);
             vec3 toEye = normalize(eyePos - worldPos);
-            float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), 48.0) * step(0.0, dot(n, toLight));
+            // The 48th power by squaring: pow() is dear on software GL.
+            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
+            float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4, h16 = h8 * h8;
+            float highlight = h16 * h16 * h16 * step(0.0, dot(n, toLight));
             vec3 lit = base.rgb * (fill + lightColor * diffuse) + lightColor * specular * highlight;
             vec3 colour = mix(lit, base.rgb, unlit) + emission;
             finalColor = vec4(mix(colour, fogColor, fogAmount(length(eyePos - worldPos))), base.a);

@@ -10,8 +10,7 @@ internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
 {
     public void Draw(in UiNode node, EngineImage image)
     {
-        var rect = UiPaint.ToRaylib(node.screenRect);
-        if (image.sprite is { } sprite && image.preserveAspect) rect = Fit(rect, sprite.rect.Width / Math.Max(1f, sprite.rect.Height));
+        var rect = BodyRect(node, image);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float scale = node.pixelScale.Y;
         float radius = image.cornerRadius * scale;
@@ -21,8 +20,8 @@ internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
         {
             var offset = new Vector2(shadow.effectDistance.X, -shadow.effectDistance.Y) * node.pixelScale;
             var at = new Rectangle(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
-            Span<Rectangle> covered = stackalloc Rectangle[2];
-            int n = OpaqueCross(image, rect, radius, node.alpha, covered);
+            Span<Rectangle> covered = stackalloc Rectangle[UiOpaqueArea.MaxParts];
+            int n = UiOpaqueArea.Of(image, rect, radius, node.alpha, covered);
             Body(image, at, radius, UiPaint.Tint(shadow.effectColor, opacity), shadow.softness * scale, scale, covered[..n]);
         }
         if (image.GetComponent<Outline>() is { enabled: true } outline)
@@ -40,6 +39,24 @@ internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
                 }
         }
         Body(image, rect, radius, UiPaint.Tint(image.drawColor, node.alpha), 0, scale);
+    }
+
+    /// <summary>
+    /// Where the image will cover everything drawn before it, in window pixels; see <see cref="UiOpaqueArea"/>.
+    /// Returns the count.
+    /// </summary>
+    public static int OpaqueArea(in UiNode node, EngineImage image, Span<Rectangle> into)
+    {
+        var rect = BodyRect(node, image);
+        if (rect.Width <= 0 || rect.Height <= 0) return 0;
+        return UiOpaqueArea.Of(image, rect, image.cornerRadius * node.pixelScale.Y, node.alpha, into);
+    }
+
+    private static Rectangle BodyRect(in UiNode node, EngineImage image)
+    {
+        var rect = UiPaint.ToRaylib(node.screenRect);
+        if (image.sprite is { } sprite && image.preserveAspect) rect = Fit(rect, sprite.rect.Width / Math.Max(1f, sprite.rect.Height));
+        return rect;
     }
 
     private void Body(EngineImage image, Rectangle rect, float radius, Color tint, float blur, float scale, ReadOnlySpan<Rectangle> holes = default)
@@ -69,26 +86,6 @@ internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
             UiPaint.NineSlice(tex, src, b, rect, b * scale, tint);
         }
         else Raylib.DrawTexturePro(tex, src, rect, Vector2.Zero, 0, tint);
-    }
-
-    // Clear of the body's edge by more than its anti-aliasing and its filtering reach.
-    private const float OpaqueInset = 2;
-
-    /// <summary>
-    /// Where a plain rounded body will cover everything under it (an upright and a flat bar clear of its
-    /// corners), so its shadow need not be drawn there: a software rasteriser pays for every hidden pixel.
-    /// None when the body lets anything through. Returns the count.
-    /// </summary>
-    private static int OpaqueCross(EngineImage image, Rectangle rect, float radius, float alpha, Span<Rectangle> into)
-    {
-        if (image.sprite != null || image.type == ImageType.Filled || UiPaint.Tint(image.drawColor, alpha).A != 255) return 0;
-        float r = (radius > 0.5f ? UiShapeCache.PixelRadius(rect, radius) : 0) + OpaqueInset;
-        int n = 0;
-        if (rect.Width > 2 * r && rect.Height > 2 * OpaqueInset)
-            into[n++] = new Rectangle(rect.X + r, rect.Y + OpaqueInset, rect.Width - 2 * r, rect.Height - 2 * OpaqueInset);
-        if (rect.Height > 2 * r && rect.Width > 2 * OpaqueInset)
-            into[n++] = new Rectangle(rect.X + OpaqueInset, rect.Y + r, rect.Width - 2 * OpaqueInset, rect.Height - 2 * r);
-        return n;
     }
 
     /// <summary>The filled part of a horizontal or vertical fill, in the rectangle and in the sprite.</summary>

@@ -23,6 +23,9 @@ internal sealed unsafe class UiLabelCache : IDisposable
 
     private const int MaxEntries = 128, MaxMadePerFrame = 8;
 
+    // The grain, in pixels, at which a label's clear parts are left out.
+    private const int InkTile = 4;
+
     // GL blend factors and equation, for rlSetBlendFactorsSeparate.
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 
@@ -31,6 +34,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         public readonly UiLabelLook Look = new();
         public Texture2D Texture;
         public Rectangle Area;   // relative to the first line's start, whole pixels
+        public readonly List<Rectangle> Inked = new();   // the parts of the texture with anything in them
         public bool Ready, Failed;
         public long Used;
     }
@@ -88,6 +92,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         {
             // Only spaces, or nothing: nothing to draw.
             entry.Area = default;
+            entry.Inked.Clear();
             entry.Ready = true;
             return;
         }
@@ -114,7 +119,9 @@ internal sealed unsafe class UiLabelCache : IDisposable
         Raylib.ImageCrop(&image, new Rectangle(0, scratch.Texture.Height - h, w, h));
         Raylib.ImageFlipVertical(&image);
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
-        Unpremultiply(new Span<byte>(image.Data, w * h * 4));
+        var pixels = new Span<byte>(image.Data, w * h * 4);
+        Unpremultiply(pixels);
+        FindInk(pixels, w, h, entry.Inked);
         if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         entry.Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
@@ -146,12 +153,63 @@ internal sealed unsafe class UiLabelCache : IDisposable
         }
     }
 
+    /// <summary>
+    /// The parts of the texture that hold a pixel not fully clear, as runs of tiles band by band (a run
+    /// under one just like it joins it): the rest of the label's box, between letters and round the
+    /// outline, is left undrawn, for clear pixels change nothing.
+    /// </summary>
+    private static void FindInk(ReadOnlySpan<byte> rgba, int w, int h, List<Rectangle> into)
+    {
+        into.Clear();
+        int columns = (w + InkTile - 1) / InkTile;
+        Span<bool> inked = columns <= 1024 ? stackalloc bool[columns] : new bool[columns];
+        int bandStart = 0;   // the parts ending at the band above start here
+        for (int y0 = 0; y0 < h; y0 += InkTile)
+        {
+            int y1 = Math.Min(h, y0 + InkTile);
+            inked.Clear();
+            for (int y = y0; y < y1; y++)
+                for (int x = 0; x < w; x++)
+                    if (rgba[(y * w + x) * 4 + 3] != 0) inked[x / InkTile] = true;
+            int above = into.Count;
+            for (int c = 0; c < columns; c++)
+            {
+                if (!inked[c]) continue;
+                int start = c;
+                while (c + 1 < columns && inked[c + 1]) c++;
+                float x0 = start * InkTile, x1 = Math.Min(w, (c + 1) * InkTile);
+                int joined = -1;
+                for (int i = bandStart; i < above && joined < 0; i++)
+                    if (into[i].X == x0 && into[i].Width == x1 - x0 && into[i].Y + into[i].Height == y0) joined = i;
+                if (joined >= 0)
+                {
+                    var r = into[joined];
+                    into[joined] = new Rectangle(r.X, r.Y, r.Width, y1 - r.Y);
+                }
+                else into.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
+            }
+            // Parts not carried on into this band are finished; keep only those reaching its foot in view.
+            bandStart = Partition(into, bandStart, y1);
+        }
+    }
+
+    /// <summary>Moves the parts from start on that end at foot to the end of the list; returns where they begin.</summary>
+    private static int Partition(List<Rectangle> parts, int start, float foot)
+    {
+        int write = start;
+        for (int i = start; i < parts.Count; i++)
+            if (parts[i].Y + parts[i].Height != foot) (parts[write], parts[i]) = (parts[i], parts[write++]);
+        return write;
+    }
+
     private static void Composite(Entry entry, Vector2 origin)
     {
         var a = entry.Area;
-        if (a.Width <= 0) return;
-        var dst = new Rectangle(origin.X + a.X, origin.Y + a.Y, a.Width, a.Height);
-        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, a.Width, a.Height), dst, Vector2.Zero, 0, Color.White);
+        foreach (var part in entry.Inked)
+        {
+            var dst = new Rectangle(origin.X + a.X + part.X, origin.Y + a.Y + part.Y, part.Width, part.Height);
+            Raylib.DrawTexturePro(entry.Texture, part, dst, Vector2.Zero, 0, Color.White);
+        }
     }
 
     private void ReleaseUnused(long before)

@@ -11,7 +11,7 @@ namespace TruckStunt.Desktop.Rendering;
 /// faded by its canvas groups; the focused input field's caret goes on top of its own canvas, and the ring
 /// of the widget with the keyboard focus right after the widget and its children, so what covers it covers the ring.
 /// </summary>
-internal sealed class UiRenderer : IEngineSystem, IDisposable
+internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
 {
     private readonly UiSystem? ui;
     private readonly FontLibrary fonts;
@@ -19,9 +19,13 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
     private readonly UiTextDrawer texts;
     private readonly UiFocusRing focusRing;
     private readonly UiLabelCache labels = new();
+    private readonly GameRuntime runtime;
+    private UiLayout? layout;
+    private long layoutFrame = -1;
 
     public UiRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null)
     {
+        this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>();
         fonts = new FontLibrary(runtime.Log.Write, prepared?.Fonts);
         var shapes = new UiShapeCache(textures);
@@ -33,10 +37,22 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
     /// <summary>Labels drawn from a texture of their own now.</summary>
     internal int CachedLabelCount => labels.TextureCount;
 
+    /// <summary>The opaque parts of the plain bodies this frame will draw (the layout is made for the frame here).</summary>
+    public void CollectOpaque(List<Rectangle> into)
+    {
+        if (ui == null) return;
+        var layout = FrameLayout();
+        Span<Rectangle> parts = stackalloc Rectangle[UiOpaqueArea.MaxParts];
+        foreach (var node in layout.Nodes)
+            if (Drawn(node, layout) is EngineImage image)
+                foreach (var part in parts[..UiImageDrawer.OpaqueArea(node, image, parts)]) into.Add(part);
+    }
+
     public void OnDraw()
     {
         if (ui == null) return;
-        var layout = ui.Layout();
+        var layout = FrameLayout();
+        layoutFrame = -1;
         texts.BeginFrame();
         var field = ui.focusedField;
         int caretCanvas = -1;
@@ -50,15 +66,31 @@ internal sealed class UiRenderer : IEngineSystem, IDisposable
             if (caretCanvas >= 0 && node.canvasIndex != caretCanvas) { DrawCaret(field!); caretCanvas = -1; }
             if (field != null && node.gameObject == field.gameObject) caretCanvas = node.canvasIndex;
             if (focused != null && node.gameObject == focused) ring = node;
-            if (node.alpha <= 0.002f || OffScreen(node.screenRect, layout)) continue;
-            switch (node.gameObject.GetComponent<Graphic>())
+            switch (Drawn(node, layout))
             {
-                case EngineImage { enabled: true } image: images.Draw(node, image); break;
-                case Text { enabled: true } text: texts.Draw(node, text); break;
+                case EngineImage image: images.Draw(node, image); break;
+                case Text text: texts.Draw(node, text); break;
             }
         }
         if (ring is { } last) DrawRing(last);
         if (caretCanvas >= 0) DrawCaret(field!);
+    }
+
+    // Nothing changes between the 3D pass asking what will cover it and the UI drawn after it: the
+    // layout made for the one serves the other.
+    private UiLayout FrameLayout()
+    {
+        if (layoutFrame == runtime.FrameCount && layout != null) return layout;
+        layout = ui!.Layout();
+        layoutFrame = runtime.FrameCount;
+        return layout;
+    }
+
+    /// <summary>The node's graphic if this frame draws it.</summary>
+    private static Graphic? Drawn(in UiNode node, UiLayout layout)
+    {
+        if (node.alpha <= 0.002f || OffScreen(node.screenRect, layout)) return null;
+        return node.gameObject.GetComponent<Graphic>() is { enabled: true } graphic and (EngineImage or Text) ? graphic : null;
     }
 
     // Widgets parked off the screen (an offer waiting to slide in) cost draw calls for nothing; the margin

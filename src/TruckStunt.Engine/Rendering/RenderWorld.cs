@@ -19,6 +19,7 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<StaticBatch> batches = new();
     private readonly List<MeshRenderer> newlyStatic = new();
     private readonly List<(float Distance, DrawItem Item)> farToNear = new();
+    private readonly List<(float Reach, int Index, DrawItem Item)> nearToFar = new();
     private readonly RenderFrame frame = new();
     private bool anyDestroyed;
 
@@ -84,6 +85,7 @@ public sealed class RenderWorld : IEngineSystem
         frame.sky = camera.clearFlags == CameraClearFlags.Skybox && settings.skybox != null ? SkyOf(settings.skybox, sun) : null;
 
         CollectMeshes();
+        SortNearToFar(frame.opaque, frame.cameraPosition);
         SortFarToNear(frame.transparent, frame.cameraPosition);
         return frame;
     }
@@ -109,6 +111,36 @@ public sealed class RenderWorld : IEngineSystem
     }
 
     private void Add(DrawItem item) => (item.Material.isTransparent ? frame.transparent : frame.opaque).Add(item);
+
+    /// <summary>
+    /// Opaque surfaces nearest first, so the depth test spares the shading of what they hide: ordered by
+    /// the far corner of their bounds, which puts a wide piece (a floor, merged scenery) after what stands
+    /// on it or in front of it. The order they came in breaks ties, so it holds from frame to frame.
+    /// </summary>
+    private void SortNearToFar(List<DrawItem> items, Vector3 eye)
+    {
+        if (items.Count < 2) return;
+        nearToFar.Clear();
+        for (int i = 0; i < items.Count; i++) nearToFar.Add((FarCornerDistanceSquared(items[i], eye), i, items[i]));
+        nearToFar.Sort(static (a, b) => a.Reach != b.Reach ? a.Reach.CompareTo(b.Reach) : a.Index.CompareTo(b.Index));
+        items.Clear();
+        foreach (var (_, _, item) in nearToFar) items.Add(item);
+    }
+
+    private static float FarCornerDistanceSquared(in DrawItem item, Vector3 eye)
+    {
+        var b = item.Mesh.bounds;
+        var m = item.LocalToWorld;
+        var centre = Vector3.Transform(b.center, m);
+        // Half the size of the world-space box round the transformed bounds.
+        var e = b.extents;
+        var half = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        var reach = Vector3.Abs(centre - eye) + half;
+        return float.IsFinite(reach.X + reach.Y + reach.Z) ? reach.LengthSquared() : float.MaxValue;
+    }
 
     private void SortFarToNear(List<DrawItem> items, Vector3 eye)
     {

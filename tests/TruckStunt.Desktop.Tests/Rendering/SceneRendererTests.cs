@@ -143,6 +143,57 @@ public sealed class SceneRendererTests
         Assert.True(Shot.Near(shot[RendererSession.Width - 1, y + 1], fog, 10), $"horizon {shot[RendererSession.Width - 1, y + 1]}");
     }
 
+    // Distance 30 with start 10, end 50 and density 0.03: linear 0.5, exponential 1 - e^-0.9, squared 1 - e^-0.81.
+    [Theory]
+    [InlineData(false, FogMode.Linear, 0f)]
+    [InlineData(true, FogMode.Linear, 0.5f)]
+    [InlineData(true, FogMode.Exponential, 0.5934f)]
+    [InlineData(true, FogMode.ExponentialSquared, 0.5551f)]
+    public void EachFogFormulaMixesInItsShareOfTheFogColour(bool fogOn, FogMode mode, float share)
+    {
+        var fog = new Color(0.2f, 0.4f, 0.8f);
+        var shot = RendererSession.RunScene(_ =>
+        {
+            Eye(Vector3.Zero, Vector3.Zero);
+            Block(new Vector3(0, 0, 30.5f), new Vector3(8, 8, 1), Color.White);   // its face 30 ahead
+            RenderSettings.fog = fogOn;
+            RenderSettings.fogMode = mode;
+            RenderSettings.fogColor = fog;
+            RenderSettings.fogStartDistance = 10;
+            RenderSettings.fogEndDistance = 50;
+            RenderSettings.fogDensity = 0.03f;
+        }, s => s.Frame());
+
+        var expected = Color.Lerp(Color.White, fog, share);
+        var seen = shot[RendererSession.Width / 2, RendererSession.Height / 2];
+        Assert.True(Shot.Near(seen, expected, 3), $"{seen} against {expected.ToBytes()}");
+    }
+
+    [Fact]
+    public void PlainSurfaceLooksAsOneWithAWhiteTexture()
+    {
+        Shot Draw(bool textured) => RendererSession.RunScene(_ =>
+        {
+            Eye(new Vector3(0, 1, -4), new Vector3(12, 20, 0));
+            Sun();
+            RenderSettings.fog = true;
+            RenderSettings.fogStartDistance = 2;
+            RenderSettings.fogEndDistance = 12;
+            var r = Block(Vector3.Zero, new Vector3(1.5f, 1, 2), Color.FromHex("#C0392B"), unlit: false);
+            r.sharedMaterial!.specular = 0.6f;
+            r.sharedMaterial.emission = new Color(0.05f, 0.05f, 0.1f);
+            if (!textured) return;
+            var white = new Texture2D(1, 1);
+            white.SetPixel(0, 0, Color.White);
+            white.Apply();
+            r.sharedMaterial.mainTexture = white;
+        }, s => s.Frame());
+
+        var plain = Draw(textured: false);
+        Assert.True(plain.Find(Shot.Reddish).Count > 1000, "the block was not drawn");
+        Assert.True(plain.SameAs(Draw(textured: true)));
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0.5f, false)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Desktop.Rendering;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using Color = TruckStunt.Engine.Rendering.Color;
 
@@ -72,6 +73,51 @@ public sealed class UiRendererTests
         var (maxDiff, at) = MaxDifference(opaque, almost);
         Assert.True(maxDiff <= 2, $"differs by {maxDiff} at {at}");
         Assert.True(opaque.Find(p => Shot.Near(p, Color.FromHex("#2A9D4B"), 2)).Count > 2000, "the button was not drawn");
+    }
+
+    [Fact]
+    public void SceneLeftOutUnderOpaqueUiLooksLikeOneDrawnWhole()
+    {
+        var (covered, full, holes) = RendererSession.RunScene(_ =>
+        {
+            var eye = new GameObject("Eye").AddComponent<Camera>();
+            eye.clearFlags = CameraClearFlags.Skybox;
+            eye.backgroundColor = Color.Black;
+            RenderSettings.skybox = GradientSky.Create(Color.Blue, Color.White, Color.Gray, sunSize: 0f, cloudCover: 0f);
+            new GameObject("Sun").AddComponent<Light>().transform.eulerAngles = new Vector3(50, 30, 0);
+            var block = new GameObject("Block");
+            block.transform.position = new Vector3(-3, 0, 10);
+            var r = block.AddComponent<MeshRenderer>();
+            r.mesh = MeshBuilder.Box(new Vector3(6, 20, 1));
+            r.sharedMaterial = new Material(Color.FromHex("#C0392B"));
+
+            var canvas = UiBuilder.CreateCanvas("Canvas");
+            // Across the block's edge, so both it and the sky lie under the button.
+            canvas.AddPanel("Opaque", UiRect.Center(600, 300, 0, 120), Color.FromHex("#2A9D4B"), cornerRadius: 60, shadow: true);
+            canvas.AddPanel("SeeThrough", UiRect.Center(600, 200, 0, -200), Color.FromHex("#2A9D4BEE"), cornerRadius: 60, shadow: true);
+        }, s =>
+        {
+            using var textures = new TextureCache();
+            using var ui = new UiRenderer(s.Runtime, textures);
+            s.Runtime.AddSystem(ui);
+            s.Renderer.Cover = ui;
+            var covered = s.Frame();
+            s.Renderer.Cover = null;
+            var full = s.Frame();
+            s.Runtime.RemoveSystem(ui);
+            s.Renderer.Cover = ui;
+            return (covered, full, s.Frame());
+        });
+
+        var (maxDiff, at) = MaxDifference(covered, full);
+        Assert.True(maxDiff <= 1, $"differs by {maxDiff} at {at}");
+        // Without the UI over it, the scene shows where it was left out: under the opaque body only.
+        int w = RendererSession.Width, h = RendererSession.Height;
+        Assert.Equal((0, 0, 0), holes[w / 2 - 30, h / 2 - 30]);
+        Assert.Equal((0, 0, 0), holes[w / 2 + 30, h / 2 - 30]);
+        Assert.True(Shot.Reddish(holes[w / 2 - 30, h / 2 + 50]), "the block under the see-through body is missing");
+        Assert.NotEqual((0, 0, 0), holes[w / 2 + 30, h / 2 + 50]);
+        Assert.True(Shot.Reddish(holes[w / 2 - 85, h / 2 - 30]), "the block beside the opaque body is missing");
     }
 
     private static (int Max, (int X, int Y) At) MaxDifference(Shot a, Shot b)

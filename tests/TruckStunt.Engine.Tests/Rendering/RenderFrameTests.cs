@@ -80,6 +80,29 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
+    public void OpaqueSurfacesComeNearestFirst_WidePiecesAfterWhatStandsOnThem()
+    {
+        using var game = Scene(() =>
+        {
+            // A floor reaching far away, merged as scenery is and made first, its middle nearer than the wall: drawn last all the same.
+            var floor = Thing("Floor", new Vector3(0, -1, 15), new Material());
+            floor.transform.localScale = new Vector3(200, 0.1f, 200);
+            StaticBatch.Combine(floor.gameObject);
+            Thing("Far", new Vector3(0, 0, 30), new Material());
+            var wall = Thing("Wall", new Vector3(0, 0, 20), new Material());
+            wall.transform.localScale = new Vector3(12, 6, 1);
+            Thing("Left twin", new Vector3(-2, 0, 10), new Material());
+            Thing("Right twin", new Vector3(2, 0, 10), new Material());
+            Thing("Near", new Vector3(0, 0, 3), new Material());
+        });
+
+        var order = Draw(game).opaque.Select(i => Vector3.Transform(i.Mesh.bounds.center, i.LocalToWorld)).ToList();
+
+        // Twins as far as each other keep the order they were made in.
+        Assert.Equal([new(0, 0, 3), new(-2, 0, 10), new(2, 0, 10), new(0, 0, 20), new(0, 0, 30), new Vector3(0, -1, 15)], order);
+    }
+
+    [Fact]
     public void EachSceneHasItsOwnSkyFogAndAmbientLight()
     {
         var fogColour = new Color(0.8f, 0.7f, 0.6f);
