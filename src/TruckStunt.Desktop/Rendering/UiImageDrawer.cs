@@ -6,7 +6,7 @@ using EngineImage = TruckStunt.Engine.UI.Image;
 namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>Draws UI images: sprites (simple, nine-sliced, filled), plain rounded rectangles, their shadows and outlines.</summary>
-internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
+internal sealed class UiImageDrawer(UiAtlas atlas, UiShapeCache shapes)
 {
     public void Draw(in UiNode node, EngineImage image)
     {
@@ -63,8 +63,9 @@ internal sealed class UiImageDrawer(TextureCache textures, UiShapeCache shapes)
     {
         if (tint.A == 0) return;
         var sprite = image.sprite;
-        Texture2D tex = sprite != null ? textures.Get(sprite.texture) : default;
-        var src = sprite != null ? new Rectangle(sprite.rect.X, sprite.rect.Y, sprite.rect.Width, sprite.rect.Height) : default;
+        var place = sprite != null ? atlas.Get(sprite.texture) : default;
+        var tex = place.Texture;
+        var src = sprite != null ? place.Of(new Rectangle(sprite.rect.X, sprite.rect.Y, sprite.rect.Width, sprite.rect.Height)) : default;
 
         if (image.type == ImageType.Filled && image.fillMethod == FillMethod.Radial360)
         {

@@ -16,15 +16,13 @@ namespace TruckStunt.Desktop.Rendering;
 /// a timer) is drawn directly, so animations never make a texture a frame, and a few textures at most
 /// are made in one frame, so a panel full of labels coming in does not stall it.
 /// </summary>
-internal sealed unsafe class UiLabelCache : IDisposable
+internal sealed unsafe class UiLabelCache(UiAtlas atlas) : IDisposable
 {
     /// <summary>Textures of labels not drawn for this many frames are freed.</summary>
     public const int KeepUnusedFrames = 300;
 
     private const int MaxEntries = 128, MaxMadePerFrame = 8;
 
-    // The grain, in pixels, at which a label's clear parts are left out.
-    private const int InkTile = 4;
 
     // GL blend factors and equation, for rlSetBlendFactorsSeparate.
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
@@ -32,9 +30,13 @@ internal sealed unsafe class UiLabelCache : IDisposable
     private sealed class Entry
     {
         public readonly UiLabelLook Look = new();
-        public Texture2D Texture;
         public Rectangle Area;   // relative to the first line's start, whole pixels
-        public readonly List<Rectangle> Inked = new();   // the parts of the texture with anything in them
+        public Rectangle Inked;   // the part of the area with anything in it, relative to the area
+        // The inked pixels in the atlas (kept, to pack again once the atlas is emptied), or a texture of the whole area.
+        public byte[]? Pixels;
+        public UiAtlas.Place? Packed;
+        public int Generation;
+        public Texture2D Own;
         public bool Ready, Failed;
         public long Used;
     }
@@ -46,7 +48,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
     private int madeThisFrame;
 
     /// <summary>Labels that have a texture now.</summary>
-    public int TextureCount => entries.Values.Count(e => e.Texture.Id != 0);
+    public int TextureCount => entries.Values.Count(e => e.Packed != null || e.Own.Id != 0);
 
     public void BeginFrame()
     {
@@ -81,8 +83,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
             madeThisFrame++;
             Render(entry);
         }
-        if (entry.Ready) Composite(entry, look.Origin);
-        else look.Paint(look.Origin);
+        if (!entry.Ready || !Composite(entry, look.Origin)) look.Paint(look.Origin);
     }
 
     private void Render(Entry entry)
@@ -91,8 +92,9 @@ internal sealed unsafe class UiLabelCache : IDisposable
         if (b.Width <= 0 || b.Height <= 0)
         {
             // Only spaces, or nothing: nothing to draw.
+            FreeTexture(entry);
             entry.Area = default;
-            entry.Inked.Clear();
+            entry.Inked = default;
             entry.Ready = true;
             return;
         }
@@ -121,13 +123,22 @@ internal sealed unsafe class UiLabelCache : IDisposable
         Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
         var pixels = new Span<byte>(image.Data, w * h * 4);
         Unpremultiply(pixels);
-        FindInk(pixels, w, h, entry.Inked);
-        if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-        entry.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(entry.Texture, TextureFilter.Point);
+        var ink = Ink(pixels, w, h);
+        FreeTexture(entry);
         entry.Area = new Rectangle(x0, y0, w, h);
-        entry.Ready = entry.Texture.Id != 0;
+        entry.Inked = ink;
+        if (UiAtlas.Fits((int)ink.Width, (int)ink.Height))
+        {
+            entry.Pixels = Crop(pixels, w, ink);
+            Pack(entry);
+        }
+        if (entry.Packed == null && ink.Width > 0)
+        {
+            entry.Own = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(entry.Own, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
+        entry.Ready = ink.Width <= 0 || entry.Packed != null || entry.Own.Id != 0;
         entry.Failed = !entry.Ready;
     }
 
@@ -154,62 +165,61 @@ internal sealed unsafe class UiLabelCache : IDisposable
     }
 
     /// <summary>
-    /// The parts of the texture that hold a pixel not fully clear, as runs of tiles band by band (a run
-    /// under one just like it joins it): the rest of the label's box, between letters and round the
-    /// outline, is left undrawn, for clear pixels change nothing.
+    /// The smallest box round the pixels not fully clear: the rest of the label's box (the room left for
+    /// the glyphs' padding and filtering) is left undrawn, for clear pixels change nothing. One quad, as
+    /// every quad more costs software GL more to set up than a few clear pixels cost it to fill.
     /// </summary>
-    private static void FindInk(ReadOnlySpan<byte> rgba, int w, int h, List<Rectangle> into)
+    private static Rectangle Ink(ReadOnlySpan<byte> rgba, int w, int h)
     {
-        into.Clear();
-        int columns = (w + InkTile - 1) / InkTile;
-        Span<bool> inked = columns <= 1024 ? stackalloc bool[columns] : new bool[columns];
-        int bandStart = 0;   // the parts ending at the band above start here
-        for (int y0 = 0; y0 < h; y0 += InkTile)
-        {
-            int y1 = Math.Min(h, y0 + InkTile);
-            inked.Clear();
-            for (int y = y0; y < y1; y++)
-                for (int x = 0; x < w; x++)
-                    if (rgba[(y * w + x) * 4 + 3] != 0) inked[x / InkTile] = true;
-            int above = into.Count;
-            for (int c = 0; c < columns; c++)
-            {
-                if (!inked[c]) continue;
-                int start = c;
-                while (c + 1 < columns && inked[c + 1]) c++;
-                float x0 = start * InkTile, x1 = Math.Min(w, (c + 1) * InkTile);
-                int joined = -1;
-                for (int i = bandStart; i < above && joined < 0; i++)
-                    if (into[i].X == x0 && into[i].Width == x1 - x0 && into[i].Y + into[i].Height == y0) joined = i;
-                if (joined >= 0)
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                if (rgba[(y * w + x) * 4 + 3] != 0)
                 {
-                    var r = into[joined];
-                    into[joined] = new Rectangle(r.X, r.Y, r.Width, y1 - r.Y);
+                    x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
+                    y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
                 }
-                else into.Add(new Rectangle(x0, y0, x1 - x0, y1 - y0));
-            }
-            // Parts not carried on into this band are finished; keep only those reaching its foot in view.
-            bandStart = Partition(into, bandStart, y1);
-        }
+        return x1 < 0 ? default : new Rectangle(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
     }
 
-    /// <summary>Moves the parts from start on that end at foot to the end of the list; returns where they begin.</summary>
-    private static int Partition(List<Rectangle> parts, int start, float foot)
+    private static byte[] Crop(ReadOnlySpan<byte> rgba, int w, Rectangle part)
     {
-        int write = start;
-        for (int i = start; i < parts.Count; i++)
-            if (parts[i].Y + parts[i].Height != foot) (parts[write], parts[i]) = (parts[i], parts[write++]);
-        return write;
+        int pw = (int)part.Width, ph = (int)part.Height;
+        var cropped = new byte[pw * ph * 4];
+        for (int y = 0; y < ph; y++)
+            rgba.Slice(((y + (int)part.Y) * w + (int)part.X) * 4, pw * 4).CopyTo(cropped.AsSpan(y * pw * 4));
+        return cropped;
     }
 
-    private static void Composite(Entry entry, Vector2 origin)
+    private void Pack(Entry entry)
     {
-        var a = entry.Area;
-        foreach (var part in entry.Inked)
+        entry.Packed = atlas.Add(entry.Pixels, (int)entry.Inked.Width, (int)entry.Inked.Height);
+        entry.Generation = atlas.Generation;
+    }
+
+    /// <summary>Draws the label from its texture; false when that is gone and it must be drawn directly.</summary>
+    private bool Composite(Entry entry, Vector2 origin)
+    {
+        var (a, ink) = (entry.Area, entry.Inked);
+        if (ink.Width <= 0) return true;
+        var dst = new Rectangle(origin.X + a.X + ink.X, origin.Y + a.Y + ink.Y, ink.Width, ink.Height);
+        if (entry.Pixels != null)
         {
-            var dst = new Rectangle(origin.X + a.X + part.X, origin.Y + a.Y + part.Y, part.Width, part.Height);
-            Raylib.DrawTexturePro(entry.Texture, part, dst, Vector2.Zero, 0, Color.White);
+            if (entry.Generation != atlas.Generation || entry.Packed == null) Pack(entry);
+            if (entry.Packed is not { } place) return false;
+            Raylib.DrawTexturePro(place.Texture, place.Of(new Rectangle(0, 0, ink.Width, ink.Height)), dst, Vector2.Zero, 0, Color.White);
+            return true;
         }
+        Raylib.DrawTexturePro(entry.Own, ink, dst, Vector2.Zero, 0, Color.White);
+        return true;
+    }
+
+    private static void FreeTexture(Entry entry)
+    {
+        if (entry.Own.Id != 0) Raylib.UnloadTexture(entry.Own);
+        entry.Own = default;
+        entry.Pixels = null;
+        entry.Packed = null;
     }
 
     private void ReleaseUnused(long before)
@@ -217,7 +227,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         foreach (var (text, entry) in entries)
             if (entry.Used < before) stale.Add(text);
         foreach (var text in stale)
-            if (entries.Remove(text, out var entry) && entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            if (entries.Remove(text, out var entry)) FreeTexture(entry);
         stale.Clear();
     }
 
@@ -226,8 +236,7 @@ internal sealed unsafe class UiLabelCache : IDisposable
         // After the window closed, its GL context took the textures with it.
         if (Raylib.IsWindowReady())
         {
-            foreach (var entry in entries.Values)
-                if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            foreach (var entry in entries.Values) FreeTexture(entry);
             if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         }
         entries.Clear();

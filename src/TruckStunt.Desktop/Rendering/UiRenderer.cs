@@ -18,24 +18,31 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
     private readonly UiImageDrawer images;
     private readonly UiTextDrawer texts;
     private readonly UiFocusRing focusRing;
-    private readonly UiLabelCache labels = new();
+    private readonly UiLabelCache labels;
+    private readonly UiAtlas atlas;
     private readonly GameRuntime runtime;
     private UiLayout? layout;
     private long layoutFrame = -1;
 
-    public UiRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null)
+    /// <param name="packTextures">Whether small UI textures share pages (<see cref="UiAtlas"/>); each keeps its own when false.</param>
+    public UiRenderer(GameRuntime runtime, TextureCache textures, RendererPreparation? prepared = null, bool packTextures = true)
     {
         this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>();
         fonts = new FontLibrary(runtime.Log.Write, prepared?.Fonts);
-        var shapes = new UiShapeCache(textures);
-        images = new UiImageDrawer(textures, shapes);
+        atlas = new UiAtlas(textures, packTextures);
+        var shapes = new UiShapeCache(atlas);
+        images = new UiImageDrawer(atlas, shapes);
         focusRing = new UiFocusRing(shapes);
+        labels = new UiLabelCache(atlas);
         texts = new UiTextDrawer(fonts, labels);
     }
 
     /// <summary>Labels drawn from a texture of their own now.</summary>
     internal int CachedLabelCount => labels.TextureCount;
+
+    /// <summary>The pages the UI's small textures share.</summary>
+    internal UiAtlas Atlas => atlas;
 
     /// <summary>The opaque parts of the plain bodies this frame will draw (the layout is made for the frame here).</summary>
     public void CollectOpaque(List<Rectangle> into)
@@ -123,6 +130,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
     public void Dispose()
     {
         labels.Dispose();
+        atlas.Dispose();
         fonts.Dispose();
     }
 }

@@ -9,7 +9,7 @@ namespace TruckStunt.Desktop.Rendering;
 /// edges, made at the exact pixel radius they are drawn with. Smooth even in screenshots, which never show
 /// the window's MSAA.
 /// </summary>
-internal sealed class UiShapeCache(TextureCache textures)
+internal sealed class UiShapeCache(UiAtlas atlas)
 {
     private const int MaxRadius = 256, MaxBlur = 128, MaxEntries = 256;
 
@@ -36,10 +36,11 @@ internal sealed class UiShapeCache(TextureCache textures)
         int r = PixelRadius(dst, radius);
         int b = Math.Clamp((int)MathF.Round(blur), 0, MaxBlur);
         int margin = Margin(b);
-        var tex = textures.Get(Texture(r, b, line));
+        var shape = Texture(r, b, line);
+        var place = atlas.Get(shape);
         float border = Math.Max(r, line) + margin;
         var grown = new Rectangle(dst.X - margin, dst.Y - margin, dst.Width + 2 * margin, dst.Height + 2 * margin);
-        UiPaint.NineSlice(tex, new Rectangle(0, 0, tex.Width, tex.Height), new Vector4(border), grown, new Vector4(border), tint, holes);
+        UiPaint.NineSlice(place.Texture, place.Of(new Rectangle(0, 0, shape.width, shape.height)), new Vector4(border), grown, new Vector4(border), tint, holes);
     }
 
     // Room outside the shape for its edge: one pixel of anti-aliasing, or the tail of the blur.
@@ -50,7 +51,7 @@ internal sealed class UiShapeCache(TextureCache textures)
         if (made.TryGetValue((radius, blur, line), out var tex)) return tex;
         if (made.Count >= MaxEntries)
         {
-            foreach (var old in made.Values) textures.Forget(old);
+            foreach (var old in made.Values) atlas.Forget(old);
             made.Clear();
         }
         tex = Generate(radius, blur, line);

@@ -22,11 +22,11 @@ public sealed class UiRendererTests
     }
 
     /// <summary>Frames of a UI scene drawn by the renderer, the scene's camera-less 3D pass clearing to black.</summary>
-    private static T WithUi<T>(Action<GameObject> build, Func<RendererSession, UiRenderer, T> body)
+    private static T WithUi<T>(Action<GameObject> build, Func<RendererSession, UiRenderer, T> body, bool packTextures = true)
         => RendererSession.RunScene(_ => build(UiBuilder.CreateCanvas("Canvas")), s =>
         {
             using var textures = new TextureCache();
-            using var ui = new UiRenderer(s.Runtime, textures);
+            using var ui = new UiRenderer(s.Runtime, textures, packTextures: packTextures);
             s.Runtime.AddSystem(ui);
             try { return body(s, ui); }
             finally { s.Runtime.RemoveSystem(ui); }
@@ -56,6 +56,26 @@ public sealed class UiRendererTests
         var (maxDiff, at) = MaxDifference(direct, cached);
         Assert.True(maxDiff <= 3, $"the label from its texture differs by {maxDiff} at {at}");
         Assert.True(direct.Find(p => Shot.Near(p, Color.FromHex("#FFC83D"), 8)).Count > 200, "the labels were not drawn");
+    }
+
+    [Fact]
+    public void CachedLabelsStayRightWhenTheSharedPagesAreEmptied()
+    {
+        var (before, after, generation) = WithUi(canvas =>
+        {
+            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+            OutlinedLabel(canvas, "Steady", "TRUCK 12", 0);
+        }, (s, ui) =>
+        {
+            s.Frame();
+            var before = s.Frame();   // from its texture in a page
+            var big = new byte[1024 * 512 * 4];
+            for (int i = 0; i < UiAtlas.MaxPages * 8 && ui.Atlas.Generation == 0; i++) ui.Atlas.Add(big, 1024, 512);
+            return (before, s.Frame(), ui.Atlas.Generation);
+        });
+
+        Assert.Equal(1, generation);
+        Assert.True(before.SameAs(after), "the label changed once the pages were emptied");
     }
 
     [Fact]
@@ -118,6 +138,38 @@ public sealed class UiRendererTests
         Assert.True(Shot.Reddish(holes[w / 2 - 30, h / 2 + 50]), "the block under the see-through body is missing");
         Assert.NotEqual((0, 0, 0), holes[w / 2 + 30, h / 2 + 50]);
         Assert.True(Shot.Reddish(holes[w / 2 - 85, h / 2 - 30]), "the block beside the opaque body is missing");
+    }
+
+    [Fact]
+    public void UiFromSharedPagesLooksAsFromTexturesOfTheirOwn()
+    {
+        // Opaque to their edges and drawn large, so filtering at the edges shows; one repeats, one clamps.
+        static Sprite Checks(WrapMode wrap)
+        {
+            var t = new Texture2D(3, 2) { wrapMode = wrap };
+            Color[] c = [Color.Red, Color.White, Color.Blue, Color.Green, Color.Black, Color.Yellow];
+            for (int i = 0; i < c.Length; i++) t.SetPixel(i % 3, i / 3, c[i]);
+            t.Apply();
+            return new Sprite(t);
+        }
+        Shot Draw(bool pack) => WithUi(canvas =>
+        {
+            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+            canvas.AddImage("Repeating", Checks(WrapMode.Repeat), UiRect.Center(300, 200, -420, 150));
+            canvas.AddImage("Clamped", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 0, 150));
+            var dial = canvas.AddImage("Dial", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 420, 150));
+            (dial.type, dial.fillMethod, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.6f);
+            canvas.AddPanel("Button", UiRect.Center(500, 180, -300, -180), Color.FromHex("#2A9D4BCC"), cornerRadius: 50, shadow: true);
+            var label = canvas.AddText("Label", "GO 7", UiRect.Center(400, 160, 300, -180), 110, Color.FromHex("#FFC83D"), bold: true);
+            label.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#5A2E00D0");
+        }, (s, _) => { s.Frame(); return s.Frame(); }, pack);
+
+        var own = Draw(pack: false);
+        var (maxDiff, at) = MaxDifference(own, Draw(pack: true));
+        // Filtered from a page, a label's soft edge may land a few levels off the one sampled from its own.
+        Assert.True(maxDiff <= 6, $"differs by {maxDiff} at {at}");
+        Assert.True(own.Find(p => Shot.Near(p, Color.FromHex("#FFC83D"), 8)).Count > 100, "the label was not drawn");
+        Assert.True(own.Find(Shot.Reddish).Count > 100, "the pictures were not drawn");
     }
 
     private static (int Max, (int X, int Y) At) MaxDifference(Shot a, Shot b)
