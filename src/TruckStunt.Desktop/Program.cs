@@ -39,13 +39,14 @@ public static class Program
             logConsole = Console.Error;
         }
 
-        if (!options.Headless) GameSetup.WarmUp();
         bool? softwareRendering = null;
         if (!options.Headless && DisplayCheck.WhyNoWindow(out softwareRendering) is { } why)
         {
             Console.Error.WriteLine($"TruckStunt: cannot open a window: {why}");
             return ExitNoDisplay;
         }
+        // The display and its GL libraries are loaded before the worker threads start.
+        if (!options.Headless) GameSetup.WarmUp();
 
         string? dataDir = DataFolder.Resolve(options.DataDir);
         var runtimeOptions = new RuntimeOptions
@@ -56,11 +57,11 @@ public static class Program
             // A player's window shows its first frame before the music is made; headless and automated runs stay repeatable.
             LoadClipsInBackground = !options.Headless && !options.Automation,
         };
-        // In a window the runtime is made, and its first scene starts preparing, on a worker thread while the
-        // window opens; the host finishes the load before its first frame.
+        // In a window the runtime is made, and its first scene prepared and built, on a worker thread while
+        // the window opens: nothing else touches the runtime until the host has it.
         var starting = options.Headless
             ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene))
-            : Task.Run(() => GameSetup.Begin(runtimeOptions, options.Scene));
+            : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene));
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, starting));
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(c, starting));

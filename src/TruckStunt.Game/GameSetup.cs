@@ -7,14 +7,10 @@ namespace TruckStunt.Game;
 public static class GameSetup
 {
     /// <summary>
-    /// Starts making, on worker threads, the content every first scene waits for (the UI's sprites and the
-    /// sound effects), so a host can set it going before anything else and it is ready sooner.
+    /// Starts making, on worker threads, the content every first scene waits for (the UI's sprites), so a
+    /// host can set it going before anything else and it is ready sooner.
     /// </summary>
-    public static void WarmUp()
-    {
-        _ = Task.Run(() => Content.Sprites.GameSprites.Shared);
-        _ = Content.Audio.GameSounds.Started;
-    }
+    public static void WarmUp() => _ = Task.Run(() => Content.Sprites.GameSprites.Shared);
 
     public static GameRuntime Start(RuntimeOptions options, string? startScene = null)
     {

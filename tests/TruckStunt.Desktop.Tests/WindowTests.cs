@@ -84,18 +84,19 @@ public sealed class WindowTests
         Assert.Empty(game.ReadToEnd());
     }
 
-    // The test output is a complete copy of the program; leave out runtimes/, where the native libraries are.
+    // The program's folder is a complete copy of it; leave out the native library (runtimes/ in the test
+    // output, beside the program in a published copy).
     private static string CopyProgramWithoutNativeLibraries(string target)
     {
-        string source = AppContext.BaseDirectory;
+        string source = Path.GetDirectoryName(GameProcess.ProgramPath)!;
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(source, file);
-            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar)) continue;
+            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar) || relative.StartsWith("libraylib")) continue;
             string to = Path.Combine(target, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-        return Path.Combine(target, "TruckStunt.dll");
+        return Path.Combine(target, Path.GetFileName(GameProcess.ProgramPath));
     }
 }

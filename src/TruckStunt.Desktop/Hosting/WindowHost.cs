@@ -19,7 +19,7 @@ public static class WindowHost
     private static bool Multisampling(WindowStart start)
         => start.Antialiasing switch { "on" => true, "off" => false, _ => start.SoftwareRendering != true };
 
-    /// <param name="starting">The runtime being made on a worker thread; the window opens meanwhile.</param>
+    /// <param name="starting">The runtime being made, with its first scene, on a worker thread; the window opens meanwhile.</param>
     /// <param name="driverFor">The automation driver for the runtime, or null for a player's run.</param>
     public static int Run(Task<GameRuntime> starting, Func<GameRuntime, AutomationDriver?> driverFor, LaunchOptions options, WindowStart start)
     {
@@ -54,7 +54,7 @@ public static class WindowHost
 
         var screenshots = new ScreenshotCommand();
         var systems = new WindowSystems(runtime, prepared, screenshots);
-        runtime.FinishLoading();   // the first scene, prepared on a worker thread while the window opened
+        runtime.FinishLoading();   // a first scene still loading (the game's own is already in)
         var input = new WindowInput();
         long frames = 0;
         try

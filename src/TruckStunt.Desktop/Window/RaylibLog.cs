@@ -10,6 +10,10 @@ namespace TruckStunt.Desktop.Window;
 /// </summary>
 internal static unsafe class RaylibLog
 {
+    // With a log callback installed raylib no longer ends the program on a fatal error, and without OpenGL's
+    // functions it goes on to call them through null pointers: both end the game here, with the reason.
+    private const string NoOpenGlFunctions = "GLAD: Cannot load OpenGL extensions";
+
     private static readonly object Gate = new();
     private static readonly List<string> Waiting = new();
     private static Action<string>? sink;
@@ -43,16 +47,30 @@ internal static unsafe class RaylibLog
     {
         try
         {
-            var line = $"raylib {(TraceLogLevel)level}: {Logging.GetLogMessage((IntPtr)text, (IntPtr)args)}";
+            string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            var line = $"raylib {(TraceLogLevel)level}: {message}";
             lock (Gate)
             {
                 if (sink != null) sink(line);
                 else Waiting.Add(line);
             }
+            if ((TraceLogLevel)level == TraceLogLevel.Fatal || message.StartsWith(NoOpenGlFunctions, StringComparison.Ordinal))
+                EndGame(message);
         }
         catch (Exception)
         {
             // Nothing may unwind into native code.
         }
+    }
+
+    private static void EndGame(string reason)
+    {
+        lock (Gate)
+        {
+            foreach (var line in Waiting) Console.Error.WriteLine(line);
+            Waiting.Clear();
+        }
+        Console.Error.WriteLine($"TruckStunt: cannot open a window: the OpenGL context did not work ({reason})");
+        Environment.Exit(Program.ExitNoDisplay);
     }
 }

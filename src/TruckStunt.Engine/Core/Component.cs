@@ -1,8 +1,16 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TruckStunt.Engine.Core;
 
 /// <summary>A piece of data or behaviour attached to one game object.</summary>
+/// <remarks>Every component type keeps its constructor and fields in a published (ahead-of-time compiled,
+/// trimmed) copy: objects are copied field by field (<see cref="ObjectCopier"/>).</remarks>
+[DynamicallyAccessedMembers(CopiedMembers)]
 public abstract class Component : EngineObject
 {
+    internal const DynamicallyAccessedMemberTypes CopiedMembers = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TruckStunt.Engine.Core;
 
 /// <summary>A named, tagged scene object with a transform and components.</summary>
@@ -33,12 +35,6 @@ public sealed class GameObject : EngineObject
     /// <summary>An object in no scene yet (for copies being assembled): it gets no hooks until placed.</summary>
     internal static GameObject CreateDetached(string name) => new(name, false);
 
-    /// <summary>Creates an object with the given components added in order.</summary>
-    public GameObject(string name, params Type[] componentTypes) : this(name)
-    {
-        foreach (var t in componentTypes) AddComponent(t);
-    }
-
     public Scene? scene => owningScene;
     public GameObject gameObject => this;
 
@@ -66,13 +62,21 @@ public sealed class GameObject : EngineObject
 
     public bool CompareTag(string t) => tag == t;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (typeof(T) == typeof(Transform)) throw new InvalidOperationException("an object has exactly one Transform");
+        return (T)Add(new T());
+    }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(Component.CopiedMembers)] Type type)
     {
         if (type == typeof(Transform)) throw new InvalidOperationException("an object has exactly one Transform");
-        var c = (Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException($"cannot create {type.Name}"));
+        return Add((Component)(Activator.CreateInstance(type)
+            ?? throw new InvalidOperationException($"cannot create {type.Name}")));
+    }
+
+    private Component Add(Component c)
+    {
         c.Attach(this);
         components.Add(c);
         Activation.ComponentAdded(c);

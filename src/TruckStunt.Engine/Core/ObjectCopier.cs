@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -104,13 +105,22 @@ internal static class ObjectCopier
                     for (int i = 0; i < arr.Length; i++) arr.SetValue(remap(arr.GetValue(i)), i);
                 return arr;
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                var copy = NewListLike(v);
                 foreach (var item in list) copy.Add(remap(item));
                 return copy;
             default: return v;
         }
     }
 
+    // A list's type is only known from the list; its constructor is kept for every element type.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T> keeps its constructor (above)")]
+    private static IList NewListLike(object list) => (IList)Activator.CreateInstance(list.GetType())!;
+
+    // Every type from a component's own type down to Component is a component type, and Component's
+    // annotation keeps the fields of each of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "component types keep their fields")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "component types keep their fields")]
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();

@@ -88,5 +88,12 @@ public sealed class Setting<T> : SettingDefinition where T : notnull
     private object? Accept(object? value)
         => value is T typed && (typed is not double d || double.IsFinite(d)) && accepts(typed) ? typed : null;
 
-    public override JsonNode ToJson(object value) => JsonValue.Create((T)value)!;
+    public override JsonNode ToJson(object value) => value switch
+    {
+        string s => JsonValue.Create(s),
+        bool b => JsonValue.Create(b),
+        double d => JsonValue.Create(d),
+        int i => JsonValue.Create(i),
+        _ => throw new InvalidOperationException($"a setting holds a {value.GetType().Name}"),
+    };
 }

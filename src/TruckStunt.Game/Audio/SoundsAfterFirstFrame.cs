@@ -4,9 +4,9 @@ using TruckStunt.Game.Content.Audio;
 namespace TruckStunt.Game.Audio;
 
 /// <summary>
-/// Lets the music and jingles be made once the first frame is on screen: their synthesis takes every
-/// core for about a second and would otherwise hold that frame back. Tracks asked for meanwhile start
-/// when they are made.
+/// Lets the sounds be made once the first frame is on screen, the effects first: their synthesis takes
+/// every core for a while and would otherwise hold the window and that frame back. Sounds asked for
+/// meanwhile start when they are made.
 /// </summary>
 public sealed class SoundsAfterFirstFrame : Behaviour
 {

@@ -22,14 +22,15 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
 
     public override object? Prepare(IProgress<float> progress)
     {
-        // The effects and the scene's own content are independent: made side by side, the cores stay busy.
         var sounds = GameSounds.Started;
+        // A player's window shows its first frame before any sound is made: the synthesis takes every core
+        // while the window opens and the first frame is drawn. The effects are made next, then the music
+        // (a sound asked for meanwhile plays when it is made). A run that must repeat exactly waits for all,
+        // made side by side with the scene's own content.
+        bool inBackground = GameRuntime.Current is { LoadClipsInBackground: true };
+        if (!inBackground) sounds.StartAll();
         var content = scene.Prepare(progress);
-        // Effects answer a press or a hit at once, so they are in before the scene opens. Music and jingles
-        // may follow, made after the first frame (a track starts when it is made), unless the run must
-        // repeat exactly.
-        if (GameRuntime.Current is { LoadClipsInBackground: true }) sounds.WaitFor(SoundKind.Effect);
-        else sounds.WaitForAll();
+        if (!inBackground) sounds.WaitForAll();
         return new Prepared(sounds, content);
     }
 

@@ -6,14 +6,19 @@ using System.Text.Json.Nodes;
 namespace TruckStunt.Desktop.Tests.Support;
 
 /// <summary>
-/// The real program as a child process: `dotnet TruckStunt.dll` from the test output. Talks the automation
-/// protocol over its standard streams and kills it on dispose, so a hung game cannot hang the test run.
+/// The real program as a child process: `dotnet TruckStunt.dll` from the test output, or the program named by
+/// TRUCKSTUNT_TEST_PROGRAM (a published copy, run as it is). Talks the automation protocol over its standard
+/// streams and kills it on dispose, so a hung game cannot hang the test run.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "TruckStunt.dll");
+    public const string ProgramVariable = "TRUCKSTUNT_TEST_PROGRAM";
+
+    public static string ProgramPath => Environment.GetEnvironmentVariable(ProgramVariable) is { Length: > 0 } given
+        ? Path.GetFullPath(given)
+        : Path.Combine(AppContext.BaseDirectory, "TruckStunt.dll");
 
     private readonly Process process;
     private readonly BlockingCollection<string?> output = new(); // null marks the end of standard output
@@ -43,7 +48,9 @@ public sealed class GameProcess : IDisposable
 
     private GameProcess(IReadOnlyList<string> args, string? dataDir, Action<IDictionary<string, string?>>? environment, string? programPath)
     {
-        var psi = new ProcessStartInfo(DotnetHost())
+        string program = programPath ?? ProgramPath;
+        bool managed = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(managed ? DotnetHost() : program)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
@@ -55,7 +62,7 @@ public sealed class GameProcess : IDisposable
             StandardErrorEncoding = Encoding.UTF8,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        psi.ArgumentList.Add(programPath ?? ProgramPath);
+        if (managed) psi.ArgumentList.Add(program);
         int given = args.ToList().IndexOf("--data-dir");
         if (given >= 0) DataDir = given + 1 < args.Count ? args[given + 1] : "";
         else

@@ -27,9 +27,10 @@ public sealed record SoundDefinition(string Name, SoundKind Kind, float MinSecon
 /// <summary>
 /// Every sound the game plays, synthesised from code at start-up: the music loops, the jingles and the
 /// effects. <see cref="Build"/> is a pure function (same clips every time). <see cref="Started"/> hands
-/// out the catalogue at once, its clips loading while worker threads make them (the music and jingles
-/// only once asked for: their synthesis takes every core for about a second); <see cref="Shared"/> is
-/// the same catalogue once every clip is in.
+/// out the catalogue at once, its clips loading while worker threads make them once asked for (the
+/// effects first, then the music and jingles: their synthesis takes every core for a while, which the
+/// opening window and the first frame need more); <see cref="Shared"/> is the same catalogue once every
+/// clip is in.
 /// </summary>
 public sealed class GameSounds
 {
@@ -49,7 +50,7 @@ public sealed class GameSounds
     public const string Blast = "fx/blast";
     public const string Nitro = "fx/nitro";
 
-    private static readonly Lazy<GameSounds> started = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> started = new(() => Start(effectsAtOnce: false), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static IReadOnlyList<SoundDefinition> Definitions { get; } =
     [
@@ -72,12 +73,14 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> clips;
     private readonly Dictionary<string, Task> making;
+    private readonly TaskCompletionSource effectsGate;
     private readonly TaskCompletionSource rest;
 
-    private GameSounds(Dictionary<string, AudioClip> clips, Dictionary<string, Task> making, TaskCompletionSource rest)
+    private GameSounds(Dictionary<string, AudioClip> clips, Dictionary<string, Task> making, TaskCompletionSource effectsGate, TaskCompletionSource rest)
     {
         this.clips = clips;
         this.making = making;
+        this.effectsGate = effectsGate;
         this.rest = rest;
     }
 
@@ -104,40 +107,50 @@ public sealed class GameSounds
     }
 
     /// <summary>
-    /// A catalogue of loading clips, each filled in by a worker thread as it is made: the effects at once,
-    /// the music and jingles once <see cref="StartAll"/> or a wait for them lets them go.
+    /// A catalogue of loading clips, each filled in by a worker thread as it is made: the effects at once
+    /// unless told to wait (then once a wait for them or <see cref="StartAll"/> lets them go), the music and
+    /// jingles once <see cref="StartAll"/> or a wait for them lets them go.
     /// </summary>
-    public static GameSounds Start()
+    public static GameSounds Start(bool effectsAtOnce = true)
     {
         var clips = new Dictionary<string, AudioClip>();
         var making = new Dictionary<string, Task>();
+        var effectsGate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var rest = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (effectsAtOnce) effectsGate.SetResult();
         // The longest first, so the slowest sounds start while the short ones fill the other cores.
         foreach (var d in Definitions.OrderByDescending(d => d.MaxSeconds))
         {
             var clip = AudioClip.Loading(d.Name);
             clips[d.Name] = clip;
-            making[d.Name] = d.Kind == SoundKind.Effect
-                ? Task.Run(() => Make(d, clip))
-                : Task.Run(async () =>
-                {
-                    await rest.Task.ConfigureAwait(false);
-                    Make(d, clip);
-                });
+            making[d.Name] = MakeWhenLetGo(d.Kind == SoundKind.Effect ? effectsGate.Task : rest.Task, d, clip);
         }
-        return new GameSounds(clips, making, rest);
+        return new GameSounds(clips, making, effectsGate, rest);
     }
+
+    private static Task MakeWhenLetGo(Task gate, SoundDefinition d, AudioClip clip) => gate.IsCompleted
+        ? Task.Run(() => Make(d, clip))
+        : Task.Run(async () =>
+        {
+            await gate.ConfigureAwait(false);
+            Make(d, clip);
+        });
 
     /// <summary>True once every sound is being made or made.</summary>
     public bool AllStarted => rest.Task.IsCompleted;
 
-    /// <summary>Lets the music and jingles be made too (the effects always start at once).</summary>
-    public void StartAll() => rest.TrySetResult();
+    /// <summary>Lets every sound be made; the effects are queued first.</summary>
+    public void StartAll()
+    {
+        effectsGate.TrySetResult();
+        rest.TrySetResult();
+    }
 
     /// <summary>Blocks until every clip of this kind is made; rethrows a synthesis failure.</summary>
     public void WaitFor(SoundKind kind)
     {
-        if (kind != SoundKind.Effect) StartAll();
+        if (kind == SoundKind.Effect) effectsGate.TrySetResult();
+        else StartAll();
         Task.WaitAll(Definitions.Where(d => d.Kind == kind).Select(d => making[d.Name]));
     }
 

@@ -103,7 +103,9 @@ public sealed class GameSprites
             makers.Add(() => Whole(AvatarSprites.Draw(index, IconSize)));
         }
         var sprites = new Sprite[makers.Count];
-        Parallel.For(0, makers.Count, i => sprites[i] = makers[i]());
+        // Half the cores: the window opens at the same time, and its start slows down sharply when every core is taken.
+        var half = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, makers.Count, half, i => sprites[i] = makers[i]());
         return new GameSprites(sprites);
     }
 
