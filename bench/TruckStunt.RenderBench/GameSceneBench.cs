@@ -46,11 +46,11 @@ internal static class GameSceneBench
         NativeMemoryTuning.Apply();
         var runtime = GameSetup.Start(new RuntimeOptions { DataDir = dataDir }, SceneList.Menu);
         RaylibLog.Install(runtime.Log.Write);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(msaa));
         Raylib.InitWindow(1280, 720, "Truck Stunt scene bench");
         Raylib.SetExitKey(KeyboardKey.Null);
         var marks = new FrameMarks();
-        var systems = new WindowSystems(runtime, prepared: null, marks);
+        var systems = new WindowSystems(runtime, prepared: null, WindowMultisampling.Offscreen(msaa), marks);
         var input = new WindowInput();
 
         Block[] blocks =

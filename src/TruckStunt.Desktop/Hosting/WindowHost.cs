@@ -36,7 +36,7 @@ public static class WindowHost
         }
         var prepared = RendererPreparation.Start();
         bool multisampled = Multisampling(start);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampled ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(multisampled));
         Raylib.InitWindow(options.Width, options.Height, Title);
         var runtime = starting.GetAwaiter().GetResult();
         RaylibLog.Attach(runtime.Log.Write);
@@ -53,7 +53,7 @@ public static class WindowHost
         var driver = driverFor(runtime);
 
         var screenshots = new ScreenshotCommand();
-        var systems = new WindowSystems(runtime, prepared, screenshots);
+        var systems = new WindowSystems(runtime, prepared, WindowMultisampling.Offscreen(multisampled), screenshots);
         runtime.FinishLoading();   // a first scene still loading (the game's own is already in)
         var input = new WindowInput();
         long frames = 0;

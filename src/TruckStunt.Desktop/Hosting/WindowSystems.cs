@@ -15,11 +15,16 @@ internal sealed class WindowSystems : IDisposable
     private readonly TextureCache textures = new();
     private readonly IEngineSystem[] owned;
 
-    public WindowSystems(GameRuntime runtime, RendererPreparation? prepared, params IEngineSystem[] extra)
+    /// <param name="multisampleOffscreen">Multisample the 3D in a buffer of its own, resolved before the UI (see <see cref="WindowMultisampling"/>).</param>
+    public WindowSystems(GameRuntime runtime, RendererPreparation? prepared, bool multisampleOffscreen, params IEngineSystem[] extra)
     {
         this.runtime = runtime;
         var ui = new UiRenderer(runtime, textures, prepared);
-        var scene = new SceneRenderer(runtime, textures, prepared) { Cover = ui };
+        var scene = new SceneRenderer(runtime, textures, prepared)
+        {
+            Cover = ui,
+            Target = multisampleOffscreen ? new MultisampledTarget(runtime.Log.Write) : null,
+        };
         owned = [scene, ui, new AudioOutput(runtime), .. extra];
         foreach (var s in owned) runtime.AddSystem(s);
     }

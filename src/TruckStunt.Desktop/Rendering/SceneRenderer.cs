@@ -39,6 +39,9 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     /// <summary>What the frame draws over the scene afterwards; the scene is not drawn where it is opaque.</summary>
     public IScreenCover? Cover { get; set; }
 
+    /// <summary>Where the 3D is drawn and multisampled before the UI goes over it; null: straight into the window. Disposed with this.</summary>
+    public MultisampledTarget? Target { get; set; }
+
     /// <summary>Meshes that have GPU buffers now.</summary>
     public int GpuMeshCount => meshes.Count;
 
@@ -52,6 +55,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
     private void Draw(RenderFrame view)
     {
+        bool offscreen = Target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
         var (r, g, b, _) = view.clearColor.ToBytes();
         Raylib.ClearBackground(new Color(r, g, b, (byte)255));
         HideCovered();
@@ -75,6 +79,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         Rlgl.EnableDepthMask();
 
         Raylib.EndMode3D();
+        if (offscreen) Target!.Resolve();
     }
 
     /// <summary>
@@ -150,6 +155,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         bool gpuAlive = Raylib.IsWindowReady();
         if (gpuAlive)
         {
+            Target?.Dispose();
             sky.Dispose();
             surfaces.Dispose();
         }

@@ -1,4 +1,5 @@
 using TruckStunt.Desktop.Tests.Support;
+using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 
 namespace TruckStunt.Desktop.Tests.Rendering;
@@ -29,6 +30,7 @@ public sealed class AntialiasingTests
         game.SendOk("""{"cmd":"frames","n":2}""", TimeSpan.FromSeconds(40));
         var log = game.SendOk("""{"cmd":"log"}""")["lines"]!.AsArray().Select(l => l!.GetValue<string>());
         Assert.Equal(logged, log.Any(l => l.StartsWith(SoftwareLine, StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.StartsWith(MultisampledTarget.FallbackLogPrefix, StringComparison.Ordinal));
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }
