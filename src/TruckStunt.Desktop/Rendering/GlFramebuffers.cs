@@ -30,4 +30,11 @@ internal static partial class GlFramebuffers
     [LibraryImport(Library)] public static partial void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint renderbuffer);
     [LibraryImport(Library)] public static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, uint mask, uint filter);
     [LibraryImport(Library)] public static partial void glGetIntegerv(uint name, out int value);
+    [LibraryImport(Library)] public static partial uint glGetError();
+
+    /// <summary>Empties the GL's error flags (at most a few are set at once), so the next call's error can be told apart.</summary>
+    public static void ClearErrors()
+    {
+        for (int i = 0; i < 8 && glGetError() != 0; i++) { }
+    }
 }

@@ -18,7 +18,7 @@ internal sealed class MultisampledTarget(Action<string> log, int samples = Multi
 
     private uint framebuffer, color, depth;
     private int width, height, madeSamples;
-    private bool failed;
+    private bool failed, checkNextResolve;
 
     /// <summary>Samples per pixel of the buffers now (0 before the first frame, or when they could not be made).</summary>
     public int Samples => madeSamples;
@@ -37,10 +37,19 @@ internal sealed class MultisampledTarget(Action<string> log, int samples = Multi
     public void Resolve()
     {
         Rlgl.DrawRenderBatchActive();
+        if (checkNextResolve) ClearErrors();
         glBindFramebuffer(ReadFramebuffer, framebuffer);
         glBindFramebuffer(DrawFramebuffer, 0);
         glBlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
         glBindFramebuffer(Framebuffer, 0);
+        if (!checkNextResolve) return;
+        // Some drivers refuse to resolve into a window whose pixel format differs from the buffers'.
+        checkNextResolve = false;
+        if (glGetError() is var error and not 0)
+        {
+            Free();
+            Fail($"the window refused the resolved picture (GL error 0x{error:X4})");
+        }
     }
 
     private bool Make(int w, int h)
@@ -70,6 +79,7 @@ internal sealed class MultisampledTarget(Action<string> log, int samples = Multi
                 return Fail($"the offscreen buffers are incomplete (status 0x{status:X4})");
             }
             (width, height, madeSamples) = (w, h, n);
+            checkNextResolve = true;
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
