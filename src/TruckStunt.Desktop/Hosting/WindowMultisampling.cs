@@ -14,5 +14,5 @@ public static class WindowMultisampling
 
     /// <summary>The flags to open the window with.</summary>
     public static ConfigFlags WindowFlags(bool multisampled)
-        => ConfigFlags.ResizableWindow | (multisampled && !Offscreen(multisampled) ? ConfigFlags.Msaa4xHint : 0);
+        => ConfigFlags.ResizableWindow | (multisampled && !GlFramebuffers.Available ? ConfigFlags.Msaa4xHint : 0);
 }

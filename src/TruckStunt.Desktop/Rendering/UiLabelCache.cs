@@ -23,7 +23,6 @@ internal sealed unsafe class UiLabelCache(UiAtlas atlas) : IDisposable
 
     private const int MaxEntries = 128, MaxMadePerFrame = 8;
 
-
     // GL blend factors and equation, for rlSetBlendFactorsSeparate.
     private const int One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
 

@@ -44,10 +44,10 @@ internal sealed class UiShadowedBodies(UiAtlas atlas, UiShapeCache shapes)
             return false;
         var look = new Look(w, h, UiShapeCache.PixelRadius(rect, radius), UiShapeCache.PixelBlur(blur), dx, dy, body, shadow);
         seenNow.Add(look);
+        var (lo, size) = Extent(look);
         if (!made.TryGetValue(look, out var texture))
         {
             if (!seenBefore.Contains(look) || madeThisFrame >= MaxMadePerFrame) return false;
-            var (lo, size) = Extent(look);
             if (!UiAtlas.Fits((int)size.X, (int)size.Y)) return false;
             if (made.Count >= MaxEntries)
             {
@@ -59,8 +59,7 @@ internal sealed class UiShadowedBodies(UiAtlas atlas, UiShapeCache shapes)
             made[look] = texture;
         }
         var place = atlas.Get(texture);
-        var (at, _) = Extent(look);
-        var dst = new Rectangle(MathF.Round(rect.X) + at.X, MathF.Round(rect.Y) + at.Y, texture.width, texture.height);
+        var dst = new Rectangle(MathF.Round(rect.X) + lo.X, MathF.Round(rect.Y) + lo.Y, texture.width, texture.height);
         Raylib.DrawTexturePro(place.Texture, place.Of(new Rectangle(0, 0, texture.width, texture.height)), dst, Vector2.Zero, 0, Color.White);
         return true;
     }

@@ -6,8 +6,8 @@ namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
 /// Rounded rectangles, their soft shadows and rounded outlines as small nine-slice textures with smooth
-/// edges, made at the exact pixel radius they are drawn with. Smooth even in screenshots, which never show
-/// the window's MSAA.
+/// edges, made at the exact pixel radius they are drawn with, so smooth whether or not anything multisamples
+/// them.
 /// </summary>
 internal sealed class UiShapeCache(UiAtlas atlas)
 {

@@ -128,13 +128,11 @@ public sealed class GameSounds
         return new GameSounds(clips, making, effectsGate, rest);
     }
 
-    private static Task MakeWhenLetGo(Task gate, SoundDefinition d, AudioClip clip) => gate.IsCompleted
-        ? Task.Run(() => Make(d, clip))
-        : Task.Run(async () =>
-        {
-            await gate.ConfigureAwait(false);
-            Make(d, clip);
-        });
+    private static Task MakeWhenLetGo(Task gate, SoundDefinition d, AudioClip clip) => Task.Run(async () =>
+    {
+        await gate.ConfigureAwait(false);
+        Make(d, clip);
+    });
 
     /// <summary>True once every sound is being made or made.</summary>
     public bool AllStarted => rest.Task.IsCompleted;
