@@ -30,9 +30,9 @@ public sealed partial class Gameplay1
             case ReviveTag: checkrevive1 = 0; break;
             case Revive1Tag: checkrevive1 = 1; break;
             case Revive2Tag: checkrevive1 = 2; break;
-            case JumpTag: Time.timeScale = SlowMotion; break;
+            case JumpTag: SlowDown(); break;
             case RightTag:
-                Time.timeScale = SlowMotion;
+                SlowDown();
                 SceneRefs.SetActive(maincam, false);
                 SceneRefs.SetActive(TruckObject(rightcam, nameof(rightcam)), true);
                 break;
@@ -88,7 +88,13 @@ public sealed partial class Gameplay1
     {
         SceneRefs.SetActive(TruckObject(cameras, field), false);
         SceneRefs.SetActive(maincam, true);
-        Time.timeScale = 1f;
+        if (!over) Time.timeScale = 1f;
+    }
+
+    // Once the race is over its pace holds: a jump or side view after the finish keeps its slow motion.
+    private void SlowDown()
+    {
+        if (!over) Time.timeScale = SlowMotion;
     }
 
     /// <summary>

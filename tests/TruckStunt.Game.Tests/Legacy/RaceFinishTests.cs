@@ -104,17 +104,19 @@ public sealed class RaceFinishTests
         using var rig = new RaceRig(() => SavedKeys.CurrentLevel1.Set(2));
         rig.MoveTruck(RaceRig.FinishZone);
         rig.Seconds(0.5);
+        rig.MoveTruck(RaceRig.JumpZone);
         rig.MoveTruck(RaceRig.OpenGround);
-        Time.timeScale = 1f;   // as if a jump had put it back
+        float afterAJump = Time.timeScale;   // the finish's slow motion holds through a jump
+        Time.timeScale = 1f;
         rig.MoveTruck(RaceRig.FinishZone);
         rig.MoveTruck(RaceRig.FallZone);
         rig.Seconds(2);
         float scale = Time.timeScale;
-        Time.timeScale = 1f;
         rig.Seconds(2);
 
         Assert.Equal(150, rig.Coins);
-        Assert.Equal(1f, scale);
+        Assert.Equal(Gameplay1.FinishTimeScale, afterAJump);
+        Assert.Equal(1f, scale);   // the finish's slow motion did not start again
         Assert.True(rig.Race.companel!.activeSelf);
         Assert.False(rig.Race.failpanel!.activeSelf);
         Assert.False(rig.Body.isKinematic);
