@@ -16,7 +16,7 @@ public sealed class GarageRoadTests
     }
 
     [Fact]
-    public void FromTheMenu_TheGarageSellsATruck_StartsARace_AndAfterTheWinReopensOnTheRacePanelWithTheNextRaceOpen()
+    public void FromTheMenu_TheGarageSellsATruck_StartsARace_AndAfterTheWinNextStartsTheNextRace()
     {
         using var game = GameProcess.Start("--headless", "--automation");
         game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
@@ -41,13 +41,10 @@ public sealed class GarageRoadTests
         game.SendOk("""{"cmd":"until","active":"companel","timeout":120}""", TimeSpan.FromSeconds(150));
         Assert.Equal((100, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "level11")!.GetValue<int>()));
         TapWhenShown(game, "next", settle: 1);
-        game.SendOk("""{"cmd":"until","scene":"Menu","timeout":30}""", TimeSpan.FromSeconds(40));
-
-        TapWhenShown(game, "GarageButton");
-        game.SendOk("""{"cmd":"until","scene":"Garage","timeout":30}""", TimeSpan.FromSeconds(40));
-        game.SendOk("""{"cmd":"until","active":"levelpanel1","timeout":10}""", TimeSpan.FromSeconds(20));
-        var second = game.SendOk("""{"cmd":"find","path":"GarageCanvas/levelpanel1/Card/Levels/Level2"}""");
-        Assert.True(second["interactable"]!.GetValue<bool>(), "the second race is still locked");
+        game.SendOk("""{"cmd":"frames","n":3}""");
+        Assert.Equal("RaceMode", game.SendOk("""{"cmd":"state"}""")["scene"]!["name"]!.GetValue<string>());
+        Assert.Equal((1, 1), (Pref(game, "levelselection1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
+        Assert.False(game.SendOk("""{"cmd":"find","name":"companel"}""")["active"]!.GetValue<bool>());
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }

@@ -46,7 +46,7 @@ public sealed class LevelFlowTests
         game.SendOk("""{"cmd":"wait","seconds":4}""", TimeSpan.FromSeconds(30));   // the counters finish
         // The three scores count one by one to their values; their sum is paid at once.
         int paid = new[] { "CompDistanceText", "CompSpeedingText", "CompMissionCompText" }.Sum(field => Shown(game, field));
-        Assert.InRange(Shown(game, "CompTotalEarnedText") - paid, 0, 9);
+        Assert.Equal(paid, Shown(game, "CompTotalEarnedText"));
         Assert.Equal(coinsBefore + paid, PrefInt(game.SendOk("""{"cmd":"prefs"}"""), "coin"));
 
         // The first level asks for a review; the player declines before going on.

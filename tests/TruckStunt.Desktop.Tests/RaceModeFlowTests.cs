@@ -9,7 +9,7 @@ public sealed class RaceModeFlowTests
     private static int PrefInt(JsonObject prefs, string key) => prefs["prefs"]![key]!["value"]!.GetValue<int>();
 
     [Fact]
-    public void DrivingTheFirstRaceToItsFinish_ShowsTheCompletePanel_PaysAndOpensTheNextRace()
+    public void DrivingTheFirstRaceToItsFinish_ShowsTheCompletePanel_PaysAndNextStartsTheSecondRace()
     {
         using var game = GameProcess.Start("--headless", "--automation", "--scene", "RaceMode");
         game.SendOk("""{"cmd":"setpref","key":"levelselection1","type":"int","value":0}""");
@@ -36,6 +36,11 @@ public sealed class RaceModeFlowTests
         game.SendOk("""{"cmd":"frames","n":60}""");   // the panel fades in, in real time
         game.SendOk("""{"cmd":"tap","name":"next"}""");
         game.SendOk("""{"cmd":"frames","n":3}""");
-        Assert.Equal(0, game.SendOk("""{"cmd":"state"}""")["scene"]!["index"]!.GetValue<int>());
+        var state = game.SendOk("""{"cmd":"state"}""");
+        Assert.Equal(("RaceMode", 1.0), (state["scene"]!["name"]!.GetValue<string>(), state["timeScale"]!.GetValue<double>()));
+        prefs = game.SendOk("""{"cmd":"prefs"}""");
+        Assert.Equal((1, 1), (PrefInt(prefs, "levelselection1"), PrefInt(prefs, "currentlevel1")));
+        Assert.False(game.SendOk("""{"cmd":"find","name":"companel"}""")["active"]!.GetValue<bool>());
+        Assert.StartsWith("RACE 2", game.SendOk("""{"cmd":"find","path":"vehicleControlsCanvas/RaceLabel/Title"}""")["text"]!.GetValue<string>());
     }
 }

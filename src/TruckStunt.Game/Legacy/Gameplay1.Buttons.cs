@@ -22,21 +22,37 @@ public sealed partial class Gameplay1
                 break;
             case "resume":
                 SceneRefs.SetActive(pausepanel, false);
-                Time.timeScale = 1f;
+                pauseClock.Resume();
                 break;
             case "next":
-                nextcheck1 = 1;
-                SceneManager.LoadScene(SceneList.MenuIndex);
+                NextRace();
                 break;
             case "pause":
-                Time.timeScale = 0f;
+                // The offer's gauge keeps running out on its own; a pause under it would leave dead buttons.
+                if (Offer.Current == ReviveOffer.Stage.Counting) break;
+                pauseClock.Pause();
                 SceneRefs.SetActive(pausepanel, true);
                 break;
             case "revive":
-                IsWatchAdToContinuet1 = true;
-                SceneRefs.SetActive(Revivalpanel, false);
+                AcceptRevive();
                 break;
         }
+    }
+
+    // The race after the one just played, as the race-level buttons start it; after the last race, the menu.
+    // The garage is left alone: it would open on its level panel at its next visit.
+    private void NextRace()
+    {
+        int next = RaceLevel() + 1;
+        Time.timeScale = 1f;
+        if (next >= levels.Length)
+        {
+            SceneManager.LoadScene(SceneList.MenuIndex);
+            return;
+        }
+        SavedKeys.CurrentLevel1.Set(next);
+        SavedKeys.LevelSelection1.Set(next);
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
     }
 
     /// <summary>Loads a scene behind the loading screen; the bar moves every frame, paused or not.</summary>

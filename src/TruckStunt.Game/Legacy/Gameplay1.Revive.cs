@@ -1,16 +1,22 @@
 using System.Collections;
+using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
+using TruckStunt.Game.Ads;
 using TruckStunt.Game.Level;
 
 namespace TruckStunt.Game.Legacy;
 
-// The revive pieces: a countdown on the offer's gauge and the put-back at the last checkpoint. Nothing in the
-// controller starts them; they are there for a scene element to use.
-public sealed partial class Gameplay1
+// The revive, as the levels have it: a fall with a rewarded video ready opens the offer and its countdown,
+// "revive" asks for the video, and the watched video puts the truck back at the checkpoint passed last.
+public sealed partial class Gameplay1 : IReviveReceiver
 {
-    public const string OfferTakenLogLine = "otp";
-    public const string OfferWaitingLogLine = "otw";
+    public const string OfferTakenLogLine = ReviveOffer.TakenLogLine;
+    public const string OfferWaitingLogLine = ReviveOffer.WaitingLogLine;
     public const float FailAfterCountdown = 0.1f;
+
+    private ReviveOffer? offer;
+
+    private ReviveOffer Offer => offer ??= new ReviveOffer(this, FailAfterOffer, FailAfterOffer);
 
     /// <summary>Puts the driven truck back at the checkpoint passed last and lets physics act on it again.</summary>
     public void endcg() => CheckpointReturn.PutBack(TruckObject(cars, nameof(cars)), checkrevive1);
@@ -19,25 +25,32 @@ public sealed partial class Gameplay1
     /// Empties the gauge over <see cref="heartCountTimer"/> seconds of game time, one step a frame; ends when
     /// "revive" has been pressed, or when the time is up, scheduling the fail panel.
     /// </summary>
-    public IEnumerator ReviveCountDown()
+    public IEnumerator ReviveCountDown() => Offer.CountDown(backRevivePanel, heartCountTimer);
+
+    /// <summary>The revive video was watched: the sound comes back and the truck drives on from its checkpoint.</summary>
+    public void RenewPlayerAfterAd()
     {
-        float elapsed = 0f;
-        while (true)
-        {
-            if (elapsed >= heartCountTimer)
-            {
-                Invoke(failg, FailAfterCountdown);
-                yield break;
-            }
-            if (IsWatchAdToContinuet1)
-            {
-                Log.Write(OfferTakenLogLine);
-                yield break;
-            }
-            Log.Write(OfferWaitingLogLine);
-            elapsed += Time.deltaTime;
-            if (backRevivePanel != null) backRevivePanel.fillAmount = 1f - Math.Min(1f, elapsed / heartCountTimer);
-            yield return null;
-        }
+        if (!Offer.TakeReward()) return;
+        AudioListener.volume = SwitchedVolume;
+        endcg();
     }
+
+    // Every offer starts untaken: a flag left up by an earlier race would end its countdown at once.
+    private void OpenOffer()
+    {
+        IsWatchAdToContinuet1 = false;
+        Offer.Open(Revivalpanel);
+        StartCoroutine(ReviveCountDown());
+    }
+
+    private void AcceptRevive()
+    {
+        if (Offer.Current != ReviveOffer.Stage.Counting) return;
+        IsWatchAdToContinuet1 = true;
+        Offer.Accept();
+    }
+
+    private void FailAfterOffer() => EndInFail(FailAfterCountdown);
+
+    private static bool RevivalVideoReady() => AdManager.instance is { } ads && ads.IsRewardVideoReady();
 }

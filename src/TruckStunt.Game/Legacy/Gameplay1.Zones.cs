@@ -30,9 +30,9 @@ public sealed partial class Gameplay1
             case ReviveTag: checkrevive1 = 0; break;
             case Revive1Tag: checkrevive1 = 1; break;
             case Revive2Tag: checkrevive1 = 2; break;
-            case JumpTag: Time.timeScale = SlowMotion; break;
+            case JumpTag: SlowDown(); break;
             case RightTag:
-                Time.timeScale = SlowMotion;
+                SlowDown();
                 SceneRefs.SetActive(maincam, false);
                 SceneRefs.SetActive(TruckObject(rightcam, nameof(rightcam)), true);
                 break;
@@ -52,8 +52,11 @@ public sealed partial class Gameplay1
     /// <summary>True for the truck this race drives, the one whose zones count.</summary>
     public bool Drives(GameObject truck) => TruckObject(cars, nameof(cars)) == truck;
 
+    // The race ends once: after the finish, or once a fall is past its offer, no finish or fall counts again.
     private void Finish()
     {
+        if (over || Offer.IsOpen) return;
+        over = true;
         SceneRefs.SetActive(RaceLevelObject(celeb, nameof(celeb)), true);
         StartCoroutine(complete());
         int coins = SavedKeys.Coin.Get();
@@ -65,10 +68,19 @@ public sealed partial class Gameplay1
 
     private void Fall()
     {
-        Invoke(failg, FailPanelDelay);
+        if (over || Offer.IsOpen) return;
         var truck = TruckObject(cars, nameof(cars));
         var body = truck != null ? truck.GetComponent<Rigidbody>() : null;
         if (body != null) body.isKinematic = true;
+        if (RevivalVideoReady()) OpenOffer();
+        else EndInFail(FailPanelDelay);
+    }
+
+    private void EndInFail(float panelDelay)
+    {
+        if (over) return;
+        over = true;
+        Invoke(failg, panelDelay);
         AudioListener.volume = 0f;
     }
 
@@ -76,7 +88,13 @@ public sealed partial class Gameplay1
     {
         SceneRefs.SetActive(TruckObject(cameras, field), false);
         SceneRefs.SetActive(maincam, true);
-        Time.timeScale = 1f;
+        if (!over) Time.timeScale = 1f;
+    }
+
+    // Once the race is over its pace holds: a jump or side view after the finish keeps its slow motion.
+    private void SlowDown()
+    {
+        if (!over) Time.timeScale = SlowMotion;
     }
 
     /// <summary>
@@ -97,21 +115,12 @@ public sealed partial class Gameplay1
     private static int AddCoins(int coins, int award) => (int)Math.Clamp((long)coins + award, int.MinValue, int.MaxValue);
 
     /// <summary>The saved "levelselection1", held to the race levels of the scene.</summary>
-    private int RaceLevel() => Clamped(SavedKeys.LevelSelection1, levels.Length);
+    private int RaceLevel() => raceLevel ??= SavedIndex.Clamped(SavedKeys.LevelSelection1, levels.Length, nameof(Gameplay1));
 
     private GameObject? RaceLevelObject(GameObject[] list, string field) => Entry(list, RaceLevel(), field);
 
-    private GameObject? TruckObject(GameObject[] list, string field) => Entry(list, Clamped(SavedKeys.Selected, cars.Length), field);
-
-    // A saved index past the scene's entries (a damaged save, or a race level this build does not have) plays
-    // the nearest one there is, and says so.
-    private static int Clamped(IntKey key, int count)
-    {
-        int saved = key.Get();
-        int index = Math.Clamp(saved, 0, Math.Max(0, count - 1));
-        if (index != saved) Log.Write($"Gameplay1: saved {key} {saved} is outside 0 to {count - 1}; using {index}");
-        return index;
-    }
+    private GameObject? TruckObject(GameObject[] list, string field) =>
+        Entry(list, drivenTruck ??= SavedIndex.Clamped(SavedKeys.Selected, cars.Length, nameof(Gameplay1)), field);
 
     private static GameObject? Entry(GameObject[] list, int index, string field)
     {

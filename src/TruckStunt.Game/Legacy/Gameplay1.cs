@@ -4,15 +4,16 @@ using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Legacy;
 
 /// <summary>
 /// The race mode's level controller: shows the saved race level and truck, drops a copy of a rock ahead every
 /// two seconds, and reacts to the zones the driven truck enters (finish, fall, checkpoints, jump and side
-/// views). It pays for a finish and unlocks the next race level, freezes a fallen truck behind the fail
-/// panel, and serves the scene's buttons. It plays no sounds and asks for no ads. The scene fills every
-/// instance field; the code never assigns them.
+/// views). It pays for a finish and unlocks the next race level, freezes a fallen truck and offers the
+/// revive (with a video ready) or shows the fail panel, and serves the scene's buttons. It plays no sounds.
+/// The scene fills every instance field; the code never assigns them.
 /// </summary>
 public sealed partial class Gameplay1 : Behaviour, IPausableLevel
 {
@@ -33,7 +34,7 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     public GameObject? Revivalpanel;
     public GameObject[] levels = [];
 
-    /// <summary>1 after the race mode's "next", until the garage clears it.</summary>
+    /// <summary>Read and cleared by the garage. The race's "next" starts the next race and leaves it alone.</summary>
     public static int nextcheck1;
 
     public GameObject? maincam;
@@ -60,6 +61,10 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     // gives the next scene back what the player had.
     private float volumeBefore = 1f;
 
+    private bool over;
+    private readonly PauseClock pauseClock = new();
+    private int? raceLevel, drivenTruck;
+
     protected override void Awake()
     {
         if (instance == null) instance = this;
@@ -70,16 +75,21 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     {
         checkrevive1 = 0;
         InvokeRepeating(insten, 0f, DropInterval);
-        AudioListener.volume = 1f;
+        AudioListener.volume = SwitchedVolume;
         Time.timeScale = 1f;
         SceneRefs.SetActive(RaceLevelObject(levels, nameof(levels)), true);
         SceneRefs.SetActive(TruckObject(cars, nameof(cars)), true);
     }
 
+    protected override void OnDisable() => offer?.Release();
+
     protected override void OnDestroy()
     {
         if (GameRuntime.Current != null) AudioListener.volume = volumeBefore;
     }
+
+    /// <summary>The output volume the sound switch asks for: silent only when the player switched the sound off.</summary>
+    private static float SwitchedVolume => SavedKeys.MusicSwitch.Exists && SavedKeys.MusicSwitch.Get() != 1 ? 0f : 1f;
 
     /// <summary>Drops one copy of the rock 100 m along z from the drop point, unturned. The copies stay.</summary>
     public void insten()

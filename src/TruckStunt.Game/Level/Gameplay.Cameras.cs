@@ -36,13 +36,13 @@ public sealed partial class Gameplay
     {
         Time.timeScale = JumpTimeScale;
         SceneRefs.SetActive(maincam, false);
-        SceneRefs.SetActive(SceneRefs.At(jumpcam, SavedKeys.Selected.Get(), nameof(jumpcam)), true);
+        SceneRefs.SetActive(SceneRefs.At(jumpcam, DrivenTruck, nameof(jumpcam)), true);
     }
 
     public void JumpCamOff()
     {
         Time.timeScale = 1f;
-        SceneRefs.SetActive(SceneRefs.At(jumpcam, SavedKeys.Selected.Get(), nameof(jumpcam)), false);
+        SceneRefs.SetActive(SceneRefs.At(jumpcam, DrivenTruck, nameof(jumpcam)), false);
         SceneRefs.SetActive(maincam, true);
     }
 

@@ -22,7 +22,7 @@ public sealed partial class Gameplay
     public IEnumerator PointsUpdater(float TotalPoints, Text? poinUIText, float startDely) =>
         CountUp(TotalPoints, poinUIText, startDely, 1f);
 
-    /// <summary>Counts in tens, so it stops on the first multiple of ten not below the target (163 shows "170").</summary>
+    /// <summary>Counts in tens and ends on the target itself, so the total shows exactly the coins paid.</summary>
     public IEnumerator PointsUpdaterTotal(float TotalPoints, Text? poinUIText, float startDely) =>
         CountUp(TotalPoints, poinUIText, startDely, 10f);
 
@@ -32,7 +32,7 @@ public sealed partial class Gameplay
         float shown = 0f;
         while (shown < target)
         {
-            shown += step;
+            shown = Math.Min(shown + step, target);
             if (text != null) text.text = shown.ToString("0", CultureInfo.InvariantCulture);
             yield return new WaitForSeconds(CounterTick);
         }

@@ -5,7 +5,7 @@ using TruckStunt.Game.State;
 namespace TruckStunt.Game.Level;
 
 // Progress advances only here, on "next": the saved level moves on, the theme's mark rises, and a
-// theme's last level opens the next theme.
+// theme's last level opens the next theme, once: replaying it opens nothing more.
 public sealed partial class Gameplay
 {
     public const int LastLevel = 19;
@@ -39,8 +39,8 @@ public sealed partial class Gameplay
     {
         Log.Write("unlock next theme");
         SavedKeys.Level.Set(0);
-        int themesOpen = SavedKeys.ThemeNo.Get();
-        if (themesOpen <= 3) SavedKeys.ThemeNo.Set(themesOpen + 1);
+        // "ThemeNo" counts the themes open beyond the first, so finishing theme T opens T of them.
+        if (theme is >= 1 and <= 3 && SavedKeys.ThemeNo.Get() < theme) SavedKeys.ThemeNo.Set(theme);
         if (theme is 1 or 2)
         {
             var nextMark = SavedKeys.FinalLevel(theme + 1);

@@ -54,6 +54,14 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     /// <summary>Seconds of scaled time between a finish and the review prompt, and between a fall and the fail panel.</summary>
     private const float OutcomePause = 1f;
 
+    // The level ends once: after the finish or the start of the fail, no finish or fall counts again.
+    private bool over;
+    private ReviveOffer? offer;
+    private readonly PauseClock pauseClock = new();
+    private int? shownLevel, drivenTruck;
+
+    private ReviveOffer Offer => offer ??= new ReviveOffer(this, BeginFail, BeginFail);
+
     protected override void Awake()
     {
         if (instance == null) instance = this;
@@ -70,8 +78,12 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         PlayerController.checkrevive = 0;
         Time.timeScale = 1f;
-        SceneRefs.SetActive(SceneRefs.At(levels, SavedKeys.Level.Get(), nameof(levels)), true);
-        if (TestCarEnable) SavedKeys.Selected.Set(TestCarNo);
+        SceneRefs.SetActive(SceneRefs.At(levels, ShownLevel, nameof(levels)), true);
+        if (TestCarEnable)
+        {
+            SavedKeys.Selected.Set(TestCarNo);
+            drivenTruck = null;
+        }
         StartCoroutine(ChangeCameraView());
     }
 
@@ -91,11 +103,14 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         PlayerController.onJumpCamOn -= JumpCamOn;
         PlayerController.onJumpCamOff -= JumpCamOff;
         PlayerController.onFail -= LevelFail;
+        offer?.Release();
     }
 
     /// <summary>The truck entered the finish: complete panel, counted scores, coins paid at once.</summary>
     public void LevelComplete()
     {
+        if (over || Offer.IsOpen) return;
+        over = true;
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
         StartCoroutine(complete());
@@ -107,12 +122,21 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     /// <summary>The truck entered a fall volume: offer the revive when a video is ready, else fail.</summary>
     public void LevelFail()
     {
+        if (over || Offer.IsOpen) return;
         var ads = AdManager.instance;
         if (ads != null && ads.IsRewardVideoReady())
         {
             RevivePlayer();
             return;
         }
+        BeginFail();
+    }
+
+    // The fall with no revive, the ring run out, or a revive video not watched: the fail, once.
+    private void BeginFail()
+    {
+        if (over) return;
+        over = true;
         StartCoroutine(fail());
     }
 
@@ -144,14 +168,16 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         switch (Btnname)
         {
             case "pause":
-                Time.timeScale = 0f;
+                // The offer's ring keeps running out on its own; a pause under it would leave dead buttons.
+                if (Offer.Current == ReviveOffer.Stage.Counting) break;
+                pauseClock.Pause();
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
                 SceneRefs.SetActive(pausepanel, true);
                 break;
             case "resume":
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
                 SceneRefs.SetActive(pausepanel, false);
-                Time.timeScale = 1f;
+                pauseClock.Resume();
                 break;
             case "restart":
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
@@ -194,6 +220,12 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     GameObject? IPausableLevel.PausePanel => pausepanel;
     IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene];
 
-    private GameObject? SelectedTruck() => SceneRefs.At(cars, SavedKeys.Selected.Get(), nameof(cars));
+    private GameObject? SelectedTruck() => SceneRefs.At(cars, DrivenTruck, nameof(cars));
+
+    /// <summary>The saved "level", held to the scene's courses.</summary>
+    private int ShownLevel => shownLevel ??= SavedIndex.Clamped(SavedKeys.Level, levels.Length, nameof(Gameplay));
+
+    /// <summary>The saved "selected", held to the scene's trucks.</summary>
+    private int DrivenTruck => drivenTruck ??= SavedIndex.Clamped(SavedKeys.Selected, cars.Length, nameof(Gameplay));
 
 }

@@ -4,7 +4,7 @@ namespace TruckStunt.Game.Scenery;
 
 /// <summary>
 /// Spins its object about one of its own axes by a fixed angle every frame while the shared flag
-/// <see cref="b"/> is up, writing a line to the log each time.
+/// <see cref="b"/> is up, writing a line to the log once each time the flag goes up.
 /// </summary>
 public sealed class RotatorScript : Behaviour
 {
@@ -17,12 +17,29 @@ public sealed class RotatorScript : Behaviour
     public int n;
 
     /// <summary>Raised by the level buttons of the menu and the garage, lowered by the garage; shared by every scene.</summary>
-    public static bool b;
+    public static bool b
+    {
+        get => raised;
+        set
+        {
+            if (value && !raised) rises++;
+            raised = value;
+        }
+    }
+
+    private static bool raised;
+
+    // A line per rise, not per frame: a rotator spinning for minutes would otherwise fill the log.
+    private static int rises, loggedRise;
 
     protected override void Update()
     {
         if (!b) return;
-        Log.Write(LogLine);
+        if (loggedRise != rises)
+        {
+            loggedRise = rises;
+            Log.Write(LogLine);
+        }
         switch (n)
         {
             case 1: transform.Rotate(0f, speed, 0f); break;

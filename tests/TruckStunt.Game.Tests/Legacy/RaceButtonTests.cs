@@ -7,29 +7,54 @@ namespace TruckStunt.Game.Tests.Legacy;
 
 public sealed class RaceButtonTests
 {
-    [Fact]
-    public void PauseAndResume_StopAndRestartTime_WithThePausePanel()
+    // Resume gives back the scale the pause stopped: inside a jump or side view, and in the finish's slow motion.
+    [Theory]
+    [InlineData("", 1f)]
+    [InlineData("jump", Gameplay1.SlowMotion)]
+    [InlineData("complete", Gameplay1.FinishTimeScale)]
+    public void PauseAndResume_StopTimeAndGiveBackTheScaleItStopped(string zone, float expectedAfter)
     {
         using var rig = new RaceRig();
+        if (zone == "jump") rig.MoveTruck(RaceRig.JumpZone);
+        if (zone == "complete") rig.MoveTruck(RaceRig.FinishZone);
 
         rig.Race.BtnArgs("pause");
         var paused = (Time.timeScale, rig.Race.pausepanel!.activeSelf);
+        rig.Race.BtnArgs("pause");
         rig.Race.BtnArgs("resume");
 
         Assert.Equal((0f, true), paused);
-        Assert.Equal((1f, false), (Time.timeScale, rig.Race.pausepanel.activeSelf));
+        Assert.Equal((expectedAfter, false), (Time.timeScale, rig.Race.pausepanel.activeSelf));
     }
 
-    [Fact]
-    public void Next_RaisesTheGaragesFlag_AndOpensTheMenuAtOnce()
+    // NEXT after a won race starts the race after it, as its race-level button would; after the last race
+    // the menu, whose race panel is the way back. The garage's flag stays down either way.
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 1, 2)]
+    [InlineData(RaceRig.RaceLevels - 1, 0, RaceRig.RaceLevels - 1)]
+    public void Next_StartsTheNextRace_OrAfterTheLastOpensTheMenu(int race, int expectedScene, int expectedRace)
     {
-        using var rig = new RaceRig();
+        using var rig = new RaceRig(() =>
+        {
+            SavedKeys.LevelSelection1.Set(race);
+            SavedKeys.CurrentLevel1.Set(race);
+        });
+        rig.MoveTruck(RaceRig.FinishZone);
+        rig.Seconds(11);
+        var before = rig.Race;
 
         rig.Race.BtnArgs("next");
-        rig.Game.Frames(1);
+        rig.Game.Frames(2);
 
-        Assert.Equal(0, rig.ActiveScene);
-        Assert.Equal((1, 1), (Gameplay1.nextcheck1, CrossSceneState.nextcheck1));
+        Assert.Equal(expectedScene, rig.ActiveScene);
+        Assert.Equal((expectedRace, expectedRace), (SavedKeys.LevelSelection1.Get(), SavedKeys.CurrentLevel1.Get()));
+        Assert.Equal(0, Gameplay1.nextcheck1);
+        if (expectedScene == 0) return;
+        Assert.NotSame(before, Gameplay1.instance);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal([expectedRace], rig.Race.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
+        Assert.False(rig.Race.companel!.activeSelf);
     }
 
     [Fact]
@@ -94,16 +119,22 @@ public sealed class RaceButtonTests
         Assert.False(rig.Race.pausepanel!.activeSelf || rig.Race.LoadingScene!.activeSelf);
     }
 
-    // The race sets the whole game's volume to 1 at its start, even over the settings' mute, and to 0 after a
-    // fall or a finish. Leaving it gives the next scene the volume the player had before the race.
+    // The race plays at the volume the sound switch asks for from its start (on when the player never chose),
+    // and at 0 after a fall or a finish. Leaving it gives the next scene the volume the player had before.
     [Theory]
-    [InlineData(0f, "fail")]
-    [InlineData(1f, "fail")]
-    [InlineData(0f, "none")]
-    [InlineData(1f, "complete")]
-    public void TheRaceStartsAtFullVolume_AndLeavingItGivesBackThePlayersVolume(float before, string outcome)
+    [InlineData(0f, 0, "none", 0f)]
+    [InlineData(0f, 0, "fail", 0f)]
+    [InlineData(1f, 1, "fail", 1f)]
+    [InlineData(1f, 1, "none", 1f)]
+    [InlineData(1f, -1, "none", 1f)]
+    [InlineData(1f, 1, "complete", 1f)]
+    public void TheRaceFollowsTheSoundSwitchFromItsStart_AndLeavingItGivesBackThePlayersVolume(float before, int soundSwitch, string outcome, float expectedAtStart)
     {
-        using var rig = new RaceRig(() => AudioListener.volume = before);
+        using var rig = new RaceRig(() =>
+        {
+            AudioListener.volume = before;
+            if (soundSwitch >= 0) SavedKeys.MusicSwitch.Set(soundSwitch);
+        });
         float atStart = AudioListener.volume;
         if (outcome == "fail") rig.MoveTruck(RaceRig.FallZone);
         if (outcome == "complete")
@@ -113,11 +144,11 @@ public sealed class RaceButtonTests
         }
         float during = AudioListener.volume;
 
-        rig.Race.BtnArgs("next");
+        SceneManager.LoadScene(SceneList.MenuIndex);
         rig.Game.Frames(2);
 
-        Assert.Equal(1f, atStart);
-        Assert.Equal(outcome == "none" ? 1f : 0f, during);
+        Assert.Equal(expectedAtStart, atStart);
+        Assert.Equal(outcome == "none" ? expectedAtStart : 0f, during);
         Assert.Equal(before, AudioListener.volume);
     }
 }

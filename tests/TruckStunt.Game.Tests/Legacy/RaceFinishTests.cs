@@ -95,4 +95,30 @@ public sealed class RaceFinishTests
         Assert.Equal(saved != played, rig.Game.Runtime.Log.Lines.Any(l => l.Contains($"levelselection1 {saved} is outside")));
         Assert.Equal(0, rig.Game.Runtime.ErrorCount);
     }
+
+    // Backing out of the finish and driving in again pays nothing more and does not start the finish over;
+    // a fall after it covers nothing.
+    [Fact]
+    public void AfterTheFinish_NoFinishOrFallCountsAgain()
+    {
+        using var rig = new RaceRig(() => SavedKeys.CurrentLevel1.Set(2));
+        rig.MoveTruck(RaceRig.FinishZone);
+        rig.Seconds(0.5);
+        rig.MoveTruck(RaceRig.JumpZone);
+        rig.MoveTruck(RaceRig.OpenGround);
+        float afterAJump = Time.timeScale;   // the finish's slow motion holds through a jump
+        Time.timeScale = 1f;
+        rig.MoveTruck(RaceRig.FinishZone);
+        rig.MoveTruck(RaceRig.FallZone);
+        rig.Seconds(2);
+        float scale = Time.timeScale;
+        rig.Seconds(2);
+
+        Assert.Equal(150, rig.Coins);
+        Assert.Equal(Gameplay1.FinishTimeScale, afterAJump);
+        Assert.Equal(1f, scale);   // the finish's slow motion did not start again
+        Assert.True(rig.Race.companel!.activeSelf);
+        Assert.False(rig.Race.failpanel!.activeSelf);
+        Assert.False(rig.Body.isKinematic);
+    }
 }

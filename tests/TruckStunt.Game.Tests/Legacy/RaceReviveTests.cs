@@ -1,5 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Services.Ads;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.State;
 
@@ -44,61 +46,92 @@ public sealed class RaceReviveTests
     }
 
     [Fact]
-    public void ACountdownWithNoTime_SchedulesTheFailPanelAtItsFirstStep()
-    {
-        using var rig = new RaceRig(configure: race => race.heartCountTimer = 0f);
-        rig.Race.Revivalpanel!.SetActive(true);
-        rig.Game.NewLogLines();
-
-        rig.Race.StartCoroutine(rig.Race.ReviveCountDown());
-        bool atOnce = rig.Race.failpanel!.activeSelf;
-        rig.Seconds(0.15);
-
-        Assert.False(atOnce);
-        Assert.Equal((true, false), (rig.Race.failpanel.activeSelf, rig.Race.Revivalpanel.activeSelf));
-        Assert.DoesNotContain("otw", rig.Game.NewLogLines());
-    }
-
-    [Fact]
-    public void TheCountdown_EmptiesTheGaugeInGameTime_AndFailsWhenItRunsOut()
+    public void AFallWithAVideoReady_OpensTheOffer_AndTheWatchedVideoPutsTheTruckBackWithItsSound()
     {
         using var rig = new RaceRig();
-        rig.Race.StartCoroutine(rig.Race.ReviveCountDown());
+        rig.Network.RewardedAvailable = true;
+        Gameplay1.IsWatchAdToContinuet1 = true;   // left up by an earlier race: the new offer starts untaken
+        rig.MoveTruck(RaceRig.CheckpointOf(0, 1));
+        rig.Game.NewLogLines();
 
+        rig.MoveTruck(RaceRig.FallZone);
         rig.Seconds(RaceRig.ReviveSeconds / 2);
-        float half = rig.Race.backRevivePanel!.fillAmount;
-        Time.timeScale = 0f;
-        rig.Seconds(3);
-        float paused = rig.Race.backRevivePanel.fillAmount;
-        Time.timeScale = 1f;
-        rig.Seconds(RaceRig.ReviveSeconds / 2 + 0.2);
+        var offer = (rig.Race.Revivalpanel!.activeSelf, rig.Race.failpanel!.activeSelf, rig.Body.isKinematic);
+        float ring = rig.Race.backRevivePanel!.fillAmount;
+        rig.Race.BtnArgs("revive");
+        rig.Game.Frames(2);
+        rig.Network.Rewarded();
+        rig.Network.Raise("RewardedVideoAdClosedEvent");
+        rig.Game.Frames(3, 0.02);
 
-        Assert.InRange(half, 0.45f, 0.55f);
-        Assert.Equal(half, paused);
-        Assert.Equal(0f, rig.Race.backRevivePanel.fillAmount);
-        Assert.True(rig.Race.failpanel!.activeSelf);
-        Assert.Contains("otw", rig.Game.NewLogLines());
+        Assert.Equal((true, false, true), offer);
+        Assert.InRange(ring, 0.45f, 0.55f);
+        Assert.Equal(["ShowRewardedVideo"], rig.Network.Calls.Where(c => c == "ShowRewardedVideo"));
+        Assert.Equal(["otw", "otp"], rig.Game.NewLogLines().Where(l => l is "otw" or "otp"));
+        Assert.False(rig.Body.isKinematic);
+        Assert.True(Vector3.Distance(RaceRig.CheckpointOf(0, 1), rig.Truck.transform.position) < 0.01f);
+        Assert.Equal(1f, TruckStunt.Engine.Audio.AudioListener.volume);
+        rig.Seconds(RaceRig.ReviveSeconds + 1);
+        Assert.False(rig.Race.failpanel.activeSelf || rig.Race.Revivalpanel.activeSelf);
+
+        // Driving on after the revive, a new fall is a new offer.
+        rig.MoveTruck(RaceRig.FallZone);
+        Assert.True(rig.Race.Revivalpanel.activeSelf);
     }
 
-    // "revive" raises a flag that nothing lowers again: every later countdown ends at its first step.
-    [Fact]
-    public void Revive_EndsTheCountdownWithoutFailing_AndEveryLaterCountdownEndsAtOnce()
+    [Theory]
+    [InlineData("ring runs out")]
+    [InlineData("closed early")]
+    [InlineData("failed to show")]
+    [InlineData("network gone")]
+    public void AnOfferThatEndsWithoutTheVideo_ShowsTheFailPanelOnce_InSilence(string how)
     {
         using var rig = new RaceRig();
-        rig.Race.Revivalpanel!.SetActive(true);
-        rig.Race.StartCoroutine(rig.Race.ReviveCountDown());
+        rig.Network.RewardedAvailable = true;
+        rig.MoveTruck(RaceRig.FallZone);
         rig.Seconds(1);
-        rig.Game.NewLogLines();
+        rig.MoveTruck(RaceRig.OpenGround);
+        rig.MoveTruck(RaceRig.FallZone);   // a second fall during the offer opens nothing
+        if (how == "network gone") GameServices.Hub.Reachability.Forced = false;
+        if (how != "ring runs out") rig.Race.BtnArgs("revive");
+        rig.Game.Frames(2);
+        if (how == "closed early") rig.Network.Raise("RewardedVideoAdClosedEvent");
+        if (how == "failed to show") rig.Network.Raise("RewardedVideoAdShowFailedEvent", AdError.ShowFailed);
+        rig.Seconds(RaceRig.ReviveSeconds + 1);
+        rig.Race.BtnArgs("revive");   // too late: no video
+        rig.Network.Rewarded();
 
-        rig.Race.BtnArgs("revive");
-        rig.Seconds(RaceRig.ReviveSeconds);
-        var first = rig.Game.NewLogLines();
-        rig.Race.StartCoroutine(rig.Race.ReviveCountDown());
-        var second = rig.Game.NewLogLines();
+        Assert.True(rig.Race.failpanel!.activeSelf);
+        Assert.False(rig.Race.Revivalpanel!.activeSelf);
+        Assert.True(rig.Body.isKinematic);
+        Assert.Equal(0f, TruckStunt.Engine.Audio.AudioListener.volume);
+        Assert.True(rig.Network.Calls.Count(c => c == "ShowRewardedVideo") <= 1);
+    }
 
-        Assert.Equal(["otp"], first);
-        Assert.Equal(["otp"], second);
-        Assert.False(rig.Race.Revivalpanel.activeSelf || rig.Race.failpanel!.activeSelf);
-        Assert.True(CrossSceneState.IsWatchAdToContinuet1);
+    [Fact]
+    public void AFallWithNoVideo_FreezesTheTruck_AndShowsTheFailPanelHalfASecondLater()
+    {
+        using var rig = new RaceRig();
+        rig.MoveTruck(RaceRig.FallZone);
+        bool offered = rig.Race.Revivalpanel!.activeSelf;
+        rig.Seconds(0.6);
+
+        Assert.False(offered);
+        Assert.True(rig.Body.isKinematic);
+        Assert.True(rig.Race.failpanel!.activeSelf);
+    }
+
+    [Fact]
+    public void EscapeDuringTheOffer_DoesNotPauseUnderIt()
+    {
+        using var rig = new RaceRig();
+        rig.Network.RewardedAvailable = true;
+        rig.MoveTruck(RaceRig.FallZone);
+
+        rig.Race.BtnArgs("pause");
+        rig.Game.Frames(2);
+
+        Assert.False(rig.Race.pausepanel!.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Services;
 using TruckStunt.Engine.UI;
+using TruckStunt.Game.Ads;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Ads;
 using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Legacy;
@@ -30,6 +33,9 @@ public sealed class RaceRig : IDisposable
 
     public TestGame Game { get; }
 
+    /// <summary>The ad network, driven by hand; it has no revive video until a test gives it one.</summary>
+    public FakeAdNetwork Network { get; } = new() { RewardedAvailable = false };
+
     /// <summary>While reset, the menu's background load stops half way, so a test can watch the bar mid-load.</summary>
     public ManualResetEventSlim MenuLoadGate { get; } = new(true);
 
@@ -44,6 +50,8 @@ public sealed class RaceRig : IDisposable
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),
             TestGame.Scene("RaceMode", _ => BuildRace(configure)),
         ]);
+        GameServices.Hub.Ads = Network;
+        GameServices.Hub.Reachability.Forced = true;
         beforeOpen?.Invoke();
         Game.Runtime.LoadSceneNow(1);
         Game.Frames(1);
@@ -72,6 +80,7 @@ public sealed class RaceRig : IDisposable
     private static void BuildRace(Action<Gameplay1>? configure)
     {
         SceneServices.CreateSoundManager(name => Engine.Audio.AudioClip.Create(name, new float[64], 1));
+        new GameObject("AdManager").AddComponent<AdManager>();
         var root = new GameObject("Gameplay1");
         root.SetActive(false);
         var race = root.AddComponent<Gameplay1>();

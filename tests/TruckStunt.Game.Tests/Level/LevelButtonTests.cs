@@ -6,17 +6,35 @@ namespace TruckStunt.Game.Tests.Level;
 
 public sealed class LevelButtonTests
 {
-    [Fact]
-    public void PauseAndResume_StopAndRestartTime_WithThePausePanel()
+    // Resume gives back the scale the pause stopped: a pause in a jump's slow motion resumes in it.
+    [Theory]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(0.5f, 1, 0.5f)]
+    [InlineData(0.5f, 2, 0.5f)]
+    public void PauseAndResume_StopTimeAndGiveBackTheScaleItStopped(float before, int pauses, float expectedAfter)
     {
         using var rig = new LevelRig();
+        Time.timeScale = before;
 
-        rig.Level.BtnArgs("pause");
+        for (int i = 0; i < pauses; i++) rig.Level.BtnArgs("pause");
         var paused = (Time.timeScale, rig.Level.pausepanel!.activeSelf);
         rig.Level.BtnArgs("resume");
 
         Assert.Equal((0f, true), paused);
-        Assert.Equal((1f, false), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
+        Assert.Equal((expectedAfter, false), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
+    }
+
+    [Fact]
+    public void EscapeInAJump_PausesAndResumesInSlowMotion()
+    {
+        using var rig = new LevelRig();
+        rig.MoveTruck(LevelRig.JumpA);
+
+        rig.Press(TruckStunt.Engine.Input.Key.Escape);
+        float paused = Time.timeScale;
+        rig.Press(TruckStunt.Engine.Input.Key.Escape);
+
+        Assert.Equal((0f, Gameplay.JumpTimeScale), (paused, Time.timeScale));
     }
 
     [Theory]
@@ -150,5 +168,29 @@ public sealed class LevelButtonTests
         Assert.Equal(0, PlayerController.checkrevive);
         Assert.Equal(1, SavedKeys.Selected.Get());
         Assert.Equal([12], rig.Level.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
+    }
+
+    // A damaged save must still open a course with a truck on it, saying once what it did.
+    [Theory]
+    [InlineData(25, 1, 19, 1, 1)]
+    [InlineData(-3, 7, 0, 1, 2)]
+    [InlineData(4, -1, 4, 0, 1)]
+    [InlineData(4, 1, 4, 1, 0)]
+    public void ASavedIndexOutsideTheScene_IsHeldToItsArrays_WithOneLogLine(int level, int selected, int shownLevel, int shownTruck, int logLines)
+    {
+        using var rig = new LevelRig(() =>
+        {
+            SavedKeys.Level.Set(level);
+            SavedKeys.Selected.Set(selected);
+        });
+        rig.Seconds(1);
+        rig.Level.JumpCamOn();   // every later use of the indexes reads the same held values
+        rig.Level.JumpCamOff();
+        rig.Seconds(1);
+
+        Assert.Equal([shownLevel], rig.Level.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
+        Assert.Equal([shownTruck], rig.Level.cars.Select((c, i) => (c, i)).Where(p => p.c.activeSelf).Select(p => p.i));
+        Assert.Equal(logLines, rig.Game.Runtime.Log.Lines.Count(l => l.Contains("is outside")));
+        Assert.Equal((level, selected), (SavedKeys.Level.Get(), SavedKeys.Selected.Get()));
     }
 }

@@ -28,30 +28,37 @@ public sealed class LevelOutcomeTests
         Assert.InRange(speeding, 40, 49);
         Assert.InRange(mission, 70, 149);
         Assert.Equal(distance + speeding + mission, paid);
-        Assert.Equal((paid + 9) / 10 * 10, Shown(l.CompTotalEarnedText));
+        Assert.Equal(paid, Shown(l.CompTotalEarnedText));
     }
 
-    [Fact]
-    public void ASecondFinish_RepeatsTheOutcomeAndPaysAgain_AndAFallAfterItStillFails()
+    // A player who backs out of the finish and drives in again, or drops off the course after it, must
+    // neither be paid again nor lose the complete panel (and with it NEXT and the level's progress).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterTheFinish_NoFinishOrFallCountsAgain(bool videoReady)
     {
         using var rig = new LevelRig();
-        rig.Network.RewardedAvailable = false;
+        rig.Network.RewardedAvailable = videoReady;
 
-        rig.Level.LevelComplete();
-        rig.Seconds(8);
-        int first = rig.Coins;
+        rig.MoveTruck(LevelRig.FinishZone);
+        rig.Seconds(3);
+        int paid = rig.Coins;
+        var shown = rig.Level.CompDistanceText!.text;
         rig.MoveTruck(LevelRig.OpenGround);
         rig.MoveTruck(LevelRig.FinishZone);
-        rig.Seconds(8);
-        var l = rig.Level;
-        int second = Shown(l.CompDistanceText) + Shown(l.CompSpeedingText) + Shown(l.CompMissionCompText);
         rig.MoveTruck(LevelRig.FallZone);
-        rig.Seconds(6);
+        rig.Seconds(8);
 
-        Assert.InRange(first, 160, 267);
-        Assert.Equal(first + second, rig.Coins - (Shown(l.FailDistanceText) + Shown(l.FailSpeedingText)));
-        Assert.True(l.failpanel!.activeSelf);
-        Assert.True(rig.Body.isKinematic);
+        var l = rig.Level;
+        Assert.InRange(paid, 160, 267);
+        Assert.Equal(paid, rig.Coins);
+        Assert.Equal(paid, Shown(l.CompTotalEarnedText));
+        Assert.Equal(shown, l.CompDistanceText.text);
+        Assert.True(l.companel!.activeSelf);
+        Assert.False(l.failpanel!.activeSelf || l.Revivalpanel!.activeSelf);
+        Assert.False(rig.Body.isKinematic);
+        Assert.DoesNotContain("ShowRewardedVideo", rig.Network.Calls);
     }
 
     [Fact]
@@ -75,15 +82,16 @@ public sealed class LevelOutcomeTests
         Assert.InRange(speeding, 20, 29);
         Assert.Equal(LevelRig.SceneFailText, l.FailMissionCompText!.text);
         Assert.Equal(distance + speeding, rig.Coins);
-        Assert.Equal((rig.Coins + 9) / 10 * 10, Shown(l.FailTotalEarnedText));
+        Assert.Equal(rig.Coins, Shown(l.FailTotalEarnedText));
     }
 
     [Theory]
-    [InlineData(163f, "170")]
+    [InlineData(163f, "163")]
     [InlineData(160f, "160")]
-    [InlineData(1f, "10")]
+    [InlineData(32f, "32")]
+    [InlineData(1f, "1")]
     [InlineData(0f, LevelRig.SceneFailText)]
-    public void TheTotalCounter_StopsOnTheFirstTenNotBelowItsTarget(float target, string expected)
+    public void TheTotalCounter_CountsInTensAndEndsOnItsTarget(float target, string expected)
     {
         using var rig = new LevelRig();
         var text = rig.Level.CompTotalEarnedText!;

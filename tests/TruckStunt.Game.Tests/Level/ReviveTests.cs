@@ -1,5 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Services.Ads;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
@@ -30,38 +32,73 @@ public sealed class ReviveTests
     }
 
     [Fact]
-    public void TwoOverlappingOffers_EachFailOnTheirOwn()
+    public void ASecondFallDuringTheOffer_OpensNothing_AndTheLevelFailsOnce()
     {
         using var rig = new LevelRig();
+        rig.Game.NewLogLines();
 
-        rig.Level.LevelFail();
+        rig.MoveTruck(LevelRig.FallZone);
         rig.Seconds(2);
-        rig.Level.LevelFail();
-        rig.Seconds(4.5);
-        int afterFirst = rig.Coins;
-        rig.Seconds(2);
+        rig.MoveTruck(LevelRig.OpenGround);
+        rig.MoveTruck(LevelRig.FallZone);
+        rig.Seconds(8);
 
-        Assert.InRange(afterFirst, 30, 48);
-        Assert.InRange(rig.Coins - afterFirst, 30, 48);
+        Assert.InRange(rig.Coins, 30, 48);
+        Assert.Equal(rig.Coins, int.Parse(rig.Level.FailTotalEarnedText!.text));
+        Assert.True(rig.Level.failpanel!.activeSelf);
+        // One offer, one countdown: "otw" once for it, not once a frame.
+        Assert.Equal(["otw"], rig.Game.NewLogLines().Where(l => l is "otw" or "otp"));
     }
 
     [Fact]
-    public void Revive_EndsEveryRunningOffer_WithoutFailing()
+    public void Revive_EndsTheOffer_WithoutFailing()
     {
         using var rig = new LevelRig();
-        rig.Level.LevelFail();
+        rig.MoveTruck(LevelRig.FallZone);
         rig.Seconds(2);
-        rig.Level.LevelFail();
         rig.Game.NewLogLines();
 
         rig.Level.BtnArgs("revive");
+        rig.Level.BtnArgs("revive");   // a second tap asks for no second video
         rig.Seconds(10);
 
-        Assert.Equal(2, rig.Game.NewLogLines().Count(l => l == "otp"));
+        Assert.Equal(["otp"], rig.Game.NewLogLines().Where(l => l is "otw" or "otp"));
         Assert.Equal(["ShowRewardedVideo"], rig.Network.Calls.Where(c => c == "ShowRewardedVideo"));
         Assert.Equal(AdManager.RevivePlacement, AdManager.comesFrom);
         Assert.False(rig.Level.failpanel!.activeSelf || rig.Level.Revivalpanel!.activeSelf);
         Assert.Equal(0, rig.Coins);
+    }
+
+    // A video that brings no reward must not strand the player with no panel while the truck falls on.
+    [Theory]
+    [InlineData("closed early")]
+    [InlineData("failed to show")]
+    [InlineData("network gone")]
+    [InlineData("no video left")]
+    public void ARevivalVideoNotWatched_LeadsToTheFailPanel_PayingOnce(string how)
+    {
+        using var rig = new LevelRig();
+        rig.MoveTruck(LevelRig.FallZone);
+        rig.Seconds(1);
+        if (how == "network gone") GameServices.Hub.Reachability.Forced = false;
+        if (how == "no video left") rig.Network.RewardedAvailable = false;
+
+        rig.Level.BtnArgs("revive");
+        rig.Game.Frames(2);
+        if (how == "closed early") rig.Network.Raise("RewardedVideoAdClosedEvent");
+        if (how == "failed to show") rig.Network.Raise("RewardedVideoAdShowFailedEvent", AdError.ShowFailed);
+        rig.Seconds(4);
+        int paid = rig.Coins;
+        rig.Network.Raise("RewardedVideoAdClosedEvent");
+        rig.Network.Rewarded();   // nothing that comes later revives the truck behind the panel
+        rig.Seconds(4);
+
+        Assert.True(rig.Level.failpanel!.activeSelf);
+        Assert.False(rig.Level.Revivalpanel!.activeSelf);
+        Assert.True(rig.Body.isKinematic);
+        Assert.InRange(paid, 30, 48);
+        Assert.Equal(paid, rig.Coins);
+        Assert.Equal(paid, int.Parse(rig.Level.FailTotalEarnedText!.text));
     }
 
     // A revived truck must not keep the speed of its fall: that would carry it off the checkpoint and
@@ -99,24 +136,44 @@ public sealed class ReviveTests
     }
 
     [Fact]
-    public void ARewardAfterTheTimeout_StillPutsTheTruckBack_UnderTheFailPanel()
+    public void OnceTheRingHasEmptied_ALateTapStartsNoVideo_AndNoRewardRevives()
     {
         using var rig = new LevelRig();
         rig.MoveTruck(LevelRig.FallZone);
         rig.Seconds(5.3);
-        bool offerStillShown = rig.Level.Revivalpanel!.activeSelf;
+        bool offerShown = rig.Level.Revivalpanel!.activeSelf;
 
         rig.Level.BtnArgs("revive");
         rig.Seconds(1);
-        bool frozen = rig.Body.isKinematic;
         rig.Network.Rewarded();
         rig.Game.Frames(3, 0.02);
 
-        Assert.True(offerStillShown);
-        Assert.True(frozen);
+        Assert.False(offerShown);
+        Assert.DoesNotContain("ShowRewardedVideo", rig.Network.Calls);
         Assert.True(rig.Level.failpanel!.activeSelf);
-        Assert.False(rig.Body.isKinematic);
-        Assert.True(Vector3.Distance(LevelRig.CheckpointOf(0, 0), rig.Truck.transform.position) < 0.01f);
+        Assert.True(rig.Body.isKinematic);
+        Assert.True(Vector3.Distance(LevelRig.FallZone, rig.Truck.transform.position) < 1f);
+    }
+
+    // Escape while the offer is up does nothing: the ring runs on and the offer's own end decides.
+    [Fact]
+    public void EscapeDuringTheOffer_DoesNotPauseUnderIt()
+    {
+        using var rig = new LevelRig();
+        rig.MoveTruck(LevelRig.FallZone);
+        rig.Seconds(1);
+
+        rig.Press(Engine.Input.Key.Escape);
+        rig.Seconds(1);
+        bool paused = rig.Level.pausepanel!.activeSelf;
+        float scale = Time.timeScale;
+        float ring = rig.Level.backRevivePanel!.fillAmount;
+        rig.Seconds(5);
+
+        Assert.False(paused);
+        Assert.Equal(1f, scale);
+        Assert.InRange(ring, 0.5f, 0.65f);
+        Assert.True(rig.Level.failpanel!.activeSelf);
     }
 
     [Fact]

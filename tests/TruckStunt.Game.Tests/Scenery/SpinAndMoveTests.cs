@@ -64,7 +64,7 @@ public class SpinAndMoveTests
         CrossSceneState.b = true;   // as the level buttons raise it
         Assert.True(RotatorScript.b);
         game.Frames(5);
-        Assert.Equal(5, game.NewLogLines().Count(l => l == "suiiiiiiiiiiii"));
+        Assert.Equal(1, game.NewLogLines().Count(l => l == "suiiiiiiiiiiii"));   // once per rise, not per frame
         var turn = axis switch
         {
             "x" => Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * EulerMath.Deg2Rad),
@@ -79,6 +79,11 @@ public class SpinAndMoveTests
         var held = spin.transform.rotation;
         game.Frames(3);
         Assert.Equal(held, spin.transform.rotation);
+
+        CrossSceneState.b = true;
+        CrossSceneState.b = true;   // raised again while up: still the same rise
+        game.Frames(4);
+        Assert.Equal(["suiiiiiiiiiiii"], game.NewLogLines().Where(l => l == RotatorScript.LogLine));
     }
 
     [Fact]

@@ -101,4 +101,42 @@ public sealed class RaceModeSceneTests
         Assert.All(rocks, r => Assert.True(r.position.Z > truck.position.Z + 60f && MathF.Abs(r.position.X) > 5.5f, $"a rock at {r.position}"));
         Assert.Equal(1, rocks.Count(r => r.position.X > 0f));
     }
+
+    private static Transform[] Rocks() => EngineObject.FindObjectsOfType<Transform>().Where(t => t.gameObject.name == "rock(Clone)").ToArray();
+
+    // A rock every two seconds for a whole race must not pile up: the ones that fell off the course sink
+    // away after lying a while, the ones left behind go, and the rock they are copied from stays.
+    [Fact]
+    public void TheRocks_DoNotPileUp_WhileTheTruckWaits()
+    {
+        using var game = Open(0, 0);
+        var race = Gameplay1.instance!;
+        int most = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            game.Seconds(4);
+            most = Math.Max(most, Rocks().Length);
+        }
+
+        Assert.InRange(most, 2, 8);
+        Assert.NotNull(race.rock);
+        Assert.True(race.rock!.activeInHierarchy);
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void ARockLeftBehindTheTruck_IsRemoved()
+    {
+        using var game = Open(0, 0);
+        var truck = Gameplay1.instance!.cars[0].GetComponent<Engine.Physics.Rigidbody>()!;
+        game.Seconds(2.5);
+        var first = Rocks().OrderBy(r => r.position.Z).First();
+        var line = EngineObject.FindObjectOfType<TruckStunt.Game.Scenes.RaceMode.RockDropSpot>()!.line!;
+        // The truck is put well past the rock, on the road.
+        float at = line.Project(first.position) + 120f;
+        truck.Teleport(line.PointAt(at) + new System.Numerics.Vector3(0, 1.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0f));
+        game.Seconds(1);
+
+        Assert.DoesNotContain(first, Rocks());
+    }
 }

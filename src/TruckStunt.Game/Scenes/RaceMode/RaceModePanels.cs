@@ -61,10 +61,12 @@ public static class RaceModePanels
 
     private static GameObject BuildRevive(GameObject canvas, Gameplay1 race, GameSprites sprites)
     {
-        var (panel, card) = PanelKit.Panel(canvas, "Revivalpanel", "CONTINUE?", Palette.PurpleDeep, 520, 440);
+        var (panel, card) = PanelKit.Panel(canvas, "Revivalpanel", "CONTINUE?", Palette.PurpleDeep, 520, 500);
         race.backRevivePanel = card.AddRadialRing("backRevivePanel", UiRect.At(UiAnchor.Top, 0, -100, 190, 190), Palette.PurpleDeep, 1f);
-        card.AddImage("Badge", sprites.play, UiRect.At(UiAnchor.Top, 0, -150, 90, 90), preserveAspect: true).raycastTarget = false;
-        PanelKit.IconButton(card, race.BtnArgs, "revive", "CONTINUE", sprites.play, PanelKit.Video, UiRect.At(UiAnchor.Bottom, 0, 34, 340, 88));
+        card.AddImage("Badge", sprites.videoAd, UiRect.At(UiAnchor.Top, 0, -145, 100, 100), preserveAspect: true).raycastTarget = false;
+        card.AddText("Hint", "Watch a short video to race on from your last checkpoint",
+            UiRect.At(UiAnchor.Top, 0, -300, 440, 64), 22, PanelKit.Ink);
+        PanelKit.IconButton(card, race.BtnArgs, "revive", "WATCH VIDEO", sprites.videoAd, PanelKit.Video, UiRect.At(UiAnchor.Bottom, 0, 34, 340, 88));
         return panel;
     }
 

@@ -62,6 +62,9 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         race.maincam.GetComponent<DrivingCamera>()!.target = controllers[selected].transform;
 
         race.rock = RaceRock.Build("rock", RockRest(start));
+        var cleanup = race.rock.AddComponent<RockCleanup>();
+        cleanup.truck = controllers[selected].transform;
+        cleanup.line = start.CentreLine;
         var dropPoint = new GameObject("pos").AddComponent<RockDropSpot>();
         dropPoint.truck = controllers[selected].transform;
         dropPoint.line = start.CentreLine;
