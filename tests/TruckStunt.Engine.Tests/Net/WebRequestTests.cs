@@ -87,6 +87,7 @@ public sealed class WebRequestTests : IDisposable
         { "a web page instead of an image", true, "Corrupt image: neither PNG nor JPEG" },
         { "an empty image", true, "Corrupt image: the reply is empty" },
         { "image of 8000x8000", true, "Image too large: 8000x8000 (at most 4096x4096)" },
+        { "PNG data needing a preset dictionary", true, "Corrupt image: PNG data needs a zlib preset dictionary, which PNG does not allow" },
     };
 
     [Theory]
@@ -102,6 +103,10 @@ public sealed class WebRequestTests : IDisposable
             "image over 8 MiB, chunked" => Chunked(WebRequests.MaxImageBytes + 70_000),
             "a web page instead of an image" => LoopbackServer.Reply("<html>moved</html>"u8.ToArray(), "text/html"),
             "an empty image" => LoopbackServer.Reply([], "image/png"),
+            "PNG data needing a preset dictionary" => LoopbackServer.Reply(new TestPng
+            {
+                Width = 2, Height = 2, ColourType = 6, BitDepth = 8, Sample = (_, _, _) => 0, CompressedData = [0x48, 0x2C, 0, 0, 0, 1, 0x63, 0],
+            }.Encode(), "image/png"),
             _ => LoopbackServer.Reply(TestPng.HeaderOnly(8000, 8000), "image/png"),
         });
         var url = server.Url("/reply");
