@@ -111,6 +111,7 @@ public sealed class AutomationDriver
 
     private AutomationStep Start(string line)
     {
+        pendingDeadline = null;
         JsonObject request;
         try
         {

@@ -1,5 +1,4 @@
 using System.Net;
-using WebRequest = TruckStunt.Engine.Net.WebRequest;
 using System.Net.Sockets;
 using System.Text;
 using TruckStunt.Engine.Net;
@@ -28,16 +27,6 @@ public sealed class RedirectTests : IDisposable
     }
 
     private int TrapPort => ((IPEndPoint)trap.LocalEndpoint).Port;
-
-    private void RunUntilDone(WebRequest request)
-    {
-        for (int i = 0; i < 4000 && !request.isDone; i++)
-        {
-            game.Frames(1);
-            if (!request.isDone) Thread.Sleep(2);
-        }
-        Assert.True(request.isDone, $"{request.url} did not finish");
-    }
 
     private static Func<HttpListenerContext, Task> Redirects(Func<string, (int Status, string? Location)?> route, byte[] final)
         => async context =>
@@ -73,7 +62,7 @@ public sealed class RedirectTests : IDisposable
 
         foreach (var request in new[] { GameServices.Web.GetTexture(server.Url("/start")), GameServices.Web.PostForm(server.Url("/start"), new WebForm()) })
         {
-            RunUntilDone(request);
+            game.RunUntilDone(request);
             Assert.Equal(error, request.error);
         }
 
@@ -97,7 +86,7 @@ public sealed class RedirectTests : IDisposable
         using (server)
         {
             var request = GameServices.Web.GetTexture(server.Url($"/hop/{WebRequests.MaxRedirects}"));
-            RunUntilDone(request);
+            game.RunUntilDone(request);
 
             Assert.Null(request.error);
             Assert.Equal((3, 2), (request.texture!.width, request.texture.height));
@@ -121,7 +110,7 @@ public sealed class RedirectTests : IDisposable
         form.AddField("a", 1);
 
         var request = GameServices.Web.PostForm(server.Url("/form"), form);
-        RunUntilDone(request);
+        game.RunUntilDone(request);
 
         Assert.Equal((null, "thanks"), (request.error, request.text));
         var final = server.Seen.Single(s => s.Path == "/done");
@@ -133,7 +122,7 @@ public sealed class RedirectTests : IDisposable
     {
         using var server = new LoopbackServer(Redirects(_ => (302, null), []));
         var request = GameServices.Web.PostForm(server.Url("/x"), new WebForm());
-        RunUntilDone(request);
+        game.RunUntilDone(request);
         Assert.Equal(("HTTP/1.1 302 Found", 302L), (request.error, request.responseCode));
     }
 
