@@ -66,27 +66,30 @@ public sealed class WebRequests : IEngineSystem, IDisposable
         var request = new WebRequest(url, r => running.Remove(r));
         running.Add(request);
         // On Unix "/path" parses as a file address; only scheme://host addresses are meant here.
+        // Reachability is read here, on the main thread; the redirects of this request go by the same answer.
+        bool offline = reachability.Current == NetworkReachability.NotReachable;
         if (!url.Contains("://") || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
             Finish(request, WebReply.Failed($"Malformed URL: \"{url}\" is not an absolute address"));
-        else if (Refusal(uri) is { } refused)
+        else if (Refusal(uri, offline) is { } refused)
             Finish(request, WebReply.Failed(refused));
         else
         {
             var timeout = Timeout;
-            Task.Run(async () => Finish(request, await Send(uri, message, reader, request.Abort.Token, timeout)));
+            Task.Run(async () => Finish(request, await Send(uri, offline, message, reader, request.Abort.Token, timeout)));
         }
         return request;
     }
 
     /// <summary>Why an address, the first or one redirected to, may not be opened; null when it may.</summary>
-    private string? Refusal(Uri uri)
+    private static string? Refusal(Uri uri, bool offline)
     {
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return $"Unsupported protocol: {uri.Scheme}";
-        if (!uri.IsLoopback && reachability.Current == NetworkReachability.NotReachable) return "No network connection";
+        if (!uri.IsLoopback && offline) return "No network connection";
         return null;
     }
 
-    private async Task<WebReply> Send(Uri uri, Func<Uri, HttpRequestMessage> message, WebReplyReader reader, CancellationToken abort, TimeSpan timeout)
+    private async Task<WebReply> Send(Uri uri, bool offline, Func<Uri, HttpRequestMessage> message, WebReplyReader reader,
+        CancellationToken abort, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(abort, deadline.Token);
@@ -98,7 +101,7 @@ public sealed class WebRequests : IEngineSystem, IDisposable
                 using var response = await http.SendAsync(sent, HttpCompletionOption.ResponseHeadersRead, either.Token);
                 if (!WebRedirect.IsRedirect(response)) return await reader.Read(response, uri, either.Token);
                 if (WebRedirect.Target(response, uri, out var next) is { } bad) return WebReply.Failed(bad, (long)response.StatusCode);
-                if (Refusal(next) is { } refused) return WebReply.Failed($"Redirect refused: {refused}", (long)response.StatusCode);
+                if (Refusal(next, offline) is { } refused) return WebReply.Failed($"Redirect refused: {refused}", (long)response.StatusCode);
                 if (hop == MaxRedirects) return WebReply.Failed($"Too many redirects (more than {MaxRedirects})", (long)response.StatusCode);
                 if (WebRedirect.BecomesGet(response, sent.Method)) message = u => new HttpRequestMessage(HttpMethod.Get, u);
                 uri = next;

@@ -46,6 +46,7 @@ public sealed class RedirectTests : IDisposable
         { "ftp on the trap's port", "Redirect refused: Unsupported protocol: ftp" },
         { "file", "Redirect refused: Unsupported protocol: file" },
         { "endless loop", "Too many redirects (more than 5)" },
+        { "off the machine while offline", "Redirect refused: No network connection" },
     };
 
     [Theory]
@@ -55,10 +56,17 @@ public sealed class RedirectTests : IDisposable
         string trapAddress = $"ftp://127.0.0.1:{TrapPort}/x";
         using var server = new LoopbackServer(Redirects(path => path switch
         {
-            "/start" => (302, target switch { "ftp on the trap's port" => trapAddress, "file" => "file:///etc/passwd", _ => "/loop" }),
+            "/start" => (302, target switch
+            {
+                "ftp on the trap's port" => trapAddress,
+                "file" => "file:///etc/passwd",
+                "off the machine while offline" => "http://example.com/banner.png",
+                _ => "/loop",
+            }),
             "/loop" => (301, "/loop"),
             _ => null,
         }, []));
+        if (target == "off the machine while offline") GameServices.Hub.Reachability.Forced = false;
 
         foreach (var request in new[] { GameServices.Web.GetTexture(server.Url("/start")), GameServices.Web.PostForm(server.Url("/start"), new WebForm()) })
         {
