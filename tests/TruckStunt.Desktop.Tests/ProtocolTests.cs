@@ -40,6 +40,9 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         { """{"cmd":"frames","n":"x"}""", false, "", "not a number" },
         { """{"cmd":"frames","n":1.5}""", false, "", "integer" },
         { """{"cmd":"frames"}""", false, "", "\"n\"" },
+        { """{"cmd":"frames","n":2147483647,"timeout":0.5}""", false, "", "timeout" },
+        { """{"cmd":"frames","n":3,"timeout":30}""", true, StateShape, null },
+        { """{"cmd":"frames","n":3,"timeout":-1}""", false, "", "negative" },
         { """{"cmd":"wait","seconds":0.25}""", true, StateShape, null },
         { """{"cmd":"wait","seconds":"x"}""", false, "", "not a number" },
         { """{"cmd":"wait","seconds":1e9,"timeout":0.2}""", false, "", "timeout" },
@@ -54,6 +57,8 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         { """{"cmd":"setpref","key":"coins","type":"int","value":"7"}""", false, "", "not a number" },
         { """{"cmd":"setpref","key":"coins","type":"int","value":2147483648}""", false, "", "32-bit" },
         { """{"cmd":"setpref","key":"coins","type":"int"}""", false, "", "value" },
+        { """{"cmd":"setpref","key":"volume","type":"float","value":1e40}""", false, "", "32-bit float" },
+        { """{"cmd":"setpref","key":"name","type":"string","value":"\ud800"}""", false, "", "not valid text" },
         { """{"cmd":"prefs"}""", true, "prefs:object", null },
         { """{"cmd":"setpref","clear":true}""", true, "", null },
         { """{"cmd":"log"}""", true, "lines:array", null },
@@ -76,6 +81,8 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         { "{}", false, "", "cmd" },
         { """{"cmd":5}""", false, "", "cmd" },
         { """{"cmd":"nope"}""", false, "", "nope" },
+        { """{"cmd":"st\ud800ate"}""", false, "", "not valid text" },
+        { """{"cmd":"state","n":1e400}""", true, StateShape, null },
         { """{"cmd":"state","cmd":"quit"}""", false, "", "Duplicate" },
     };
 
@@ -110,6 +117,34 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
             Assert.True(answer != null, $"answer {i} to {table[i].Item1} is not a JSON object: {output[i]}");
             Assert.True(answer["ok"]?.GetValue<bool>() == table[i].Item2, $"answer {i} to {table[i].Item1}: {output[i]}");
         }
+    }
+
+    [Fact]
+    public void A_line_of_hundreds_of_megabytes_gets_an_error_without_the_game_holding_it_and_the_next_command_runs()
+    {
+        if (!OperatingSystem.IsLinux()) return;   // the peak memory is read from /proc
+        using var game = GameProcess.Start("--headless", "--automation");
+        game.SendOk("""{"cmd":"state"}""");
+        long before = PeakResidentBytes(game.Id);
+        var block = new string('a', 1 << 20);
+        const int megabytes = 300;
+
+        for (int i = 0; i < megabytes; i++) game.Write(block);
+        game.Write("\n");
+        var refused = JsonNode.Parse(game.ReadLine(TimeSpan.FromSeconds(120))!)!;
+        var after = game.Send("""{"cmd":"state"}""");
+
+        Assert.Equal($"line too long: {(long)megabytes << 20} characters (at most {4 << 20})", refused["error"]?.GetValue<string>());
+        Assert.True(after["ok"]!.GetValue<bool>());
+        // Holding the line would take twice its size as UTF-16, and more while it grew.
+        long grown = PeakResidentBytes(game.Id) - before;
+        Assert.True(grown < 256L << 20, $"the game's peak memory grew by {grown >> 20} MiB");
+    }
+
+    private static long PeakResidentBytes(int pid)
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
     }
 
     private static void AssertAnswer(string line, JsonObject answer, bool ok, string members, string? errorHas)

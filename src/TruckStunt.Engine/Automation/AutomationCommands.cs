@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
@@ -136,8 +137,8 @@ internal sealed class AutomationCommands(GameRuntime runtime)
         switch (type)
         {
             case "int": prefs.SetInt(key, Field.Int(value)); break;
-            case "float": prefs.SetFloat(key, (float)Field.Number(value)); break;
-            case "string": prefs.SetString(key, value.GetValue<string>()); break;
+            case "float": prefs.SetFloat(key, Field.Float(value)); break;
+            case "string": prefs.SetString(key, Field.String(value, "value")); break;
             default: return AutomationStep.Fail("\"type\" must be int, float or string");
         }
         prefs.Flush();
@@ -180,26 +181,11 @@ internal sealed class AutomationCommands(GameRuntime runtime)
     }
 
     private AutomationStep Tap(JsonObject req)
-    {
-        var go = Target(req);
-        if (go == null) return AutomationStep.Fail("not found");
-        var locator = runtime.GetSystem<IScreenLocator>();
-        if (locator == null) return AutomationStep.Fail("tap: no user interface is running");
-        if (!locator.TryGetScreenCentre(go, out var at, out var why)) return AutomationStep.Fail($"tap: {why}");
-        runtime.Input.Enqueue(new PointerMoveEvent(at));
-        runtime.Input.Enqueue(new PointerButtonEvent(at, true));
-        int frame = 0;
-        return new PollingStep(() =>
-        {
-            if (++frame == 1) { runtime.Input.Enqueue(new PointerButtonEvent(at, false)); return null; }
-            return new JsonObject { ["ok"] = true, ["at"] = new JsonArray(at.X, at.Y) };
-        });
-    }
+        => Target(req) is { } go ? TapCommand.Begin(runtime, go) : AutomationStep.Fail("not found");
 
     // ---- waiting ----
 
-    private static double Deadline(JsonObject req)
-        => AutomationDriver.WallSeconds + (req["timeout"] is { } t ? Field.Number(t) : DefaultTimeout);
+    private static double Deadline(JsonObject req) => AutomationDriver.WallSeconds + (Field.OptTimeout(req) ?? DefaultTimeout);
 
     private AutomationStep Wait(JsonObject req)
     {
@@ -220,8 +206,13 @@ internal sealed class AutomationCommands(GameRuntime runtime)
     {
         int n = Field.Int(req["n"] ?? throw new ArgumentException("missing \"n\""));
         if (n <= 0) return AutomationStep.Done(State());
-        int left = n;
-        return new PollingStep(() => --left > 0 ? null : State());
+        double? deadline = Field.OptTimeout(req) is { } t ? AutomationDriver.WallSeconds + t : null;
+        int ran = 0;
+        return new PollingStep(() =>
+        {
+            if (++ran >= n) return State();
+            return AutomationDriver.WallSeconds > deadline ? Answers.Error($"timeout: {ran} of {n} frames ran") : null;
+        });
     }
 
     private AutomationStep Until(JsonObject req)
@@ -253,22 +244,58 @@ internal sealed class AutomationCommands(GameRuntime runtime)
 /// <summary>Reading typed fields of a command, with clear errors.</summary>
 public static class Field
 {
+    /// <summary>The field's text; null when it is missing or not a string.</summary>
     public static string? OptString(JsonObject req, string name)
-        => req[name] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        => req[name] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? Text(v, name) : null;
 
     public static string String(JsonObject req, string name)
         => OptString(req, name) ?? throw new ArgumentException($"missing string \"{name}\"");
 
+    /// <summary>A string value, refused when it is not one or is not valid text.</summary>
+    public static string String(JsonNode node, string name)
+        => node is JsonValue v && v.GetValueKind() == JsonValueKind.String
+            ? Text(v, name)
+            : throw new ArgumentException($"\"{name}\" must be a string, not {Shown(node)}");
+
+    // An escaped lone surrogate parses as JSON but is no text; reading it would throw outside the command.
+    private static string Text(JsonValue v, string name)
+    {
+        try { return v.GetValue<string>(); }
+        catch (InvalidOperationException) { throw new ArgumentException($"\"{name}\" is not valid text (an unpaired surrogate escape)"); }
+    }
+
     public static double Number(JsonNode node)
-        => node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d)
+        => node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out double d) && double.IsFinite(d)
             ? d
-            : throw new ArgumentException($"{node.ToJsonString()} is not a number");
+            : throw new ArgumentException($"{Shown(node)} is not a number");
 
     public static int Int(JsonNode node)
     {
         double d = Number(node);
         if (d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue)
-            throw new ArgumentException($"{node.ToJsonString()} is not a 32-bit integer");
+            throw new ArgumentException($"{Shown(node)} is not a 32-bit integer");
         return (int)d;
+    }
+
+    /// <summary>A number that stays finite as a 32-bit float (1e40 would become infinity).</summary>
+    public static float Float(JsonNode node)
+    {
+        float f = (float)Number(node);
+        return float.IsFinite(f) ? f : throw new ArgumentException($"{Shown(node)} is out of the range of a 32-bit float");
+    }
+
+    // A value as the command gave it, for error texts; one holding a lone surrogate cannot be written back.
+    private static string Shown(JsonNode node)
+    {
+        try { return node.ToJsonString(); }
+        catch (InvalidOperationException) { return "text with an unpaired surrogate escape"; }
+    }
+
+    /// <summary>The command's "timeout" in real seconds, or null when it has none.</summary>
+    public static double? OptTimeout(JsonObject req)
+    {
+        if (req["timeout"] is not { } node) return null;
+        double t = Number(node);
+        return t >= 0 ? t : throw new ArgumentException($"\"timeout\" must not be negative, not {t}");
     }
 }

@@ -7,16 +7,24 @@ using TruckStunt.Engine.Core;
 namespace TruckStunt.Engine.Automation;
 
 /// <summary>
-/// Reads one JSON command per line and writes exactly one JSON answer line for each. Commands run between
-/// frames, in order; a command that needs frames (wait, key, tap...) holds back the ones after it.
+/// Reads one JSON command per line and writes exactly one JSON answer line for each, whatever the line holds.
+/// Commands run between frames, in order; a command that needs frames (wait, key, tap...) holds back the ones
+/// after it until it is done or its "timeout" (real seconds) runs out.
 /// </summary>
 public sealed class AutomationDriver
 {
+    /// <summary>The longest line read; a longer one is answered with an error, not held in memory.</summary>
+    public const int MaxLineChars = 4 << 20;
+
+    // Few lines wait: a script far ahead of the game is held back by the pipe, not by memory.
+    private const int QueuedLines = 16;
+
     private readonly GameRuntime runtime;
     private readonly TextWriter output;
-    private readonly BlockingCollection<string?> lines = new();
+    private readonly BlockingCollection<InputLine?> lines = new(QueuedLines);
     private readonly AutomationCommands commands;
     private AutomationStep? pending;
+    private (double At, double Seconds, string Command)? pendingDeadline;
 
     // Answers are read by tools, not browsers: keep quotes and apostrophes readable.
     private static readonly JsonSerializerOptions AnswerFormat = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -40,9 +48,10 @@ public sealed class AutomationDriver
 
     private void ReadAll(TextReader input)
     {
+        var reader = new CommandLineReader(input, MaxLineChars);
         try
         {
-            while (input.ReadLine() is { } line) lines.Add(line);
+            while (reader.Next() is { } line) lines.Add(line);
         }
         catch (IOException) { }
         catch (ObjectDisposedException) { }
@@ -57,7 +66,7 @@ public sealed class AutomationDriver
     {
         while (pending == null && !Finished && !runtime.QuitRequested)
         {
-            string? line;
+            InputLine? line;
             if (block)
             {
                 // Wake now and then so a quit asked for from outside (a signal) is noticed.
@@ -71,8 +80,15 @@ public sealed class AutomationDriver
                 Finished = true;
                 return;
             }
-            if (string.IsNullOrWhiteSpace(line)) continue;
-            var step = Start(line);
+            if (line.TooLong)
+            {
+                Write(Answers.Error($"line too long: {line.Length} characters (at most {MaxLineChars})"));
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(line.Text)) continue;
+            AutomationStep step;
+            try { step = Start(line.Text); }
+            catch (Exception e) { step = AutomationStep.Fail($"command failed: {e.GetType().Name}: {e.Message}"); }
             if (step.Immediate is { } answer) Write(answer);
             else pending = step;
         }
@@ -85,40 +101,67 @@ public sealed class AutomationDriver
         JsonObject? answer;
         try { answer = pending.AfterFrame(); }
         catch (Exception e) { answer = Answers.Error($"command failed: {e.Message}"); }
+        if (answer == null && pendingDeadline is { } d && WallSeconds > d.At)
+            answer = Answers.Error($"timeout: {d.Command} did not finish within {d.Seconds} s");
         if (answer == null) return;
         pending = null;
+        pendingDeadline = null;
         Write(answer);
     }
 
     private AutomationStep Start(string line)
     {
+        pendingDeadline = null;
         JsonObject request;
         try
         {
             // Duplicate names must fail here: a JsonObject only notices them on first access, by throwing.
             request = JsonNode.Parse(line, documentOptions: StrictInput) as JsonObject ?? throw new JsonException("not a JSON object");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return AutomationStep.Fail($"malformed command: {e.Message}");
         }
-        string? cmd = request["cmd"] is JsonValue v && v.TryGetValue(out string? s) ? s : null;
+        string? cmd;
+        double? timeout;
+        try
+        {
+            cmd = Field.OptString(request, "cmd");
+            timeout = Field.OptTimeout(request);
+        }
+        catch (ArgumentException e)
+        {
+            return AutomationStep.Fail(e.Message);
+        }
         if (string.IsNullOrEmpty(cmd)) return AutomationStep.Fail("missing \"cmd\"");
         try
         {
-            return commands.Begin(cmd, request);
+            var step = commands.Begin(cmd, request);
+            pendingDeadline = timeout is { } t ? (WallSeconds + t, t, cmd) : null;
+            return step;
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or JsonException or ArgumentException)
         {
             return AutomationStep.Fail($"bad \"{cmd}\" command: {e.Message}");
         }
+        catch (Exception e)
+        {
+            // A fault of the command's own, not of the line: say so and carry on with the next one.
+            return AutomationStep.Fail($"{cmd} failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void Write(JsonObject answer)
     {
+        string line;
+        try { line = answer.ToJsonString(AnswerFormat); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            line = Answers.Error($"the answer could not be written: {e.Message}").ToJsonString(AnswerFormat);
+        }
         try
         {
-            output.WriteLine(answer.ToJsonString(AnswerFormat));
+            output.WriteLine(line);
             output.Flush();
         }
         catch (IOException)

@@ -36,6 +36,11 @@ internal sealed class WebReplyReader
         {
             return WebReply.Failed(e.Message, code);
         }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The reply arrived whole: whatever the decoder tripped on, it is the image, not the connection.
+            return WebReply.Failed($"Corrupt image: it cannot be decoded ({e.GetType().Name})", code);
+        }
     }
 
     private string TooLarge() => $"Reply too large: over {limit / (1 << 20)} MiB";

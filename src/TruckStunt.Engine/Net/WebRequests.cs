@@ -15,6 +15,7 @@ public sealed class WebRequests : IEngineSystem, IDisposable
 {
     public const int MaxTextBytes = 1 << 20;
     public const int MaxImageBytes = 8 << 20;
+    public const int MaxRedirects = 5;
 
     private readonly GameRuntime runtime;
     private readonly INetworkReachability reachability;
@@ -31,7 +32,8 @@ public sealed class WebRequests : IEngineSystem, IDisposable
         {
             ConnectTimeout = TimeSpan.FromSeconds(15),
             AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = 5,
+            // Redirects are followed here, hop by hop, so every address is checked before it is opened.
+            AllowAutoRedirect = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         })
         { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -64,29 +66,46 @@ public sealed class WebRequests : IEngineSystem, IDisposable
         var request = new WebRequest(url, r => running.Remove(r));
         running.Add(request);
         // On Unix "/path" parses as a file address; only scheme://host addresses are meant here.
+        // Reachability is read here, on the main thread; the redirects of this request go by the same answer.
+        bool offline = reachability.Current == NetworkReachability.NotReachable;
         if (!url.Contains("://") || !Uri.TryCreate(url, UriKind.Absolute, out var uri))
             Finish(request, WebReply.Failed($"Malformed URL: \"{url}\" is not an absolute address"));
-        else if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            Finish(request, WebReply.Failed($"Unsupported protocol: {uri.Scheme}"));
-        else if (!uri.IsLoopback && reachability.Current == NetworkReachability.NotReachable)
-            Finish(request, WebReply.Failed("No network connection"));
+        else if (Refusal(uri, offline) is { } refused)
+            Finish(request, WebReply.Failed(refused));
         else
         {
             var timeout = Timeout;
-            Task.Run(async () => Finish(request, await Send(message(uri), reader, request.Abort.Token, timeout)));
+            Task.Run(async () => Finish(request, await Send(uri, offline, message, reader, request.Abort.Token, timeout)));
         }
         return request;
     }
 
-    private async Task<WebReply> Send(HttpRequestMessage message, WebReplyReader reader, CancellationToken abort, TimeSpan timeout)
+    /// <summary>Why an address, the first or one redirected to, may not be opened; null when it may.</summary>
+    private static string? Refusal(Uri uri, bool offline)
+    {
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return $"Unsupported protocol: {uri.Scheme}";
+        if (!uri.IsLoopback && offline) return "No network connection";
+        return null;
+    }
+
+    private async Task<WebReply> Send(Uri uri, bool offline, Func<Uri, HttpRequestMessage> message, WebReplyReader reader,
+        CancellationToken abort, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
         using var either = CancellationTokenSource.CreateLinkedTokenSource(abort, deadline.Token);
         try
         {
-            using (message)
-            using (var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, either.Token))
-                return await reader.Read(response, message.RequestUri!, either.Token);
+            for (int hop = 0; ; hop++)
+            {
+                using var sent = message(uri);
+                using var response = await http.SendAsync(sent, HttpCompletionOption.ResponseHeadersRead, either.Token);
+                if (!WebRedirect.IsRedirect(response)) return await reader.Read(response, uri, either.Token);
+                if (WebRedirect.Target(response, uri, out var next) is { } bad) return WebReply.Failed(bad, (long)response.StatusCode);
+                if (Refusal(next, offline) is { } refused) return WebReply.Failed($"Redirect refused: {refused}", (long)response.StatusCode);
+                if (hop == MaxRedirects) return WebReply.Failed($"Too many redirects (more than {MaxRedirects})", (long)response.StatusCode);
+                if (WebRedirect.BecomesGet(response, sent.Method)) message = u => new HttpRequestMessage(HttpMethod.Get, u);
+                uri = next;
+            }
         }
         catch (OperationCanceledException)
         {
@@ -94,7 +113,7 @@ public sealed class WebRequests : IEngineSystem, IDisposable
         }
         catch (Exception e)
         {
-            return WebReply.Failed(WebErrors.Describe(e, message.RequestUri!));
+            return WebReply.Failed(WebErrors.Describe(e, uri));
         }
     }
 

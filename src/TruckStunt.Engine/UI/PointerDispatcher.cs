@@ -22,6 +22,9 @@ internal sealed class PointerDispatcher
     /// <summary>The object the press went to: the receiver of its down/up events, else of its click.</summary>
     public GameObject? PressTarget => pressTarget;
 
+    /// <summary>The latest press, kept after its release.</summary>
+    public PointerPress? LastPress { get; private set; }
+
     public void Down(UiLayout layout, Vector2 at)
     {
         if (press != null) Up(layout, at);
@@ -33,6 +36,7 @@ internal sealed class PointerDispatcher
         dragTarget = HandlerObject<IDragHandler>(hit) ?? HandlerObject<IBeginDragHandler>(hit);
         pressTarget = downTarget ?? clickTarget;
         press.pointerPress = pressTarget;
+        LastPress = new PointerPress((LastPress?.Number ?? 0) + 1, at, hit, pressTarget);
         Send<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
     }
 

@@ -26,6 +26,8 @@ public sealed class UiSystem : IScreenLocator
     /// <summary>The keyboard focus: which widget the arrows, Tab and Enter work on.</summary>
     public KeyboardNavigation navigation { get; }
 
+    public PointerPress? lastPress => pointer.LastPress;
+
     /// <summary>The input field being typed into, if any.</summary>
     public InputField? focusedField { get; private set; }
 

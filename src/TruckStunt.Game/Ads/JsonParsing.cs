@@ -129,7 +129,10 @@ public sealed class JsonParsing : Behaviour
             Log.Write("loaded");
             if (request.texture is not { } texture)
             {
-                NoBanner($"the image did not arrive ({request.error})");
+                // A reply that came whole but does not decode was refused here, not lost on the way.
+                NoBanner(request.responseCode is >= 200 and < 300
+                    ? $"the image was refused ({request.error})"
+                    : $"the image did not arrive ({request.error})");
                 yield break;
             }
             texture.wrapMode = WrapMode.Clamp;

@@ -97,11 +97,14 @@ public sealed class GameProcess : IDisposable
         return "dotnet";
     }
 
-    public void WriteLine(string line)
+    public void WriteLine(string line) => Write(line + "\n");
+
+    /// <summary>Sends text as it is; a line may be sent in parts.</summary>
+    public void Write(string text)
     {
         try
         {
-            process.StandardInput.WriteLine(line);
+            process.StandardInput.Write(text);
         }
         catch (IOException e)
         {

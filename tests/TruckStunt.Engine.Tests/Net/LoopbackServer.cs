@@ -19,10 +19,11 @@ internal sealed class LoopbackServer : IDisposable
     private readonly List<SeenRequest> seen = new();
 
     /// <param name="handler">Answers a request; null holds every request until the server is disposed.</param>
-    public LoopbackServer(Func<HttpListenerContext, Task>? handler)
+    /// <param name="port">The port to listen on, when the test must know it before the server starts.</param>
+    public LoopbackServer(Func<HttpListenerContext, Task>? handler, int? port = null)
     {
         this.handler = handler;
-        Port = FreePort();
+        Port = port ?? FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         listener.Start();
         _ = Task.Run(Serve);

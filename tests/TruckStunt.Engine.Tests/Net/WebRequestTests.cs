@@ -14,17 +14,6 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>Runs frames (the worker needs real time between them) until the request is done.</summary>
-    private void RunUntilDone(WebRequest request)
-    {
-        for (int i = 0; i < 4000 && !request.isDone; i++)
-        {
-            game.Frames(1);
-            if (!request.isDone) Thread.Sleep(2);
-        }
-        Assert.True(request.isDone, $"{request.url} did not finish");
-    }
-
     [Fact]
     public void A_form_post_sends_its_fields_in_order_url_encoded_and_hands_the_reply_to_the_main_thread()
     {
@@ -45,7 +34,7 @@ public sealed class WebRequestTests : IDisposable
         Thread.Sleep(100);
         Assert.False(request.isDone);   // whatever the worker did, the result waits for a frame
 
-        RunUntilDone(request);
+        game.RunUntilDone(request);
         var seen = Assert.Single(server.Seen);
         Assert.Equal(("POST", "/advertisement_portal/api/androidBanners", "application/x-www-form-urlencoded"), (seen.Method, seen.Path, seen.ContentType));
         Assert.Equal("key=android&game_id=101&recent_banner=0&imageType=1&banner_type=a&note=a+b%26c%3Dd%2F%C3%A9%2B~", seen.Body);
@@ -64,7 +53,7 @@ public sealed class WebRequestTests : IDisposable
         using var server = new LoopbackServer(LoopbackServer.Reply(file, "image/" + format));
 
         var request = GameServices.Web.GetTexture(server.Url($"/banners/offer.{format}"));
-        RunUntilDone(request);
+        game.RunUntilDone(request);
 
         Assert.Null(request.error);
         var texture = Assert.IsType<TruckStunt.Engine.Rendering.Texture2D>(request.texture);
@@ -87,6 +76,7 @@ public sealed class WebRequestTests : IDisposable
         { "a web page instead of an image", true, "Corrupt image: neither PNG nor JPEG" },
         { "an empty image", true, "Corrupt image: the reply is empty" },
         { "image of 8000x8000", true, "Image too large: 8000x8000 (at most 4096x4096)" },
+        { "PNG data needing a preset dictionary", true, "Corrupt image: PNG data needs a zlib preset dictionary, which PNG does not allow" },
     };
 
     [Theory]
@@ -102,12 +92,16 @@ public sealed class WebRequestTests : IDisposable
             "image over 8 MiB, chunked" => Chunked(WebRequests.MaxImageBytes + 70_000),
             "a web page instead of an image" => LoopbackServer.Reply("<html>moved</html>"u8.ToArray(), "text/html"),
             "an empty image" => LoopbackServer.Reply([], "image/png"),
+            "PNG data needing a preset dictionary" => LoopbackServer.Reply(new TestPng
+            {
+                Width = 2, Height = 2, ColourType = 6, BitDepth = 8, Sample = (_, _, _) => 0, CompressedData = [0x48, 0x2C, 0, 0, 0, 1, 0x63, 0],
+            }.Encode(), "image/png"),
             _ => LoopbackServer.Reply(TestPng.HeaderOnly(8000, 8000), "image/png"),
         });
         var url = server.Url("/reply");
 
         var request = image ? GameServices.Web.GetTexture(url) : GameServices.Web.PostForm(url, new WebForm());
-        RunUntilDone(request);
+        game.RunUntilDone(request);
 
         Assert.Equal(error, request.error);
         Assert.Null(request.texture);
@@ -132,8 +126,8 @@ public sealed class WebRequestTests : IDisposable
 
         var refused = GameServices.Web.PostForm($"http://127.0.0.1:{closedPort}/x", new WebForm());
         var slow = GameServices.Web.GetTexture(silent.Url("/slow.png"));
-        RunUntilDone(refused);
-        RunUntilDone(slow);
+        game.RunUntilDone(refused);
+        game.RunUntilDone(slow);
 
         Assert.Equal($"Cannot connect to destination host 127.0.0.1:{closedPort}: connection refused", refused.error);
         Assert.Equal("Request timeout", slow.error);
@@ -170,7 +164,7 @@ public sealed class WebRequestTests : IDisposable
         var outside = GameServices.Web.PostForm("http://example.com/advertisement_portal/api/androidBanners", new WebForm());
         var local = GameServices.Web.PostForm(server.Url("/local"), new WebForm());
         game.Frames(1);
-        RunUntilDone(local);
+        game.RunUntilDone(local);
 
         Assert.Equal("No network connection", outside.error);
         Assert.Equal((null, "ok"), (local.error, local.text));

@@ -72,6 +72,22 @@ public sealed class ReviewPromptTests : IDisposable
     }
 
     [Fact]
+    public void A_driver_tap_on_a_button_under_the_prompt_is_caught_by_its_dimmer_and_reported_so()
+    {
+        var pressed = new List<string>();
+        UiBuilder.CreateCanvas("Screen", 0).AddButton("play", "PLAY", UiRect.At(UiAnchor.BottomRight, -40, 40, 200, 80)).Bind(pressed.Add);
+        GameServices.Review.LaunchReviewFlow(RequestInfo());
+        game.Frames(1);
+
+        var answer = Automation.DriverSession.Answers(game, """{"cmd":"tap","name":"play"}""").Single();
+
+        Assert.False(answer["ok"]!.GetValue<bool>(), answer.ToJsonString());
+        Assert.StartsWith("tap: caught by ReviewDim (ReviewPrompt/ReviewDim), which is above play", answer["error"]!.GetValue<string>());
+        Assert.Empty(pressed);
+        Assert.True(game.IsActive("ReviewPrompt"));
+    }
+
+    [Fact]
     public void Stars_fill_up_to_the_one_tapped_and_the_prompt_thanks_then_closes_and_does_not_ask_again()
     {
         var launch = GameServices.Review.LaunchReviewFlow(RequestInfo());

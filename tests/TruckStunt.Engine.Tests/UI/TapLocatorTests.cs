@@ -34,9 +34,52 @@ public class TapLocatorTests
 
         var answers = Automate(ui, """{"cmd":"tap","name":"play"}""", """{"cmd":"tap","name":"shop"}""");
 
-        Assert.Equal([true, true], answers.Select(a => a["ok"]!.GetValue<bool>()));
+        Assert.Equal([true, false], answers.Select(a => a["ok"]!.GetValue<bool>()));
         Assert.Equal("[1140,640]", answers[0]["at"]!.ToJsonString());
+        Assert.Equal(("Canvas0/play", "Canvas0/play"), (answers[0]["hit"]!.GetValue<string>(), answers[0]["receiver"]!.GetValue<string>()));
         Assert.Equal(["play"], ui.Dispatched);                      // the popup covers the shop button
+    }
+
+    // What covers the button, or what is tapped; the answer's ok, hit and receiver; a piece of the error.
+    public static TheoryData<string, bool, string?, string?, string?> Landings() => new()
+    {
+        { "a dimmer that only blocks", false, "Dialog/Dimmer", null, "caught by Dimmer (Dialog/Dimmer), which is above shop" },
+        { "a dimmer that closes the dialog", false, "Dialog/Dimmer", "Dialog/Dimmer", "caught by Dimmer" },
+        { "a dimmer that lets the pointer through", true, "Canvas0/shop", "Canvas0/shop", null },
+        { "the button's own label", true, "Canvas0/shop", "Canvas0/shop", null },
+        { "a picture nothing under takes the pointer", false, null, null, "nothing at 640,360 takes the pointer, Badge neither" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void TheTapCommand_AnswersWhatThePressLandedOn_AndFailsWhenSomethingAboveCaughtIt(
+        string setup, bool ok, string? hit, string? receiver, string? error)
+    {
+        using var ui = new UiTestScene();
+        var shop = ui.Canvas().AddButton("shop", "SHOP", UiRect.Center(200, 80)).Bind(ui.Dispatch);
+        string tapped = "shop";
+        var dialog = ui.Canvas(sortingOrder: 5);
+        dialog.name = "Dialog";
+        if (setup.StartsWith("a dimmer", StringComparison.Ordinal))
+        {
+            var dimmer = dialog.AddPanel("Dimmer", UiRect.Fill, Color.FromHex("#00000080"));
+            if (setup.Contains("closes")) dimmer.AddComponent<Button>().Bind(_ => dialog.SetActive(false));
+            if (setup.Contains("through")) dimmer.GetComponent<Image>()!.raycastTarget = false;
+        }
+        else if (setup == "the button's own label") tapped = "shop/Text";
+        else
+        {
+            dialog.AddImage("Badge", null, UiRect.Center(40, 40)).raycastTarget = false;
+            shop.gameObject.SetActive(false);
+            tapped = "Badge";
+        }
+
+        var answer = Automate(ui, $$"""{"cmd":"tap","path":"{{(tapped == "Badge" ? "Dialog/Badge" : "Canvas0/" + tapped)}}"}""")[0];
+
+        Assert.True(answer["ok"]!.GetValue<bool>() == ok, answer.ToJsonString());
+        Assert.Equal((hit, receiver), (answer["hit"]?.GetValue<string>(), answer["receiver"]?.GetValue<string>()));
+        if (error != null) Assert.Contains(error, answer["error"]!.GetValue<string>());
+        Assert.Equal(ok ? ["shop"] : [], ui.Dispatched);
     }
 
     [Theory]

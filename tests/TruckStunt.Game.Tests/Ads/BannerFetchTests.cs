@@ -61,7 +61,7 @@ public sealed class BannerFetchTests
         { "no image", $$"""{"link":"{{Link}}","banner_id":17}""", false, Link, 17, ["JSON Response: 17", "Banner: the reply has no \"image\" text; no banner"] },
         { "image as an object", $$$"""{"link":"{{{Link}}}","banner_id":17,"image":{"url":"{image}"}}""", false, Link, 17, ["JSON Response: 17", "Banner: the reply has no \"image\" text; no banner"] },
         { "a corrupt image", $$"""{"link":"{{Link}}","banner_id":17,"image":"{corrupt}"}""", false, Link, 17,
-            ["JSON Response: 17", "loaded", "Banner: the image did not arrive (Corrupt image: neither PNG nor JPEG); no banner"] },
+            ["JSON Response: 17", "loaded", "Banner: the image was refused (Corrupt image: neither PNG nor JPEG); no banner"] },
         { "an image the server does not have", $$"""{"link":"{{Link}}","banner_id":17,"image":"{missing}"}""", false, Link, 17,
             ["JSON Response: 17", "loaded", "Banner: the image did not arrive (HTTP/1.1 404 Not Found); no banner"] },
     };

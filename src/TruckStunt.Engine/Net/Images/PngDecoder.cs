@@ -20,6 +20,7 @@ internal ref struct PngDecoder(ReadOnlySpan<byte> data)
     public Texture2D Decode(string name)
     {
         var compressed = ReadChunks();
+        CheckZlibHeader(compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
         var texture = new Texture2D(header.Width, header.Height, name);
         try
         {
@@ -32,11 +33,25 @@ internal ref struct PngDecoder(ReadOnlySpan<byte> data)
         {
             throw new ImageDecodeException("Corrupt image: the PNG data ends early");
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             throw new ImageDecodeException($"Corrupt image: PNG data cannot be inflated ({e.Message})");
         }
         return texture;
+    }
+
+    /// <summary>
+    /// Refuses what the inflater would only answer with an unexplained error: PNG allows deflate with at most
+    /// a 32 KiB window and no preset dictionary.
+    /// </summary>
+    private static void CheckZlibHeader(ReadOnlySpan<byte> stream)
+    {
+        if (stream.Length < 2) throw new ImageDecodeException("Corrupt image: the PNG data ends early");
+        int cmf = stream[0], flg = stream[1];
+        if (((cmf << 8) | flg) % 31 != 0) throw new ImageDecodeException("Corrupt image: the PNG data fails its zlib header check");
+        if ((cmf & 15) != 8) throw new ImageDecodeException($"Corrupt image: PNG data with zlib compression method {cmf & 15}, not deflate");
+        if (cmf >> 4 > 7) throw new ImageDecodeException($"Corrupt image: PNG data with a zlib window of 2^{(cmf >> 4) + 8} bytes (at most 32 KiB)");
+        if ((flg & 0x20) != 0) throw new ImageDecodeException("Corrupt image: PNG data needs a zlib preset dictionary, which PNG does not allow");
     }
 
     /// <summary>Checks every chunk up to IEND; returns the joined image data.</summary>

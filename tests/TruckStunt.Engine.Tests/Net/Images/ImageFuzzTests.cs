@@ -42,6 +42,34 @@ public class ImageFuzzTests
         }
     }
 
+    // Damage that keeps every chunk's checksum right gets past the chunk reader into the header and inflater;
+    // every other round hits the zlib stream's first bytes, where its header and first block are.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Damage_inside_png_chunks_with_fixed_checksums_is_decoded_or_refused(bool interlaced)
+    {
+        var file = new TestPng
+        {
+            Width = 10, Height = 6, ColourType = 2, BitDepth = 8, Interlaced = interlaced, Sample = (x, y, c) => x * 25 + y * 3 + c,
+        }.Encode();
+        int idat = IndexOf(file, "IDAT"u8) + 4;
+        var random = new Random(interlaced ? 77 : 78);
+        for (int round = 0; round < 4000; round++)
+        {
+            var damaged = (byte[])file.Clone();
+            int hits = 1 + random.Next(3);
+            for (int i = 0; i < hits; i++)
+            {
+                int at = round % 2 == 0 ? idat + random.Next(4) : 8 + random.Next(damaged.Length - 8);
+                damaged[at] = round % 3 == 0 ? (byte)(damaged[at] ^ (1 << random.Next(8))) : (byte)random.Next(256);
+            }
+            Survives(TestPng.WithFixedChecksums(damaged), $"interlaced {interlaced} round {round}");
+        }
+    }
+
+    private static int IndexOf(byte[] data, ReadOnlySpan<byte> what) => data.AsSpan().IndexOf(what);
+
     [Fact]
     public void Random_bytes_behind_each_signature_are_decoded_or_refused()
     {

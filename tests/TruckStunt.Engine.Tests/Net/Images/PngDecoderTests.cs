@@ -134,6 +134,41 @@ public class PngDecoderTests
         Assert.True(e.Message.Contains(message), $"{why}: {e.Message}");
     }
 
+    // A zlib header (method and window byte, then flags) whose check bits are right, so only the named fault remains.
+    private static byte[] Zlib(byte cmf, byte flags, params byte[] rest)
+    {
+        int flg = flags & 0xE0;
+        while (((cmf << 8) | flg) % 31 != 0) flg++;
+        return [cmf, (byte)flg, .. rest];
+    }
+
+    public static TheoryData<string, byte[], string> BrokenImageData()
+    {
+        var rows = new TestPng { Width = 2, Height = 2, ColourType = 6, BitDepth = 8, Sample = (_, _, _) => 9 }.RawImageData();
+        var deflated = TestPng.Compress(rows)[2..];
+        return new()
+        {
+            { "preset dictionary, as sent by a hostile server", [0x48, 0x2C, 0x00, 0x00, 0x00, 0x01, .. deflated], "preset dictionary" },
+            { "preset dictionary with good check bits", Zlib(0x78, 0x20, [0, 0, 0, 1, .. deflated]), "preset dictionary" },
+            { "check bits wrong", [0x78, 0x9D, .. deflated], "header check" },
+            { "not deflate", Zlib(0x79, 0, deflated), "compression method 9" },
+            { "window past 32 KiB", Zlib(0x88, 0, deflated), "window" },
+            { "reserved block type", Zlib(0x78, 0, 0x07, 0x00), "cannot be inflated" },
+            { "stored block with a wrong length check", Zlib(0x78, 0, 0x01, 0x12, 0x00, 0x12, 0x00), "cannot be inflated" },
+            { "only the zlib header", Zlib(0x78, 0), "ends early" },
+            { "a single byte", [0x78], "ends early" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenImageData))]
+    public void A_broken_zlib_stream_is_refused_with_what_is_wrong_with_it(string why, byte[] idat, string message)
+    {
+        var file = new TestPng { Width = 2, Height = 2, ColourType = 6, BitDepth = 8, Sample = (_, _, _) => 0, CompressedData = idat }.Encode();
+        var e = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(file));
+        Assert.True(e.Message.Contains(message), $"{why}: {e.Message}");
+    }
+
     [Fact]
     public void A_file_without_IEND_still_decodes_when_its_image_data_is_whole()
     {

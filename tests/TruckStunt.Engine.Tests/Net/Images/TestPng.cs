@@ -20,6 +20,9 @@ internal sealed class TestPng
     public byte[]? Transparency { get; init; }
     public required Func<int, int, int, int> Sample { get; init; }
 
+    /// <summary>The IDAT body to write instead of the compressed samples, for broken zlib streams.</summary>
+    public byte[]? CompressedData { get; init; }
+
     public int Channels => ColourType switch { 0 or 3 => 1, 4 => 2, 2 => 3, _ => 4 };
 
     private static readonly (int X0, int Y0, int Dx, int Dy)[] Passes =
@@ -38,7 +41,7 @@ internal sealed class TestPng
         WriteChunk(png, "IHDR", header);
         if (Palette != null) WriteChunk(png, "PLTE", Palette);
         if (Transparency != null) WriteChunk(png, "tRNS", Transparency);
-        WriteChunk(png, "IDAT", Compress(ImageData()));
+        WriteChunk(png, "IDAT", CompressedData ?? Compress(ImageData()));
         WriteChunk(png, "IEND", []);
         return png.ToArray();
     }
@@ -112,7 +115,9 @@ internal sealed class TestPng
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    private static byte[] Compress(byte[] raw)
+    public byte[] RawImageData() => ImageData();
+
+    public static byte[] Compress(byte[] raw)
     {
         var output = new MemoryStream();
         using (var z = new ZLibStream(output, CompressionLevel.Optimal, leaveOpen: true)) z.Write(raw);
@@ -139,6 +144,21 @@ internal sealed class TestPng
             for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
         }
         return ~crc;
+    }
+
+    /// <summary>The file with every chunk's checksum made right again, so damage inside a chunk reaches the decoder.</summary>
+    public static byte[] WithFixedChecksums(byte[] png)
+    {
+        var fixedUp = (byte[])png.Clone();
+        for (long pos = 8; pos + 12 <= fixedUp.Length;)
+        {
+            long length = BinaryPrimitives.ReadUInt32BigEndian(fixedUp.AsSpan((int)pos));
+            if (pos + 12 + length > fixedUp.Length) break;
+            var typed = fixedUp.AsSpan((int)pos + 4, 4 + (int)length);
+            BinaryPrimitives.WriteUInt32BigEndian(fixedUp.AsSpan((int)(pos + 8 + length)), Crc(typed.ToArray()));
+            pos += 12 + length;
+        }
+        return fixedUp;
     }
 
     /// <summary>A file that is only a header claiming the given size, with a token of image data.</summary>
