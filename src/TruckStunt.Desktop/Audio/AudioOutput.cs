@@ -43,7 +43,7 @@ public sealed unsafe class AudioOutput : IAutomationExtension, IDisposable
     public AudioOutput(GameRuntime runtime)
     {
         mixer = runtime.Audio;
-        Raylib.InitAudioDevice();
+        using (AlsaMessages.Capture(runtime.Log.WriteDetail)) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             runtime.Log.Write(NoDeviceMessage);
