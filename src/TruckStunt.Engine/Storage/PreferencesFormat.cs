@@ -180,7 +180,14 @@ internal sealed class PreferencesFormat
                 break;
             case "string":
                 if (v.ValueKind != JsonValueKind.String) return Fail("string value is not a string", out why);
-                value = PreferenceValue.Of(v.GetString()!);
+                try
+                {
+                    value = PreferenceValue.Of(v.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    return Fail("string value is not valid UTF-16 (a lone surrogate)", out why);
+                }
                 break;
             default:
                 return Fail($"unknown type \"{tag.Name}\"", out why);

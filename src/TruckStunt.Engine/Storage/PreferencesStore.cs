@@ -203,7 +203,7 @@ public sealed class PreferencesStore
                 savingProblem = $"{path} is a folder, not a file";
                 return;
             }
-            if (File.ResolveLinkTarget(path!, returnFinalTarget: false) is { } link && !File.Exists(path))
+            if (File.ResolveLinkTarget(path!, returnFinalTarget: true) is { Exists: false } link)
             {
                 // A broken link: saving replaces the link with a file, leaving the place it named alone.
                 Log($"{path} is a link to {link.FullName}, which does not exist; starting empty, and the next save replaces the link");
@@ -245,6 +245,11 @@ public sealed class PreferencesStore
         }
         catch (DirectoryNotFoundException)
         {
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            // A path no file can have; every write fails too, and says so.
+            Log($"{path} cannot be read ({e.Message})");
         }
         catch (Exception e) when (e is UnauthorizedAccessException or IOException)
         {
