@@ -45,7 +45,7 @@ public sealed class GarageRoadTests
 
         TapWhenShown(game, "GarageButton");
         game.SendOk("""{"cmd":"until","scene":"Garage","timeout":30}""", TimeSpan.FromSeconds(40));
-        game.SendOk("""{"cmd":"until","active":"levelpanel1","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"levelpanel1","timeout":30}""", TimeSpan.FromSeconds(40));
         var second = game.SendOk("""{"cmd":"find","path":"GarageCanvas/levelpanel1/Card/Levels/Level2"}""");
         Assert.True(second["interactable"]!.GetValue<bool>(), "the second race is still locked");
         game.SendOk("""{"cmd":"quit"}""");

@@ -22,17 +22,23 @@ public static class CrashReport
     {
         // Once: a failing thread and Main's own catch may both get here.
         if (Interlocked.Exchange(ref reported, 1) == 1) return;
+        Write(log, e, Console.Error);
+    }
+
+    /// <summary>The exception in full to the log, and one line naming it and the log's file to the console.</summary>
+    public static void Write(LogSink? sink, Exception e, TextWriter console)
+    {
         string where;
         try
         {
-            log?.WriteException("Unhandled exception", e);
-            where = log?.FilePath is { } path ? $"; details in {path}" : "";
+            sink?.WriteException("Unhandled exception", e);
+            where = sink?.FilePath is { } path ? $"; details in {path}" : "";
         }
         catch (Exception)
         {
             where = "";
         }
         string first = e.Message.ReplaceLineEndings(" ");
-        Console.Error.WriteLine($"TruckStunt: the game failed: {e.GetType().Name}: {first}{where}");
+        console.WriteLine($"TruckStunt: the game failed: {e.GetType().Name}: {first}{where}");
     }
 }
