@@ -173,7 +173,8 @@ public sealed class PreferencesStore
             // Called every frame: report a failure once, not sixty times a second.
             if (!inFailureStreak) Log($"could not save {path} ({error}); keeping changes in memory and retrying");
             inFailureStreak = true;
-            savingProblem = $"{path} cannot be written ({error})";
+            // What the load found (a folder in the file's place) says more than the write's error does.
+            savingProblem ??= $"{path} cannot be written ({error})";
             return false;
         }
     }

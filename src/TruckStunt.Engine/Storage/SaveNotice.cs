@@ -20,10 +20,10 @@ public sealed class SaveNotice : Behaviour
     {
         var canvas = UiBuilder.CreateCanvas(ObjectName, SortingOrder);
         EngineObject.DontDestroyOnLoad(canvas);
-        var band = canvas.AddPanel("saveNoticeBand", UiRect.TopBand(96, 16, 120), new Color(0.55f, 0.08f, 0.08f, 0.92f), cornerRadius: 18);
+        var band = canvas.AddPanel("saveNoticeBand", UiRect.TopBand(80, 8, 200), new Color(0.55f, 0.08f, 0.08f, 0.9f), cornerRadius: 16);
         band.GetComponent<Image>()!.raycastTarget = false;
-        var title = band.AddText("saveNoticeTitle", "Progress is not being saved", UiRect.TopBand(40, 10), 30, Color.White, bold: true);
-        var detail = band.AddText("saveNoticeText", problem, UiRect.TopBand(34, 52, 16), 20, Color.White.WithAlpha(0.9f));
+        var title = band.AddText("saveNoticeTitle", "Progress is not being saved", UiRect.TopBand(34, 8), 28, Color.White, bold: true);
+        var detail = band.AddText("saveNoticeText", problem, UiRect.TopBand(28, 44, 16), 18, Color.White.WithAlpha(0.9f));
         title.raycastTarget = false;
         detail.raycastTarget = false;
         return canvas.AddComponent<SaveNotice>();
