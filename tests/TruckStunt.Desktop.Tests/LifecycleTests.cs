@@ -115,6 +115,51 @@ public sealed class LifecycleTests
         Assert.Equal(5, next.SendOk("""{"cmd":"prefs"}""")["prefs"]!["coin"]!["value"]!.GetValue<int>());
     }
 
+    // The real game, killed mid-save at random moments: every start after a kill finds
+    // a whole save holding at least what was acknowledged, never a corrupt one. A save written in place, not
+    // replaced, showed within a dozen or so kills; this is kept short.
+    [Fact]
+    public void KilledAtRandomWhileSavingTheGameNeverLosesAnAcknowledgedValue()
+    {
+        const int Rounds = 16;
+        using var data = new TempDir();
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        int acknowledged = 0, next = 0;
+        for (int round = 1; round <= Rounds; round++)
+        {
+            string context = $"round {round} (seed {seed})";
+            using (var game = GameProcess.Start(Quiet, dataDir: data.Path))
+            {
+                int found = game.SendOk("""{"cmd":"prefs"}""")["prefs"]!["n"]?["value"]!.GetValue<int>() ?? 0;
+                Assert.True(found >= acknowledged, $"{context}: n went back from {acknowledged} to {found}");
+                Assert.Empty(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+                next = Math.Max(next, found);
+                for (int i = random.Next(0, 20); i > 0; i--)
+                {
+                    next++;
+                    game.SendOk($$"""{"cmd":"setpref","key":"n","type":"int","value":{{next}}}""");
+                    game.SendOk("""{"cmd":"frames","n":1}""");   // flushed at the end of the frame
+                    acknowledged = next;
+                }
+                // The kill lands while saves are still going on.
+                for (int i = 0; i < 8; i++)
+                {
+                    game.WriteLine($$"""{"cmd":"setpref","key":"n","type":"int","value":{{next + i + 1}}}""");
+                    game.WriteLine("""{"cmd":"frames","n":1}""");
+                }
+                next += 8;
+                Thread.Sleep(random.Next(0, 15));
+                using var kill = Process.Start("kill", ["-KILL", game.Id.ToString()]);
+                kill.WaitForExit();
+                game.WaitForExit(Exit);
+            }
+        }
+        using var last = GameProcess.Start(Quiet, dataDir: data.Path);
+        Assert.True(last.SendOk("""{"cmd":"prefs"}""")["prefs"]!["n"]!["value"]!.GetValue<int>() >= acknowledged);
+        Assert.Empty(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
+    }
+
     private static (string, double) Pref(JsonObject prefs, string key)
         => (prefs[key]!["type"]!.GetValue<string>(), prefs[key]!["value"]!.GetValue<double>());
 }
