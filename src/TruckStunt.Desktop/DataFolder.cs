@@ -25,7 +25,7 @@ public static class DataFolder
         if (!string.IsNullOrWhiteSpace(overridePath)) return Path.GetFullPath(overridePath);
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
         {
-            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
             if (Path.IsPathFullyQualified(local)) return Path.Combine(local, AppFolder);
             problem = "the local application data folder is not known; give one with --data-dir";
             return null;

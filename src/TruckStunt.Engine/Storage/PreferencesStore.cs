@@ -314,15 +314,25 @@ public sealed class PreferencesStore
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 if (File.Exists(target)) continue;
-                Log($"dropped the entries {what} that do not read, and cannot keep the original beside it ({e.Message}); it is not overwritten");
-                refusal = $"{path} holds entries that do not read and cannot be copied aside";
-                savingProblem = refusal;
+                RefuseOverDropped(what, e.Message);
                 return;
             }
+        }
+        if (copy == null)
+        {
+            RefuseOverDropped(what, "no free name beside it");
+            return;
         }
         // Dirty so the next flush writes the entries that did read back in place.
         dirty = true;
         Log($"dropped the entries {what} that do not read; the original is kept as {copy}");
+    }
+
+    private void RefuseOverDropped(string what, string why)
+    {
+        Log($"dropped the entries {what} that do not read, and cannot keep the original beside it ({why}); it is not overwritten");
+        refusal = $"{path} holds entries that do not read and cannot be copied aside";
+        savingProblem = refusal;
     }
 
     private static string Quoted(IEnumerable<string> keys) => string.Join(", ", keys.Select(k => $"\"{k}\""));
