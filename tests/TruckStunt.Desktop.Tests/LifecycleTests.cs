@@ -160,6 +160,26 @@ public sealed class LifecycleTests
         Assert.Empty(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
     }
 
+    [Fact]
+    public void AFolderInTheSavesPlaceIsShownToThePlayerOnceAndTheGamePlaysOn()
+    {
+        using var data = new TempDir();
+        Directory.CreateDirectory(data.File("prefs.json"));
+        using var game = GameProcess.Start(Quiet, dataDir: data.Path);
+
+        game.SendOk("""{"cmd":"frames","n":2}""");
+        var notice = game.SendOk("""{"cmd":"find","name":"saveNotice"}""");
+        Assert.True(notice["found"]!.GetValue<bool>() && notice["activeInHierarchy"]!.GetValue<bool>(), notice.ToJsonString());
+        Assert.Contains("prefs.json", game.SendOk("""{"cmd":"find","name":"saveNoticeText"}""")["text"]!.GetValue<string>());
+
+        game.SendOk("""{"cmd":"setpref","key":"coin","type":"int","value":5}""");
+        game.SendOk("""{"cmd":"wait","seconds":10}""");
+        Assert.False(game.SendOk("""{"cmd":"find","name":"saveNotice"}""")["found"]!.GetValue<bool>());
+        Assert.Equal(5, game.SendOk("""{"cmd":"prefs"}""")["prefs"]!["coin"]!["value"]!.GetValue<int>());
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit(Exit));
+    }
+
     private static (string, double) Pref(JsonObject prefs, string key)
         => (prefs[key]!["type"]!.GetValue<string>(), prefs[key]!["value"]!.GetValue<double>());
 }
