@@ -25,12 +25,12 @@ public sealed record LaunchOptions
           --headless          run the game loop with no window, GPU or audio (1/60 s per frame, as fast as possible)
           --automation        read JSON commands on standard input, answer on standard output
           --frames N          quit after N frames
-          --data-dir DIR      keep preferences, log and other data in DIR
+          --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
-          --set KEY=VALUE     a setting of settings.json for this run only (repeatable)
+          --set KEY=VALUE     a setting of settings.json for this run only (once per key)
           --version           show the game's version and commit
           --help              show this text
         """;
