@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? Screenshot { get; init; }
 
     /// <summary>--set key=value pairs: settings for this run over those of settings.json.</summary>
@@ -24,12 +25,13 @@ public sealed record LaunchOptions
           --headless          run the game loop with no window, GPU or audio (1/60 s per frame, as fast as possible)
           --automation        read JSON commands on standard input, answer on standard output
           --frames N          quit after N frames
-          --data-dir DIR      keep preferences, log and other data in DIR
+          --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
-          --set KEY=VALUE     a setting of settings.json for this run only (repeatable)
+          --set KEY=VALUE     a setting of settings.json for this run only (once per key)
+          --version           show the game's version and commit
           --help              show this text
         """;
 
@@ -38,9 +40,12 @@ public sealed record LaunchOptions
     {
         error = null;
         var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
-            string a = args[i];
+            string a = args[i] == "-h" ? "--help" : args[i];
+            // Which of two values was meant cannot be told, so a repeat is refused rather than one silently winning.
+            if (a != "--set" && !seen.Add(a)) { error = $"{a} is given more than once"; return null; }
             string? Next()
             {
                 if (i + 1 < args.Count) return args[++i];
@@ -51,7 +56,8 @@ public sealed record LaunchOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--automation": o = o with { Automation = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
-                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--help": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--frames":
                     if (!long.TryParse(Next(), out long n) || n < 0) { error = "--frames needs a whole number of frames"; return null; }
                     o = o with { Frames = n };
@@ -81,6 +87,11 @@ public sealed record LaunchOptions
                     string key = eq > 0 ? pair[..eq] : pair;
                     string? problem = eq > 0 ? SettingKeys.CheckOverride(key, pair[(eq + 1)..]) : "--set needs KEY=VALUE";
                     if (problem != null) { error = $"--set {pair}: {problem}"; return null; }
+                    if (o.Settings.Keys.Any(k => SettingKeys.FindOverride(k) == SettingKeys.FindOverride(key)))
+                    {
+                        error = $"--set {key} is given more than once";
+                        return null;
+                    }
                     o = o with { Settings = new Dictionary<string, string>(o.Settings) { [key] = pair[(eq + 1)..] } };
                     break;
                 case "--window":

@@ -5,28 +5,51 @@ using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Settings;
 using TruckStunt.Game;
+using TruckStunt.Game.Scenes;
 
 namespace TruckStunt.Desktop;
 
 public static class Program
 {
+    public const int ExitFailed = 1;
     public const int ExitBadArguments = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitNoDataFolder = 4;
+    public const int ExitDataFolderInUse = 5;
 
     [STAThread]
     public static int Main(string[] args)
     {
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options == null)
+        CrashReport.Install();
+        try
         {
-            Console.Error.WriteLine($"TruckStunt: {error}");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return ExitBadArguments;
+            return Run(args);
         }
+        catch (Exception e)
+        {
+            CrashReport.Report(e);
+            return ExitFailed;
+        }
+    }
+
+    private static int Run(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options == null) return BadArguments(error!);
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildInfo.VersionLine);
+            return 0;
+        }
+        if (options.Scene is { } asked)
+        {
+            var names = GameScenes.BuildList().Select(b => b.Name).ToList();
+            if (!names.Contains(asked)) return BadArguments($"--scene {asked}: no such scene (one of {string.Join(", ", names)})");
         }
 
         // Under automation, standard output carries only answers; everything else goes to standard error.
@@ -48,10 +71,27 @@ public static class Program
         // The display and its GL libraries are loaded before the worker threads start.
         if (!options.Headless) GameSetup.WarmUp();
 
-        string? dataDir = DataFolder.Resolve(options.DataDir);
+        string? dataDir = DataFolder.Resolve(options.DataDir, out var noData);
+        string? configDir = dataDir == null || options.DataDir != null ? dataDir : DataFolder.ResolveConfig(null, out noData);
+        if (dataDir == null || configDir == null)
+        {
+            Console.Error.WriteLine($"TruckStunt: {noData}");
+            return ExitNoDataFolder;
+        }
+        string? unwritable = DataFolder.WhyNotWritable(dataDir);
+        using var folderLock = unwritable == null ? DataFolderLock.TryTake(dataDir) : null;
+        if (unwritable == null && folderLock == null)
+        {
+            Console.Error.WriteLine($"TruckStunt: another copy of the game is using {dataDir}; close it first, or give this one another --data-dir");
+            return ExitDataFolderInUse;
+        }
+
         var runtimeOptions = new RuntimeOptions
         {
             DataDir = dataDir,
+            ConfigDir = configDir,
+            DataDirProblem = unwritable,
+            LogHeader = BuildInfo.LogHeader(args),
             LogConsole = logConsole,
             SettingOverrides = options.Settings,
             // A player's window shows its first frame before the music is made; headless and automated runs stay repeatable.
@@ -62,6 +102,7 @@ public static class Program
         var starting = options.Headless
             ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene))
             : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene));
+        starting.ContinueWith(t => CrashReport.Attach(t.Result.Log), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, starting));
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => QuitOnSignal(c, starting));
@@ -73,7 +114,7 @@ public static class Program
                 var runtime = starting.Result;
                 return HeadlessHost.Run(runtime, DriverFor(runtime), options.Frames);
             }
-            var window = new WindowStart(softwareRendering, GameSettings.Peek(dataDir, options.Settings, SettingKeys.Antialiasing));
+            var window = new WindowStart(softwareRendering, GameSettings.Peek(configDir, options.Settings, SettingKeys.Antialiasing, oldFolder: dataDir));
             return WindowHost.Run(starting, DriverFor, options, window);
         }
         finally
@@ -83,6 +124,13 @@ public static class Program
             catch (AggregateException) { }
             if (starting.IsCompletedSuccessfully) starting.Result.Dispose();
         }
+    }
+
+    // One line: the mistake and where the options are listed.
+    private static int BadArguments(string error)
+    {
+        Console.Error.WriteLine($"TruckStunt: {error} (--help lists the options)");
+        return ExitBadArguments;
     }
 
     // Before the runtime exists there is nothing to save, and the signal ends the process as usual.

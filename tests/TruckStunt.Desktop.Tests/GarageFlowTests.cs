@@ -23,7 +23,7 @@ public sealed class GarageFlowTests
         Assert.Equal((0, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
 
         game.SendOk("""{"cmd":"tap","name":"buy"}""");
-        game.SendOk("""{"cmd":"until","active":"scenemanegpanel","timeout":10}""");
+        game.SendOk("""{"cmd":"until","active":"scenemanegpanel","timeout":30}""");
         game.SendOk("""{"cmd":"wait","seconds":0.6}""");
         game.SendOk("""{"cmd":"tap","name":"gameplay1"}""");
         game.SendOk("""{"cmd":"wait","seconds":0.6}""");

@@ -28,7 +28,7 @@ public sealed class KeyboardTests
 
     private static void WaitForWindowSize(GameProcess game, string window, Func<(int, int), bool> wanted, string what)
     {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (true)
         {
             (int, int) size;

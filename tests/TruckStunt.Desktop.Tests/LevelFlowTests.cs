@@ -50,11 +50,11 @@ public sealed class LevelFlowTests
         Assert.Equal(coinsBefore + paid, PrefInt(game.SendOk("""{"cmd":"prefs"}"""), "coin"));
 
         // The first level asks for a review; the player declines before going on.
-        game.SendOk("""{"cmd":"until","active":"ReviewNotNow","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"ReviewNotNow","timeout":30}""", TimeSpan.FromSeconds(40));
         game.SendOk("""{"cmd":"tap","name":"ReviewNotNow"}""");
         game.SendOk("""{"cmd":"tap","name":"next"}""");
         game.SendOk("""{"cmd":"until","scene":"Menu","timeout":30}""", TimeSpan.FromSeconds(40));
-        game.SendOk("""{"cmd":"until","active":"levelSelPanel1","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"levelSelPanel1","timeout":30}""", TimeSpan.FromSeconds(40));
         Assert.False(Active(game, "mainMenuPanel"));
 
         var prefs = game.SendOk("""{"cmd":"prefs"}""");

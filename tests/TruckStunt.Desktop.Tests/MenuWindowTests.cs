@@ -32,7 +32,7 @@ public sealed class MenuWindowTests
         var play = game.SendOk("""{"cmd":"find","name":"menuRace"}""")["screen"]!.AsArray();
         string window = XdoTool.FindWindow(game.Id);
         XdoTool.Click(window, (int)play[0]!.GetValue<double>(), (int)play[1]!.GetValue<double>());
-        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":30}""", TimeSpan.FromSeconds(40));
 
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
@@ -66,10 +66,10 @@ public sealed class MenuWindowTests
         Assert.True(ring > 800, $"no yellow focus ring round PLAY ({ring} pixels)");
 
         XdoTool.Key(window, "Return");
-        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"truckSelPanel","timeout":30}""", TimeSpan.FromSeconds(40));
         game.SendOk("""{"cmd":"frames","n":20}""");
         XdoTool.Key(window, "Escape");
-        game.SendOk("""{"cmd":"until","active":"mainMenuPanel","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"until","active":"mainMenuPanel","timeout":30}""", TimeSpan.FromSeconds(40));
         game.SendOk("""{"cmd":"frames","n":40}""");
         Assert.False(game.SendOk("""{"cmd":"find","name":"truckSelPanel"}""")["active"]!.GetValue<bool>());
 

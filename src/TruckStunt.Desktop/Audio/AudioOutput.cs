@@ -43,7 +43,10 @@ public sealed unsafe class AudioOutput : IAutomationExtension, IDisposable
     public AudioOutput(GameRuntime runtime)
     {
         mixer = runtime.Audio;
-        Raylib.InitAudioDevice();
+        // What device and backend opened goes to the log: raylib says it at its info level, otherwise kept quiet.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        using (AlsaMessages.Capture(runtime.Log.WriteDetail)) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             runtime.Log.Write(NoDeviceMessage);

@@ -39,12 +39,13 @@ public static class WindowHost
         Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(multisampled));
         Raylib.InitWindow(options.Width, options.Height, Title);
         var runtime = starting.GetAwaiter().GetResult();
-        RaylibLog.Attach(runtime.Log.Write);
+        RaylibLog.Attach(runtime.Log.WriteDetail);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("TruckStunt: the window could not be opened");
             return Program.ExitNoDisplay;
         }
+        runtime.Log.WriteDetail($"Window: OpenGL {GlDescription.Describe()}");
         if (!multisampled && start.Antialiasing == "auto")
             runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -88,7 +89,7 @@ public static class WindowHost
         if (options.Screenshot != null && screenshots.LastResult is { } shot && shot["ok"]?.GetValue<bool>() != true)
         {
             Console.Error.WriteLine($"TruckStunt: {shot["error"]}");
-            return 1;
+            return Program.ExitFailed;
         }
         return 0;
     }

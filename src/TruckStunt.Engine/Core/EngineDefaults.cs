@@ -11,6 +11,7 @@ internal static class EngineDefaults
         runtime.AddSystem(new Physics.PhysicsSystem(runtime));
         runtime.AddSystem(new Vehicles.VehicleAutomation());
         runtime.AddSystem(runtime.Audio);
+        runtime.AddSystem(new Storage.SaveNoticeSystem(runtime));
         Services.ServiceHub.Install(runtime);
     }
 }

@@ -8,6 +8,18 @@ public sealed class RuntimeOptions
     /// <summary>Folder for the preferences, the log and other data; null keeps everything in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Folder for settings.json; null puts it in <see cref="DataDir"/>.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>
+    /// Why nothing can be written in <see cref="DataDir"/> (read-only, a file in its place), found by the host
+    /// before the start; the game then loads what is there, plays on without saving and says so once.
+    /// </summary>
+    public string? DataDirProblem { get; init; }
+
+    /// <summary>The first lines of the log file: what the game is and what it runs on.</summary>
+    public IReadOnlyList<string>? LogHeader { get; init; }
+
     /// <summary>Where log lines go besides the file (standard error in automation mode); null for none.</summary>
     public TextWriter? LogConsole { get; init; }
 
@@ -46,6 +58,10 @@ public sealed class GameRuntime : IDisposable
     public InputState Input { get; } = new();
     public PreferencesStore Prefs { get; }
     public string? DataDir { get; }
+    public string? ConfigDir => Options.ConfigDir ?? DataDir;
+
+    /// <summary>False when settings.json lives in a data folder known to be read-only (said once already).</summary>
+    internal bool CanWriteConfig => Options.DataDirProblem == null || (Options.ConfigDir != null && Options.ConfigDir != DataDir);
     internal RuntimeOptions Options { get; }
     public bool LoadClipsInBackground => Options.LoadClipsInBackground;
     public int ErrorCount { get; internal set; }
@@ -77,17 +93,27 @@ public sealed class GameRuntime : IDisposable
         Options = options;
         Log = new LogSink(options.LogConsole);
         string? prefsPath = null;
+        string? cannotSave = null;
         if (DataDir != null)
         {
-            try { Directory.CreateDirectory(DataDir); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (options.DataDirProblem is { } problem)
             {
-                Log.Write($"Data folder {DataDir} cannot be created: {e.Message}");
+                // Said once here; the store and the log file then stay quiet about the same cause.
+                cannotSave = $"{DataDir} cannot be written ({problem})";
+                Log.Write($"Progress cannot be saved: {cannotSave}; the game plays on without saving");
             }
-            Log.OpenFile(System.IO.Path.Combine(DataDir, LogFileName));
+            else
+            {
+                try { Directory.CreateDirectory(DataDir); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Write($"Data folder {DataDir} cannot be created: {e.Message}");
+                }
+                Log.OpenFile(System.IO.Path.Combine(DataDir, LogFileName), options.LogHeader);
+            }
             prefsPath = System.IO.Path.Combine(DataDir, PrefsFileName);
         }
-        Prefs = new PreferencesStore(prefsPath, Log.Write);
+        Prefs = new PreferencesStore(prefsPath, Log.Write, cannotSave);
         Scheduler = new Scheduler(this);
         Scenes = new SceneRegistry(this);
         Audio = new Audio.AudioMixer();

@@ -1,8 +1,14 @@
 namespace TruckStunt.Engine.Core;
 
-/// <summary>One level of plain debug lines: to a console writer, a log file, and a buffer tests and tools read.</summary>
+/// <summary>
+/// One level of plain debug lines: to a console writer, a log file, and a buffer tests and tools read.
+/// The file's lines carry the time they were written; the console and the buffer get the bare line.
+/// </summary>
 public sealed class LogSink : IDisposable
 {
+    // Local time with its offset: a player's report then reads in their own clock and still orders across zones.
+    private const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffzzz";
+
     private readonly object gate = new();
     private readonly List<string> lines = new();
     private int readCursor;
@@ -16,15 +22,26 @@ public sealed class LogSink : IDisposable
         lock (gate) console = writer;
     }
 
-    /// <summary>Also writes to this file (the previous run's log is kept beside it as .old).</summary>
-    public void OpenFile(string path)
+    /// <summary>The log file, once one is open.</summary>
+    public string? FilePath { get; private set; }
+
+    /// <summary>
+    /// Also writes to this file (the previous run's log is kept beside it as .old), starting with the header
+    /// lines, which say what the game ran on.
+    /// </summary>
+    public void OpenFile(string path, IEnumerable<string>? header = null)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             if (File.Exists(path)) File.Move(path, path + ".old", overwrite: true);
             var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            lock (gate) file = new StreamWriter(stream) { AutoFlush = true };
+            lock (gate)
+            {
+                file = new StreamWriter(stream) { AutoFlush = true };
+                FilePath = Path.GetFullPath(path);
+            }
+            foreach (var line in header ?? []) WriteDetail(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -32,15 +49,40 @@ public sealed class LogSink : IDisposable
         }
     }
 
-    public void Write(string message)
+    public void Write(string message) => Add(message, toConsole: true);
+
+    /// <summary>
+    /// A line for the log file and the buffer only: what libraries report and what describes the machine
+    /// means something in a bug report, but nothing to a player at the console.
+    /// </summary>
+    public void WriteDetail(string message) => Add(message, toConsole: false);
+
+    /// <summary>One line naming the exception, then in the file its whole text (stack traces, inner exceptions), indented.</summary>
+    public void WriteException(string what, Exception e)
+    {
+        string headline = $"{what}: {e.GetType().FullName}: {e.Message}";
+        lock (gate)
+        {
+            Add(headline, toConsole: false);
+            try
+            {
+                foreach (var line in e.ToString().ReplaceLineEndings("\n").Split('\n')) file?.WriteLine("    " + line);
+            }
+            catch (IOException) { file = null; }
+        }
+    }
+
+    private void Add(string message, bool toConsole)
     {
         // One line per entry keeps the log greppable.
         message = message.Replace("\r", "").Replace('\n', ' ');
         lock (gate)
         {
             lines.Add(message);
-            try { console?.WriteLine(message); } catch (IOException) { console = null; }
-            try { file?.WriteLine(message); } catch (IOException) { file = null; }
+            if (toConsole)
+                try { console?.WriteLine(message); } catch (IOException) { console = null; }
+            try { file?.WriteLine($"{DateTimeOffset.Now.ToString(StampFormat, System.Globalization.CultureInfo.InvariantCulture)} {message}"); }
+            catch (IOException) { file = null; }
         }
     }
 

@@ -39,13 +39,13 @@ public sealed class ServiceHub : IEngineSystem
     public IReviewService Review { get; set; }
     public IUrlOpener Urls { get; set; }
 
-    /// <summary>Reads the settings (settings.json in the data folder, then the command line) and adds every service.</summary>
+    /// <summary>Reads the settings (settings.json in the settings folder, then the command line) and adds every service.</summary>
     public static void Install(GameRuntime runtime)
     {
         var log = runtime.Log.Write;
         var overrides = runtime.Options.SettingOverrides;
-        var settings = runtime.DataDir != null
-            ? GameSettings.Load(runtime.DataDir, overrides, log)
+        var settings = runtime.ConfigDir != null
+            ? GameSettings.Load(runtime.ConfigDir, overrides, log, oldFolder: runtime.DataDir, canWrite: runtime.CanWriteConfig)
             : GameSettings.InMemory(overrides, log);
         var reachability = new MachineReachability
         {

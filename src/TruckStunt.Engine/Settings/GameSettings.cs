@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace TruckStunt.Engine.Settings;
 
 /// <summary>
-/// The deployment settings: settings.json in the data folder (written with the defaults on first start,
+/// The deployment settings: settings.json in the settings folder (written with the defaults on first start,
 /// and again when a newer game knows more settings), then the command line's overrides, which are not saved.
 /// </summary>
 public sealed class GameSettings
@@ -45,18 +45,39 @@ public sealed class GameSettings
     }
 
     /// <summary>Reads settings.json from the folder (creating or completing it), then applies the overrides.</summary>
-    public static GameSettings Load(string dataDir, IReadOnlyDictionary<string, string>? overrides, Action<string> log)
+    /// <param name="oldFolder">Where earlier versions kept the file: one found there, with none in the folder, is moved over.</param>
+    /// <param name="canWrite">False when the folder is known to be read-only (already said): the file is only read.</param>
+    public static GameSettings Load(string folder, IReadOnlyDictionary<string, string>? overrides, Action<string> log,
+        string? oldFolder = null, bool canWrite = true)
     {
         var settings = new GameSettings();
-        var file = new SettingsFile(Path.Combine(dataDir, FileName), log);
+        string path = Path.Combine(folder, FileName);
+        if (canWrite && oldFolder != null) MoveFromOldPlace(Path.Combine(oldFolder, FileName), path, log);
+        var file = new SettingsFile(path, log);
         settings.FilePath = file.Path;
         if (file.TryRead(out var members))
         {
             members ??= new JsonObject();
-            if (settings.ReadMembers(members, log)) file.Write(members);
+            if (settings.ReadMembers(members, log) && canWrite) file.Write(members);
         }
         settings.ApplyOverrides(overrides, log);
         return settings;
+    }
+
+    // Once: after the move the old place holds nothing, and a file put there later is not the player's current one.
+    private static void MoveFromOldPlace(string oldPath, string path, Action<string> log)
+    {
+        if (Path.GetFullPath(oldPath) == Path.GetFullPath(path) || File.Exists(path) || !File.Exists(oldPath)) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.Move(oldPath, path, overwrite: false);
+            log($"Settings: moved {oldPath} to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Settings: {oldPath} cannot be moved to {path} ({e.Message}); it is left where it is and the defaults are used");
+        }
     }
 
     /// <summary>
@@ -64,12 +85,15 @@ public sealed class GameSettings
     /// known before the settings proper are loaded on another thread (the window's multisampling). Whatever
     /// Load would refuse or log about gives the default here.
     /// </summary>
-    public static T Peek<T>(string? dataDir, IReadOnlyDictionary<string, string>? overrides, Setting<T> setting) where T : notnull
+    public static T Peek<T>(string? folder, IReadOnlyDictionary<string, string>? overrides, Setting<T> setting, string? oldFolder = null)
+        where T : notnull
     {
         if (overrides != null)
             foreach (var (key, text) in overrides)
                 if (SettingKeys.FindOverride(key) == setting && setting.Parse(text) is T given) return given;
-        string path = dataDir == null ? "" : Path.Combine(dataDir, FileName);
+        string path = folder == null ? "" : Path.Combine(folder, FileName);
+        // Not moved yet: Load moves it, on another thread, and reads it where it was until then.
+        if (!File.Exists(path) && oldFolder != null) path = Path.Combine(oldFolder, FileName);
         if (!File.Exists(path)) return setting.Default;   // a first start: no exception thrown on the window's path
         try
         {

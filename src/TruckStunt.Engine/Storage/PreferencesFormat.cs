@@ -93,37 +93,64 @@ internal sealed class PreferencesFormat
         return entryBuffer.WrittenSpan;
     }
 
-    /// <summary>Parses a whole file. Returns false with a short reason if anything about it is off.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, List<KeyValuePair<string, PreferenceValue>> into, out string reason)
+    /// <summary>
+    /// Parses a whole file. Returns false with a short reason when the file as a whole is off (not JSON, no
+    /// format, another version); an entry that does not read is left out and named in <see cref="ReadResult.Dropped"/>,
+    /// so one bad entry costs only itself.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, List<KeyValuePair<string, PreferenceValue>> into, out ReadResult result)
     {
         into.Clear();
+        result = new ReadResult();
         if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[3..]; // left by some editors
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReadOptions);
             var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Fail("top level is not an object", out reason);
+            if (root.ValueKind != JsonValueKind.Object) return result.Fail("top level is not an object");
             if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number)
-                return Fail("no format number", out reason);
+                return result.Fail("no format number");
             if (!format.TryGetInt32(out int version) || version != Version)
-                return Fail($"unsupported format {format.GetRawText()}", out reason);
+                return result.Fail($"unsupported format {format.GetRawText()}");
             if (!root.TryGetProperty("prefs", out var prefs) || prefs.ValueKind != JsonValueKind.Object)
-                return Fail("no prefs object", out reason);
+                return result.Fail("no prefs object");
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var prop in prefs.EnumerateObject())
             {
-                if (!TryReadValue(prop.Value, out var value, out string why))
-                    return Fail($"key \"{prop.Name}\": {why}", out reason);
-                into.Add(new(prop.Name, value));
+                string key = prop.Name;
+                if (!seen.Add(key) && !result.Duplicates.Contains(key)) result.Duplicates.Add(key);
+                if (TryReadValue(prop.Value, out var value, out string why)) into.Add(new(key, value));
+                else result.Dropped.Add((key, why));
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             // InvalidOperationException: a string escape that is not valid UTF-16 (lone surrogate).
-            return Fail(OneLine(e.Message), out reason);
+            return result.Fail(OneLine(e.Message));
         }
-        reason = "";
         return true;
+    }
+
+    /// <summary>What reading a file found besides its entries.</summary>
+    public sealed class ReadResult
+    {
+        /// <summary>Why the whole file was refused; empty when it was read.</summary>
+        public string Reason { get; private set; } = "";
+
+        /// <summary>Entries left out, with why.</summary>
+        public List<(string Key, string Why)> Dropped { get; } = new();
+
+        /// <summary>Keys given more than once (the last one counts).</summary>
+        public List<string> Duplicates { get; } = new();
+
+        internal bool Fail(string reason)
+        {
+            Reason = reason;
+            Dropped.Clear();
+            Duplicates.Clear();
+            return false;
+        }
     }
 
     private static bool TryReadValue(JsonElement e, out PreferenceValue value, out string why)
@@ -153,7 +180,14 @@ internal sealed class PreferencesFormat
                 break;
             case "string":
                 if (v.ValueKind != JsonValueKind.String) return Fail("string value is not a string", out why);
-                value = PreferenceValue.Of(v.GetString()!);
+                try
+                {
+                    value = PreferenceValue.Of(v.GetString()!);
+                }
+                catch (InvalidOperationException)
+                {
+                    return Fail("string value is not valid UTF-16 (a lone surrogate)", out why);
+                }
                 break;
             default:
                 return Fail($"unknown type \"{tag.Name}\"", out why);

@@ -24,13 +24,20 @@ public sealed class PreferencesStore
     // The file on disk is bad but could not be moved aside yet; writing now would destroy it.
     private bool badFileInPlace;
     private bool inFailureStreak;
+    // Set when the file must never be written this run: it could not be read, so what it holds is unknown.
+    private string? refusal;
+    private volatile string? savingProblem;
 
     /// <param name="filePath">The preferences file, or null to keep everything in memory.</param>
     /// <param name="log">Receives one-line messages about recovered or failed IO.</param>
-    public PreferencesStore(string? filePath, Action<string>? log = null)
+    /// <param name="readOnly">Why the file's folder cannot be written (the caller has said so): the file is
+    /// read but never written.</param>
+    public PreferencesStore(string? filePath, Action<string>? log = null, string? readOnly = null)
     {
         this.log = log;
         if (filePath is null) return;
+        refusal = readOnly;
+        savingProblem = readOnly;
 
         try
         {
@@ -48,6 +55,12 @@ public sealed class PreferencesStore
 
     /// <summary>Full path of the file, or null when in memory only.</summary>
     public string? FilePath => path;
+
+    /// <summary>
+    /// Why progress is not being saved, in a line for the player (the file could not be read, so it is never
+    /// overwritten; or the last write failed); null while saving works.
+    /// </summary>
+    public string? SavingProblem => savingProblem;
 
     /// <summary>True when something changed since the last successful write.</summary>
     public bool IsDirty => dirty;
@@ -130,6 +143,7 @@ public sealed class PreferencesStore
                 dirty = false;
                 return true;
             }
+            if (refusal != null) return false;
             string? error = null;
             if (badFileInPlace && !TryMoveAside("found on an earlier load"))
             {
@@ -153,11 +167,14 @@ public sealed class PreferencesStore
                 dirty = false;
                 if (inFailureStreak) Log($"saved {path} again");
                 inFailureStreak = false;
+                savingProblem = null;
                 return true;
             }
             // Called every frame: report a failure once, not sixty times a second.
             if (!inFailureStreak) Log($"could not save {path} ({error}); keeping changes in memory and retrying");
             inFailureStreak = true;
+            // What the load found (a folder in the file's place) says more than the write's error does.
+            savingProblem ??= $"{path} cannot be written ({error})";
             return false;
         }
     }
@@ -179,12 +196,18 @@ public sealed class PreferencesStore
     {
         try
         {
-            // A temp file only survives a write that was cut short; the real file is still the last good one.
-            if (File.Exists(tempPath) && TryDelete(tempPath)) Log($"removed unfinished save {tempPath}");
+            if (refusal == null) ClearUnfinishedSave();
 
             if (Directory.Exists(path))
             {
-                Log($"{path} is a directory; starting empty");
+                Log($"{path} is a folder; starting empty, and saving fails until it is removed");
+                savingProblem = $"{path} is a folder, not a file";
+                return;
+            }
+            if (File.ResolveLinkTarget(path!, returnFinalTarget: true) is { Exists: false } link)
+            {
+                // A broken link: saving replaces the link with a file, leaving the place it named alone.
+                Log($"{path} is a link to {link.FullName}, which does not exist; starting empty, and the next save replaces the link");
                 return;
             }
             if (!File.Exists(path)) return;
@@ -207,12 +230,15 @@ public sealed class PreferencesStore
             }
 
             var loaded = new List<KeyValuePair<string, PreferenceValue>>();
-            if (!PreferencesFormat.TryRead(bytes, loaded, out string reason))
+            if (!PreferencesFormat.TryRead(bytes, loaded, out var read))
             {
-                Quarantine(reason);
+                Quarantine(read.Reason);
                 return;
             }
             foreach (var (key, value) in loaded) entries[key] = value;
+            if (read.Duplicates.Count > 0)
+                Log($"{path} gives {Quoted(read.Duplicates)} more than once; the last of each is used");
+            if (read.Dropped.Count > 0) SetAsideDropped(read.Dropped);
         }
         catch (FileNotFoundException)
         {
@@ -221,16 +247,108 @@ public sealed class PreferencesStore
         catch (DirectoryNotFoundException)
         {
         }
-        catch (Exception e)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            Quarantine($"unreadable: {e.Message}");
+            // A path no file can have; every write fails too, and says so.
+            Log($"{path} cannot be read ({e.Message})");
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException)
+        {
+            // Unreadable is not corrupt: the progress is there, only out of reach. Writing a fresh file over it
+            // would lose it for good, so this run saves nothing.
+            string why = $"{path} cannot be read ({e.Message})";
+            if (refusal == null) Log($"{why}; playing on without saving, so it is not overwritten");
+            refusal ??= why;
+            savingProblem = refusal;
         }
     }
+
+    // A temp file or folder only survives a write that was cut short; the real file is still the last good one.
+    private void ClearUnfinishedSave()
+    {
+        if (File.Exists(tempPath) && TryDelete(tempPath)) Log($"removed unfinished save {tempPath}");
+        if (!Directory.Exists(tempPath)) return;
+        try
+        {
+            Directory.Delete(tempPath);
+            Log($"removed the empty folder {tempPath}, which was in the way of saving");
+        }
+        catch (IOException)
+        {
+            // Not empty: someone's files, which are moved out of the way rather than deleted.
+            string target = $"{tempPath}.aside-{Stamp()}";
+            try
+            {
+                Directory.Move(tempPath!, target);
+                Log($"moved the folder {tempPath}, which was in the way of saving, to {target}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log($"the folder {tempPath} is in the way of saving and cannot be moved ({e.Message})");
+            }
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log($"the folder {tempPath} is in the way of saving and cannot be removed ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Keeps the entries that read and an untouched copy of the file beside it, for what was left out. Without
+    /// the copy the file is never overwritten, as a wholly unreadable one is not.
+    /// </summary>
+    private void SetAsideDropped(List<(string Key, string Why)> dropped)
+    {
+        string what = string.Join(", ", dropped.Select(d => $"\"{d.Key}\" ({d.Why})"));
+        string? copy = null;
+        string baseName = $"{path}.corrupt-{Stamp()}";
+        for (int attempt = 0; attempt < 100 && copy == null; attempt++)
+        {
+            string target = attempt == 0 ? baseName : $"{baseName}-{attempt + 1}";
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Copy(path!, target, overwrite: false);
+                copy = target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (File.Exists(target)) continue;
+                RefuseOverDropped(what, e.Message);
+                return;
+            }
+        }
+        if (copy == null)
+        {
+            RefuseOverDropped(what, "no free name beside it");
+            return;
+        }
+        // Dirty so the next flush writes the entries that did read back in place.
+        dirty = true;
+        Log($"dropped the entries {what} that do not read; the original is kept as {copy}");
+    }
+
+    private void RefuseOverDropped(string what, string why)
+    {
+        Log($"dropped the entries {what} that do not read, and cannot keep the original beside it ({why}); it is not overwritten");
+        refusal = $"{path} holds entries that do not read and cannot be copied aside";
+        savingProblem = refusal;
+    }
+
+    private static string Quoted(IEnumerable<string> keys) => string.Join(", ", keys.Select(k => $"\"{k}\""));
+
+    private static string Stamp() => DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Moves the bad file out of the way so it is neither lost nor loaded again, and starts empty.</summary>
     private void Quarantine(string reason)
     {
         entries.Clear();
+        if (refusal != null)
+        {
+            // Nothing is written this run, so the file can stay where it is.
+            Log($"{path} is corrupt ({reason}); starting empty");
+            return;
+        }
         // Dirty so the next flush puts a good file back in place.
         dirty = true;
         TryMoveAside(reason);
@@ -238,8 +356,7 @@ public sealed class PreferencesStore
 
     private bool TryMoveAside(string reason)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string baseName = $"{path}.corrupt-{stamp}";
+        string baseName = $"{path}.corrupt-{Stamp()}";
         Exception? last = null;
         for (int attempt = 0; attempt < 100; attempt++)
         {

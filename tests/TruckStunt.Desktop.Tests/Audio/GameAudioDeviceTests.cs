@@ -33,6 +33,13 @@ public sealed class GameAudioDeviceTests
         if (withDevice) Assert.True(after - before >= 4 * AudioOutput.BufferFrames, $"the device should keep pulling the mix: {before} then {after} frames");
         else Assert.Equal(0, after);
         Assert.Equal(withDevice ? 0 : 1, log.Count(l => l == AudioOutput.NoDeviceMessage));
+        if (!withDevice)
+        {
+            // The libraries' own complaints are for the log file, not the player's console.
+            Assert.DoesNotContain("ALSA lib", game.StandardError);
+            Assert.DoesNotContain("raylib", game.StandardError);
+            Assert.Contains("raylib Warning", File.ReadAllText(Path.Combine(game.DataDir, "truck-stunt.log")));
+        }
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
     }

@@ -33,7 +33,7 @@ public sealed class PulseNullSink : IDisposable
         var waited = Stopwatch.StartNew();
         while (!File.Exists(socket))
         {
-            if (server.HasExited || waited.Elapsed > TimeSpan.FromSeconds(10))
+            if (server.HasExited || waited.Elapsed > TimeSpan.FromSeconds(30))
                 throw new InvalidOperationException($"PulseAudio did not start its null sink: {Describe(server)}");
             Thread.Sleep(20);
         }
@@ -102,7 +102,7 @@ public sealed class PulseNullSink : IDisposable
             var waited = Stopwatch.StartNew();
             while (Count == 0)
             {
-                if (parec.HasExited || waited.Elapsed > TimeSpan.FromSeconds(10))
+                if (parec.HasExited || waited.Elapsed > TimeSpan.FromSeconds(30))
                     throw new InvalidOperationException($"parec recorded nothing from {SinkName}.monitor: {Describe(parec)}");
                 Thread.Sleep(10);
             }

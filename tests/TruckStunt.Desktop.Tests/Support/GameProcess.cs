@@ -12,7 +12,8 @@ namespace TruckStunt.Desktop.Tests.Support;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+    // A bound on waiting for what must come, never a figure to meet: generous, so a loaded machine cannot fail a test.
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
     public const string ProgramVariable = "TRUCKSTUNT_TEST_PROGRAM";
 
@@ -40,13 +41,15 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the game. A fresh data folder is added unless <paramref name="dataDir"/> or a --data-dir
-    /// argument names one; <paramref name="environment"/> may change the child's environment.
+    /// argument names one, or <paramref name="findDataDir"/> leaves the game to find its own folders (from the
+    /// environment); <paramref name="environment"/> may change the child's environment.
     /// </summary>
     public static GameProcess Start(IEnumerable<string> args, string? dataDir = null,
-        Action<IDictionary<string, string?>>? environment = null, string? programPath = null)
-        => new(args.ToList(), dataDir, environment, programPath);
+        Action<IDictionary<string, string?>>? environment = null, string? programPath = null, bool findDataDir = false)
+        => new(args.ToList(), dataDir, environment, programPath, findDataDir);
 
-    private GameProcess(IReadOnlyList<string> args, string? dataDir, Action<IDictionary<string, string?>>? environment, string? programPath)
+    private GameProcess(IReadOnlyList<string> args, string? dataDir, Action<IDictionary<string, string?>>? environment, string? programPath,
+        bool findDataDir = false)
     {
         string program = programPath ?? ProgramPath;
         bool managed = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
@@ -65,6 +68,7 @@ public sealed class GameProcess : IDisposable
         if (managed) psi.ArgumentList.Add(program);
         int given = args.ToList().IndexOf("--data-dir");
         if (given >= 0) DataDir = given + 1 < args.Count ? args[given + 1] : "";
+        else if (findDataDir) DataDir = "";
         else
         {
             if (dataDir == null) ownDataDir = new TempDir();

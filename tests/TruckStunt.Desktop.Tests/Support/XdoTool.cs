@@ -10,7 +10,7 @@ public static class XdoTool
 {
     public const string WindowTitle = "Truck Stunt";
 
-    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan CommandTimeout = TimeSpan.FromSeconds(30);
 
     public static void Require()
     {
@@ -25,7 +25,7 @@ public static class XdoTool
     /// <summary>The game's window, found by its title and process, once it is mapped.</summary>
     public static string FindWindow(int pid, TimeSpan? timeout = null)
     {
-        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        var until = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(60));
         while (true)
         {
             var (code, stdout, _) = TryRun("search", "--all", "--onlyvisible", "--pid", pid.ToString(), "--name", $"^{WindowTitle}$");

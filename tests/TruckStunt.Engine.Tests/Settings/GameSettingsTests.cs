@@ -172,4 +172,40 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(file, File.Exists(FilePath) ? File.ReadAllText(FilePath) : null);
         Assert.Equal(expected, Load(overrides).Get(SettingKeys.Antialiasing));
     }
+
+    // Settings moved from the data folder to a folder of their own; a player's edited file comes along once.
+    [Fact]
+    public void A_file_in_the_old_place_is_moved_once_and_read_ahead_from_wherever_it_is()
+    {
+        string config = Path.Combine(dir.Path, "config");
+        string old = FilePath;
+        File.WriteAllText(old, """{ "window.antialiasing": "off" }""");
+
+        Assert.Equal("off", GameSettings.Peek(config, null, SettingKeys.Antialiasing, oldFolder: dir.Path));
+        var settings = GameSettings.Load(config, null, log.Add, oldFolder: dir.Path);
+
+        Assert.Equal("off", settings.Get(SettingKeys.Antialiasing));
+        Assert.Equal(Path.Combine(config, GameSettings.FileName), settings.FilePath);
+        Assert.False(File.Exists(old));
+        Assert.Contains(log, l => l.Contains("moved"));
+
+        // A file that turns up in the old place later is not the player's current one: left alone.
+        File.WriteAllText(old, """{ "window.antialiasing": "on" }""");
+        log.Clear();
+        Assert.Equal("off", GameSettings.Load(config, null, log.Add, oldFolder: dir.Path).Get(SettingKeys.Antialiasing));
+        Assert.True(File.Exists(old));
+        Assert.DoesNotContain(log, l => l.Contains("moved"));
+    }
+
+    [Fact]
+    public void A_folder_known_to_be_read_only_is_read_and_never_written()
+    {
+        File.WriteAllText(FilePath, """{ "ads.appKey": "0a1b2c3d" }""");
+
+        var settings = GameSettings.Load(dir.Path, null, log.Add, canWrite: false);
+
+        Assert.Equal("0a1b2c3d", settings.Get(SettingKeys.AdAppKey));
+        Assert.Equal("""{ "ads.appKey": "0a1b2c3d" }""", File.ReadAllText(FilePath));
+        Assert.Empty(log);
+    }
 }

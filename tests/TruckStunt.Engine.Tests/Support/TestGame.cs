@@ -12,9 +12,13 @@ public sealed class TestGame : IDisposable
     public GameRuntime Runtime { get; }
     public List<string> Events { get; } = new();
 
-    public TestGame(params SceneBuilder[] scenes)
+    public TestGame(params SceneBuilder[] scenes) : this(new RuntimeOptions(), scenes)
     {
-        Runtime = new GameRuntime();
+    }
+
+    public TestGame(RuntimeOptions options, params SceneBuilder[] scenes)
+    {
+        Runtime = new GameRuntime(options);
         Runtime.SetBuildList(scenes);
         Recorder.Sink = Events;
     }

@@ -26,7 +26,8 @@ public sealed class LocalAnalytics : IAnalyticsClient, IEngineSystem
     public LocalAnalytics(GameRuntime runtime)
     {
         this.runtime = runtime;
-        if (runtime.DataDir != null) FilePath = Path.Combine(runtime.DataDir, FileName);
+        // A data folder known to be unwritable has been reported once already; the events stay in memory.
+        if (runtime.DataDir != null && runtime.Options.DataDirProblem == null) FilePath = Path.Combine(runtime.DataDir, FileName);
     }
 
     /// <summary>The file the lines go to, or null when they stay in memory.</summary>
