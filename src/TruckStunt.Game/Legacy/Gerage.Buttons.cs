@@ -18,9 +18,7 @@ public sealed partial class Gerage
             proceed();
             return;
         }
-        int coins = SavedKeys.Coin.Get();
-        if (coins < truckprices[i]) return;
-        SavedKeys.Coin.Set(coins - truckprices[i]);
+        if (!Wallet.TrySpend(truckprices[i])) return;
         SavedKeys.Car(i).Set(1);
         SetLockPicture(unlocksp);
         SavedKeys.Selected.Set(i);

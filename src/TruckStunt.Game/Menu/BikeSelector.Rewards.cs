@@ -21,11 +21,7 @@ public sealed partial class BikeSelector
     }
 
     /// <summary>Pays the daily reward: 100 coins on every call.</summary>
-    public void givereward()
-    {
-        var coin = SavedKeys.Coin;
-        coin.Set(coin.Exists ? coin.Get() + DailyReward : DailyReward);
-    }
+    public void givereward() => Wallet.Add(DailyReward);
 
     /// <summary>Loads a scene by build index behind the loading screen; the bar follows the load every frame.</summary>
     public IEnumerator LoadAsynchronously(int sceneIndex)

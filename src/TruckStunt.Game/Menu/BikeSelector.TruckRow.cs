@@ -17,6 +17,9 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public GameObject? vidpanel;
     public GameObject? moneyImage;
     public GameObject? goText;
+    /// <summary>The hint under the price that says how many coins a refused BUY was short of.</summary>
+    public Engine.Animation.Animator? missingCoinsAnim;
+    public const string MissingCoinsAnim = "MissingCoinsAnim";
 
     // Defaults from creation; a scene that sets its own prices before the controller wakes keeps them.
     public string[] bikeprice = ["Free", "300", "500", "600", "700", "800", "1000", "1200", "1300", "1500"];
@@ -89,11 +92,21 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
         }
         int a = getCurrentActiveCar();
         int cost = Entry(bikeprices, a, int.MaxValue);
-        int coins = SavedKeys.Coin.Get();
-        if (coins < cost) return;
+        if (!Wallet.TrySpend(cost))
+        {
+            SayMissingCoins(Wallet.Missing(cost));
+            return;
+        }
         SoundManager.PlaySound(NameOfSounds.PlayerUnlock);
-        SavedKeys.Coin.Set(coins - cost);
         Unlock(a);
+    }
+
+    /// <summary>Shows why BUY did nothing: how many coins the shown truck still needs.</summary>
+    private void SayMissingCoins(int missing)
+    {
+        if (missingCoinsAnim == null) return;
+        if (missingCoinsAnim.GetComponent<Text>() is { } label) label.text = $"{missing} MORE COINS NEEDED";
+        missingCoinsAnim.Play(MissingCoinsAnim);
     }
 
     /// <summary>

@@ -41,16 +41,14 @@ internal static class PopupPanels
         spin.updateMode = AnimatorUpdateMode.UnscaledTime;
         spin.AddState(AnimationClips.Pulse(amount: 0.08f, period: 1.2f));
         spin.defaultState = "Pulse";
-        card.AddText("Amount", $"+{BikeSelector.DailyReward}", UiRect.Center(300, 60, 0, -70), 48, Palette.GoldRim, bold: true);
+        card.AddText("Amount", $"+{BikeSelector.DailyReward}", UiRect.Center(300, 60, 0, -62), 48, Palette.GoldRim, bold: true);
 
-        // Claiming pays, shows the burst and closes the pop-up.
-        PanelKit.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
-            .Bind(() =>
-            {
-                selector.givereward();
-                selector.GiveCoinReward();
-                selector.btnargs("closePanel");
-            });
+        // Claiming pays once a day, shows the burst and closes the pop-up.
+        var claim = panel.AddComponent<DailyRewardClaim>();
+        claim.selector = selector;
+        claim.nextClaimText = card.AddText("nextClaimText", "", UiRect.At(UiAnchor.Bottom, 0, 116, 460, 34), 24, MenuLook.Ink, bold: true);
+        claim.claimButton = PanelKit.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
+            .Bind(claim.Claim);
     }
 
     /// <summary>"+100" and coins bursting up toward the counter; it switches itself off when done.</summary>
