@@ -16,7 +16,7 @@ public sealed class GarageRoadTests
     }
 
     [Fact]
-    public void FromTheMenu_TheGarageSellsATruck_StartsARace_AndAfterTheWinReopensOnTheRacePanelWithTheNextRaceOpen()
+    public void FromTheMenu_TheGarageSellsATruck_StartsARace_AndAfterTheWinReopensOnItsTrucksWithTheNextRaceOpen()
     {
         using var game = GameProcess.Start("--headless", "--automation");
         game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
@@ -28,9 +28,9 @@ public sealed class GarageRoadTests
         TapWhenShown(game, "btn2", settle: 0.1);
         game.SendOk("""{"cmd":"wait","seconds":1.7}""");   // truck 1 drives onto the showcase
         game.SendOk("""{"cmd":"tap","name":"buy"}""");
-        Assert.Equal((50, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
+        Assert.Equal((150, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
 
-        game.SendOk("""{"cmd":"tap","name":"buy"}""");   // owned now: on to the mode choice
+        TapWhenShown(game, "proceed");   // owned now: PLAY leads on to the mode choice
         TapWhenShown(game, "gameplay1");
         game.SendOk("""{"cmd":"wait","seconds":0.6}""");
         game.SendOk("""{"cmd":"tap","path":"GarageCanvas/levelpanel1/Card/Levels/Level1"}""");
@@ -39,12 +39,17 @@ public sealed class GarageRoadTests
         game.SendOk("""{"cmd":"frames","n":5}""");
         game.SendOk("""{"cmd":"autopilot"}""");
         game.SendOk("""{"cmd":"until","active":"companel","timeout":120}""", TimeSpan.FromSeconds(150));
-        Assert.Equal((100, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "level11")!.GetValue<int>()));
+        Assert.Equal((200, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "level11")!.GetValue<int>()));
         TapWhenShown(game, "next", settle: 1);
         game.SendOk("""{"cmd":"until","scene":"Menu","timeout":30}""", TimeSpan.FromSeconds(40));
 
         TapWhenShown(game, "GarageButton");
         game.SendOk("""{"cmd":"until","scene":"Garage","timeout":30}""", TimeSpan.FromSeconds(40));
+        // The garage opens on its trucks, not on a panel left over from the race; the race panel has the next race.
+        game.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.True(game.SendOk("""{"cmd":"find","name":"mainpanel"}""")["activeInHierarchy"]!.GetValue<bool>());
+        TapWhenShown(game, "proceed");
+        TapWhenShown(game, "gameplay1");
         game.SendOk("""{"cmd":"until","active":"levelpanel1","timeout":10}""", TimeSpan.FromSeconds(20));
         var second = game.SendOk("""{"cmd":"find","path":"GarageCanvas/levelpanel1/Card/Levels/Level2"}""");
         Assert.True(second["interactable"]!.GetValue<bool>(), "the second race is still locked");

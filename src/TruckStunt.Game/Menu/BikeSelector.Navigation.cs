@@ -108,9 +108,10 @@ public sealed partial class BikeSelector
 
     public void profilePanelClose()
     {
+        // Not counted as a switch of the chain: the main menu is already up under the profile.
         PlayOn(profileAnim, ProfilePanelClose);
-        TurnOffPanelLater(profilePanel, 1f);
-        TurnOnPanelLater(mainMenuPanel, 1.2f);
+        StartCoroutine(TurnOffPanel(profilePanel, 1f));
+        StartCoroutine(TurnOnPanel(mainMenuPanel, 1.2f));
     }
 
     public void truckSelPanelOpen() => SetActive(truckSelPanel, true);

@@ -35,7 +35,7 @@ public sealed class SceneListTests
     public void EveryScene_Loads_WithOneSoundServiceForTheWholeRun_AndAnAdManagerWhereAdsAreAsked()
     {
         using var game = new TestGame([.. GameScenes.BuildList()]);
-        bool[] expectAds = [true, true, false, false, true, true];
+        bool[] expectAds = [true, true, false, true, true, true];   // the garage offers truck videos
         SoundManager? first = null;
         for (int index = 0; index < expectAds.Length; index++)
         {
