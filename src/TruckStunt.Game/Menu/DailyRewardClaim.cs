@@ -30,6 +30,7 @@ public sealed class DailyRewardClaim : Behaviour
     {
         if (!SavedKeys.DailyRewardDay.Exists) return null;
         string saved = SavedKeys.DailyRewardDay.Get();
+        if (saved.Length == 0) return null;
         if (DateTime.TryParseExact(saved, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day)) return day;
         Log.Write($"DailyReward: the saved claim day \"{saved}\" cannot be read; the reward is open");
         SavedKeys.DailyRewardDay.Set("");   // logged once, then read as no claim

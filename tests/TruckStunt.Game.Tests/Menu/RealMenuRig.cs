@@ -84,6 +84,20 @@ public sealed class RealMenuRig : IDisposable
         => target.activeInHierarchy && (target.GetComponent<Selectable>() is not { } widget || widget.IsInteractable())
            && Game.Runtime.GetSystem<IScreenLocator>()!.TryGetScreenCentre(target, out _, out _);
 
+    /// <summary>Presses a key for one frame, then lets it go.</summary>
+    public void Press(Key key)
+    {
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
+        Game.Frames(1);
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
+        Game.Frames(1);
+    }
+
+    /// <summary>The full-screen panels of the menu's chain that are up now.</summary>
+    public string[] ChainPanelsUp()
+        => new[] { "mainMenuPanel", "truckSelPanel", "themeSelPanel", "levelSelPanel1", "levelSelPanel2", "levelSelPanel3" }
+            .Where(p => Find(p).activeSelf).ToArray();
+
     /// <summary>Types into the input field as the keyboard would: a tap to focus, the text, then Enter.</summary>
     public void Type(string fieldPath, string text)
     {
