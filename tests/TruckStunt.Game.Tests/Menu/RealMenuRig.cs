@@ -27,12 +27,12 @@ public sealed class RealMenuRig : IDisposable
 
     /// <param name="beforeOpen">Runs once the runtime exists and before the menu is built: seed keys here.</param>
     /// <param name="firstScene">A scene opened before the menu, as a level the player comes back from.</param>
-    public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null)
+    public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Gameplay.instance = null;
         Gameplay.nextcheck = 0;
         CrossSceneState.b = false;
-        Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)]);
+        Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)], settings);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;
         beforeOpen?.Invoke();
