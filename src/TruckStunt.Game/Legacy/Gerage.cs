@@ -90,7 +90,17 @@ public sealed partial class Gerage : Behaviour, ITruckVideoReceiver
         if (btn1 != null) btn1.interactable = i != 0;
         if (btn2 != null) btn2.interactable = i != cars.Length - 1;
 
+        // The count first, so a truck it unlocks shows as owned in the same frame.
+        var videos = SavedKeys.Vid(i);
+        if (videos.Exists) SetText(vidtext, Decimal(videos.Get()));
+        else
+        {
+            SetText(vidtext, Decimal(TruckPrices.VideosFor(i)));
+            videos.Set(TruckPrices.VideosFor(i));
+        }
         var owned = SavedKeys.Car(i);
+        if (videos.Get() == 0 && !owned.Exists) OwnAndSelect(i);
+
         if (owned.Exists)
         {
             SetLockPicture(unlocksp);
@@ -114,14 +124,6 @@ public sealed partial class Gerage : Behaviour, ITruckVideoReceiver
         }
         if (istolerpback) moveBack(carindexforback);
 
-        var videos = SavedKeys.Vid(i);
-        if (videos.Exists) SetText(vidtext, Decimal(videos.Get()));
-        else
-        {
-            SetText(vidtext, Decimal(TruckPrices.VideosFor(i)));
-            videos.Set(TruckPrices.VideosFor(i));
-        }
-        if (videos.Get() == 0 && !owned.Exists) OwnAndSelect(i);
     }
 
     /// <summary>

@@ -116,6 +116,30 @@ public sealed class GerageTests
         Assert.Equal((true, 1), (SavedKeys.Car(1).Exists, SavedKeys.Selected.Get()));
     }
 
+    // The video counter asks for a video as the menu's does; each watched one takes one off the shown
+    // truck's count, and the last unlocks it there and then.
+    [Fact]
+    public void TheVideoCounter_AsksForAVideo_AndEachWatchedOneCountsDownToTheUnlock()
+    {
+        using var rig = new GarageRig(() => SavedKeys.Vid(1).Set(2), withServices: true);
+        rig.BrowseRight();
+        rig.Network.TakeCalls();
+
+        var counts = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            rig.Tap("vidpanel");
+            Assert.Contains("ShowRewardedVideo", rig.Network.TakeCalls());
+            rig.Network.Rewarded();
+            rig.Game.Frames(1);
+            counts.Add(rig.Videos);
+        }
+
+        Assert.Equal(["1", "0"], counts);
+        Assert.Equal((true, 1), (SavedKeys.Car(1).Exists, SavedKeys.Selected.Get()));
+        Assert.Equal((false, true), (rig.IsShown(rig.Garage.vidpanel), rig.IsShown(rig.Garage.playpanel)));
+    }
+
     [Fact]
     public void ThePressThatStartsAMove_IsLogged_AndPressesDuringItAreIgnored()
     {
