@@ -102,7 +102,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     private void SayMissingCoins(int missing)
     {
         if (missingCoinsAnim == null) return;
-        if (missingCoinsAnim.GetComponent<Text>() is { } label) label.text = $"{missing} MORE COINS NEEDED";
+        if (missingCoinsAnim.GetComponentInChildren<Text>() is { } label) label.text = $"{missing} MORE COINS NEEDED";
         missingCoinsAnim.Play(MissingCoinsAnim);
     }
 

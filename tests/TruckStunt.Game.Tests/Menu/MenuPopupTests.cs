@@ -39,7 +39,7 @@ public sealed class MenuPopupTests
         rig.Game.Tap("Buy");
 
         var hint = rig.Get<Animator>("missingCoinsAnim");
-        Assert.Equal((said, BikeSelector.MissingCoinsAnim), (hint.GetComponent<Text>()!.text, hint.currentStateName));
+        Assert.Equal((said, BikeSelector.MissingCoinsAnim), (hint.GetComponentInChildren<Text>()!.text, hint.currentStateName));
         Assert.Equal((coins, false), (SavedKeys.Coin.Get(), SavedKeys.Car(truck).Exists));
     }
 

@@ -57,7 +57,7 @@ internal static class MainMenuPanel
             });
 
         var quit = selector.gameObject.AddComponent<QuitConfirm>();
-        PanelKit.IconButton(panel, "quit", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.BottomLeft, 364, 66, 150, 76)).Bind(quit.Ask);
+        PanelKit.IconButton(panel, "quit", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.Right, -30, -132, 270, 78)).Bind(quit.Ask);
         quit.quitPanel = BuildQuitQuestion(popups, quit, sprites);
 
         var back = selector.GetComponent<MenuBackKey>();

@@ -86,7 +86,7 @@ internal static class ProfilePanel
     private static GameObject BuildPrivacyStatement(GameObject canvas)
     {
         var panel = canvas.AddPanel("privacyPanel", UiRect.Fill, MenuLook.Dim);
-        var card = MenuLook.CardWithHeader(panel, "PRIVACY STATEMENT", Palette.BlueDeep, 820, 560);
+        var card = MenuLook.CardWithHeader(panel, "PRIVACY STATEMENT", Palette.BlueDeep, 820, 480);
         MenuLook.CloseButton(card, "closePrivacy").Bind(() => panel.SetActive(false));
         var text = card.AddText("privacyText", ProfileManager.BundledStatement(), UiRect.Stretch(40, 30, 40, 100), 22, MenuLook.Ink, TextAnchor.UpperLeft);
         panel.SetActive(false);

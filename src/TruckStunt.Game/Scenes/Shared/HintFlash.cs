@@ -13,13 +13,25 @@ internal static class HintFlash
 {
     public const float Seconds = 2.2f;
 
-    public static Animator Build(GameObject parent, string name, string text, UiRect place, string stateName, float fontSize = 22)
+    /// <param name="backdrop">a light pill behind the words, for a hint shown over the 3D scene.</param>
+    public static Animator Build(GameObject parent, string name, string text, UiRect place, string stateName, float fontSize = 22, bool backdrop = false)
     {
-        var hint = parent.AddText(name, text, place, fontSize, Palette.RedDeep, TextAnchor.MiddleCenter, bold: true);
-        hint.raycastTarget = false;
-        hint.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
-        float x = hint.gameObject.Rect().anchoredPosition.X;
-        var anim = hint.gameObject.AddComponent<Animator>();
+        GameObject holder;
+        if (backdrop)
+        {
+            holder = parent.AddPanel(name, place, PanelKit.Card, cornerRadius: place.Size.Y / 2, shadow: true);
+            holder.GetComponent<Image>()!.raycastTarget = false;
+            holder.AddText("Text", text, UiRect.Stretch(16, 0, 16, 0), fontSize, Palette.RedDeep, TextAnchor.MiddleCenter, bold: true).raycastTarget = false;
+        }
+        else
+        {
+            var label = parent.AddText(name, text, place, fontSize, Palette.RedDeep, TextAnchor.MiddleCenter, bold: true);
+            label.raycastTarget = false;
+            holder = label.gameObject;
+        }
+        holder.AddComponent<CanvasGroup>().alpha = 0f;
+        float x = holder.Rect().anchoredPosition.X;
+        var anim = holder.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.AddState(new AnimationState(stateName, Seconds)
             .Alpha("", At(0f, 0f), At(0.12f, 1f), At(1.7f, 1f), At(Seconds, 0f))
