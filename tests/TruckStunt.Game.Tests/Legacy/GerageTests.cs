@@ -1,9 +1,9 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
-using TruckStunt.Engine.Net;
 using TruckStunt.Engine.Services;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Legacy;
 
@@ -322,14 +322,5 @@ public sealed class GerageTests
     {
         using var rig = new GarageRig(settings: new Dictionary<string, string> { ["garage.linkAddress"] = address });
         Assert.Null(rig.Game.Runtime.FindObject("LinkButton"));
-    }
-
-    private sealed class RecordingOpener(List<string> opened) : IUrlOpener
-    {
-        public bool Open(string url)
-        {
-            opened.Add(url);
-            return true;
-        }
     }
 }

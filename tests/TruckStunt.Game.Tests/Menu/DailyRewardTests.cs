@@ -81,14 +81,16 @@ public sealed class DailyRewardTests
 
     // A claim day that cannot be read (edited by hand) opens the reward once, with one log line.
     [Theory]
-    [InlineData("yesterday")]
-    [InlineData("")]
-    public void AnUnreadableClaimDay_OpensTheReward(string saved)
+    [InlineData("yesterday", 1)]
+    [InlineData("2027-13-40", 1)]
+    [InlineData("", 0)]
+    public void AnUnreadableClaimDay_OpensTheReward(string saved, int logLines)
     {
         using var rig = new Rig(() => SavedKeys.DailyRewardDay.Set(saved));
 
         rig.Visit("2027-01-02T08:00:00");
 
         Assert.Equal((1100, "2027-01-02"), (SavedKeys.Coin.Get(), SavedKeys.DailyRewardDay.Get()));
+        Assert.Equal(logLines, rig.Menu.Game.Runtime.Log.Lines.Count(l => l.Contains("saved claim day")));
     }
 }

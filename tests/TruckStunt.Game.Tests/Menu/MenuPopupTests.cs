@@ -1,6 +1,5 @@
 using TruckStunt.Engine.Animation;
 using TruckStunt.Engine.Input;
-using TruckStunt.Engine.Net;
 using TruckStunt.Engine.Services;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Menu;
@@ -156,14 +155,5 @@ public sealed class MenuPopupTests
         if (what == "Escape") rig.Press(Key.Escape);
         else rig.TapWhenReady(what);
         rig.Game.Frames(1);
-    }
-
-    private sealed class RecordingOpener(List<string> opened) : IUrlOpener
-    {
-        public bool Open(string url)
-        {
-            opened.Add(url);
-            return true;
-        }
     }
 }
