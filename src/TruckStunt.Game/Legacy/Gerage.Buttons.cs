@@ -59,7 +59,7 @@ public sealed partial class Gerage
     {
         if (IsUp(levelpanel) || IsUp(levelpanel1)) btnargs("levelseback");
         else if (IsUp(scenemanegpanel)) btnargs("sceneback");
-        else if (LoadingScene == null || !LoadingScene.activeSelf) btnargs("exit");
+        else btnargs("exit");
     }
 
     private static bool IsUp(GameObject? panel) => panel != null && panel.activeSelf;
@@ -115,6 +115,7 @@ public sealed partial class Gerage
                 SceneRefs.SetActive(scenemanegpanel, false);
                 break;
             case "exit":
+                if (IsUp(LoadingScene)) break;   // already on the way out
                 if (backToMenu) StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
                 else Application.Quit();
                 break;

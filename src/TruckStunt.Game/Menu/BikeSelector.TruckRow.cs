@@ -84,7 +84,8 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     {
         if (goText != null && goText.activeSelf)
         {
-            proceed();
+            // GO jumps straight to the worlds: not while the truck panel is still on its way out.
+            if (!IsSwitching) proceed();
             return;
         }
         int a = getCurrentActiveCar();

@@ -16,7 +16,8 @@ public sealed class WatchAdOffer : Behaviour
     public Animator? anim;
     public Button? watchButton;
 
-    public bool IsShown => anim != null && anim.currentStateName == BikeSelector.Get100CoinAnim;
+    /// <summary>Slid in on a main menu that is up (the offer rides on the main menu's panel).</summary>
+    public bool IsShown => anim != null && anim.gameObject.activeInHierarchy && anim.currentStateName == BikeSelector.Get100CoinAnim;
 
     public void Hide()
     {

@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Input;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Menu;
 
@@ -15,6 +16,7 @@ public sealed class MenuSettleTests
     [InlineData("menuRace", "Escape", 0.3, "truckSelPanel")]
     [InlineData("truckSelRace", "Escape", 0.8, "themeSelPanel")]
     [InlineData("back@themeSelPanel", "gameplay", 0.5, "truckSelPanel")]
+    [InlineData("back@truckSelPanel", "Buy", 0.5, "mainMenuPanel")]      // GO (by the keyboard) on the truck panel on its way out
     public void ASecondMoveDuringASwitch_LeavesExactlyOnePanel(string first, string second, double after, string settled)
     {
         using var rig = new RealMenuRig(beforeOpen: () => SavedKeys.IsFirstTime.Set("true"));
@@ -23,6 +25,7 @@ public sealed class MenuSettleTests
 
         rig.Game.Seconds(after);
         if (second == "Escape") rig.Press(Key.Escape);
+        else if (second == "Buy") rig.Menu.Buy();
         else rig.Menu.btnargs(second);
         rig.Game.Seconds(4);
 
@@ -53,6 +56,11 @@ public sealed class MenuSettleTests
     {
         rig.TapWhenReady("menuRace");
         if (step == "menuRace") return;
+        if (step == "back@truckSelPanel")
+        {
+            rig.TapWhenReady("MenuCanvas/truckSelPanel/back");
+            return;
+        }
         if (step == "truckSelRace")
         {
             rig.WaitUntilReady("Buy");

@@ -50,11 +50,7 @@ internal static class MainMenuPanel
         PanelKit.IconButton(panel, RaceModeButton, "RACE MODE", sprites.next, MenuLook.Blue, UiRect.At(UiAnchor.Right, -30, 60, 270, 78))
             .Bind(() => raceLevelPanel.SetActive(true));
         PanelKit.IconButton(panel, GarageButton, "GARAGE", sprites.settings, MenuLook.Purple, UiRect.At(UiAnchor.Right, -30, -36, 270, 78))
-            .Bind(() =>
-            {
-                CrossSceneState.garageFromMenu = true;
-                selector.levelbutton2(0);
-            });
+            .Bind(() => selector.levelbutton2(0));
 
         var quit = selector.gameObject.AddComponent<QuitConfirm>();
         PanelKit.IconButton(panel, "quit", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.Right, -30, -132, 270, 78)).Bind(quit.Ask);
