@@ -167,6 +167,8 @@ public sealed partial class BikeSelector
         StartCoroutine(Settle(step));
     }
 
+    // A nested routine resumes its parent in the frame it ends, so the count drops in the very frame the
+    // panel changes and a tap on the panel that just came up is taken.
     private System.Collections.IEnumerator Settle(System.Collections.IEnumerator step)
     {
         yield return step;

@@ -33,6 +33,23 @@ public sealed class MenuSettleTests
         Assert.False(rig.Menu.IsSwitching);
     }
 
+    // The switch is over in the frame its panel comes up: a tap there is taken at once.
+    [Fact]
+    public void TheChainTakesTheNextMoveInTheFrameThePanelComesUp()
+    {
+        using var rig = new RealMenuRig(beforeOpen: () => SavedKeys.IsFirstTime.Set("true"));
+        rig.Game.Seconds(1);
+        rig.TapWhenReady("menuRace");
+        while (!rig.Find("truckSelPanel").activeSelf) rig.Game.Frames(1);
+
+        bool settledThen = !rig.Menu.IsSwitching;
+        rig.Menu.btnargs("back");
+        rig.Game.Seconds(2);
+
+        Assert.True(settledThen);
+        Assert.Equal(["mainMenuPanel"], rig.ChainPanelsUp());
+    }
+
     // Back from a level to a world that "ThemeNo" sends to the theme selection: the main menu goes with it.
     [Theory]
     [InlineData(1, 1)]
