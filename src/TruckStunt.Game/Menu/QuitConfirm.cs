@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Game.Audio;
 
 namespace TruckStunt.Game.Menu;
 
@@ -9,9 +10,17 @@ public sealed class QuitConfirm : Behaviour
 
     public bool IsAsking => quitPanel != null && quitPanel.activeSelf;
 
-    public void Ask() => quitPanel?.SetActive(true);
+    public void Ask()
+    {
+        SoundManager.PlaySound(NameOfSounds.ButtonClick);
+        quitPanel?.SetActive(true);
+    }
 
-    public void Stay() => quitPanel?.SetActive(false);
+    public void Stay()
+    {
+        SoundManager.PlaySound(NameOfSounds.ButtonClick);
+        quitPanel?.SetActive(false);
+    }
 
     public void Quit()
     {
