@@ -98,12 +98,15 @@ public sealed class GarageRig : IDisposable
         Game.Frames(1);
     }
 
-    /// <summary>Runs frames until the scene of that index is the active one; false if it never came.</summary>
+    /// <summary>
+    /// Runs frames until the scene of that index is the active one; false if it never came. A background
+    /// load takes real time, so the bound is a generous one of real seconds, for a busy machine.
+    /// </summary>
     public bool RunUntilScene(int index)
     {
-        for (int i = 0; i < 600; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (ActiveScene != index && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            if (ActiveScene == index) return true;
             Game.Frames(1);
             Thread.Sleep(1);
         }

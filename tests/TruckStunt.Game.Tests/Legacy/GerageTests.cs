@@ -286,7 +286,8 @@ public sealed class GerageTests
         }
 
         rig.Press(Key.Escape);
-        rig.Game.Seconds(1);
+        if (after == "menu") Assert.True(rig.RunUntilScene(SceneList.MenuIndex));
+        else rig.Game.Seconds(1);
 
         Assert.Equal(after == "quit", rig.Game.Runtime.QuitRequested);
         Assert.Equal(after == "menu" ? SceneList.MenuIndex : GarageRig.GarageIndex, rig.ActiveScene);
