@@ -12,8 +12,8 @@ namespace TruckStunt.Game.Legacy;
 /// <summary>
 /// The garage: browses the five trucks on their display spots, driving the one shown onto the showcase,
 /// buys trucks with coins, and starts a stunt level or a race level behind the loading bar. It works on the
-/// menu's truck keys, so a truck owned here is owned there; the truck on the showcase is selected as soon
-/// as it is owned. The scene fills every public field.
+/// menu's truck keys and prices, so a truck owned here is owned there; once the player moves the row, the
+/// truck on the showcase is selected as soon as it is owned. The scene fills every public field.
 /// </summary>
 public sealed partial class Gerage : Behaviour, ITruckVideoReceiver
 {
