@@ -13,16 +13,18 @@ public sealed class GarageFlowTests
     public void BuyingTheNextTruck_ThenARaceLevel_LoadsTheRaceModeWithBothSaved()
     {
         using var game = GameProcess.Start("--headless", "--automation", "--scene", "Garage");
-        game.SendOk("""{"cmd":"setpref","key":"coin","type":"int","value":400}""");
+        game.SendOk("""{"cmd":"setpref","key":"coin","type":"int","value":300}""");
         game.SendOk("""{"cmd":"frames","n":2}""");
 
         game.SendOk("""{"cmd":"tap","name":"btn2"}""");
         game.SendOk("""{"cmd":"wait","seconds":1.7}""");
-        Assert.Equal("400", game.SendOk("""{"cmd":"find","name":"Price"}""")["text"]!.GetValue<string>());
+        Assert.Equal("300", game.SendOk("""{"cmd":"find","name":"Price"}""")["text"]!.GetValue<string>());
         game.SendOk("""{"cmd":"tap","name":"buy"}""");
         Assert.Equal((0, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
 
-        game.SendOk("""{"cmd":"tap","name":"buy"}""");
+        game.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.False(game.SendOk("""{"cmd":"find","name":"buy"}""")["activeInHierarchy"]!.GetValue<bool>());
+        game.SendOk("""{"cmd":"tap","name":"proceed"}""");
         game.SendOk("""{"cmd":"until","active":"scenemanegpanel","timeout":30}""");
         game.SendOk("""{"cmd":"wait","seconds":0.6}""");
         game.SendOk("""{"cmd":"tap","name":"gameplay1"}""");
@@ -35,8 +37,37 @@ public sealed class GarageFlowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    // Reached from the menu, the garage leads back there, with the menu's truck choice untouched.
     [Fact]
-    public void Escape_EndsTheProgram()
+    public void FromTheMenu_ExitAndEscapeLeadBackToTheMenu_AndTheSelectedTruckIsKept()
+    {
+        using var game = GameProcess.Start("--headless", "--automation");
+        game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
+        game.SendOk("""{"cmd":"setpref","key":"selected","type":"int","value":7}""");
+        game.SendOk("""{"cmd":"setpref","key":"car7","type":"int","value":1}""");
+        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
+        game.SendOk("""{"cmd":"until","active":"GarageButton","timeout":20}""");
+        game.SendOk("""{"cmd":"wait","seconds":1}""");
+
+        foreach (string leave in new[] { """{"cmd":"tap","name":"exit"}""", """{"cmd":"key","key":"Escape"}""" })
+        {
+            game.SendOk("""{"cmd":"tap","name":"GarageButton"}""");
+            game.SendOk("""{"cmd":"until","scene":"Garage","timeout":30}""", TimeSpan.FromSeconds(40));
+            game.SendOk("""{"cmd":"wait","seconds":1}""");
+            Assert.Equal(7, Pref(game, "selected")!.GetValue<int>());
+            game.SendOk(leave);
+            game.SendOk("""{"cmd":"until","scene":"Menu","timeout":30}""", TimeSpan.FromSeconds(40));
+            game.SendOk("""{"cmd":"until","active":"GarageButton","timeout":20}""");
+            game.SendOk("""{"cmd":"wait","seconds":1}""");
+        }
+
+        Assert.Equal(7, Pref(game, "selected")!.GetValue<int>());
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [Fact]
+    public void StartedOnItsOwn_EscapeEndsTheProgram()
     {
         using var game = GameProcess.Start("--headless", "--automation", "--scene", "Garage");
         game.SendOk("""{"cmd":"frames","n":2}""");

@@ -28,9 +28,9 @@ public sealed class GarageRoadTests
         TapWhenShown(game, "btn2", settle: 0.1);
         game.SendOk("""{"cmd":"wait","seconds":1.7}""");   // truck 1 drives onto the showcase
         game.SendOk("""{"cmd":"tap","name":"buy"}""");
-        Assert.Equal((50, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
+        Assert.Equal((150, 1, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "car1")!.GetValue<int>(), Pref(game, "selected")!.GetValue<int>()));
 
-        game.SendOk("""{"cmd":"tap","name":"buy"}""");   // owned now: on to the mode choice
+        TapWhenShown(game, "proceed");   // owned now: PLAY leads on to the mode choice
         TapWhenShown(game, "gameplay1");
         game.SendOk("""{"cmd":"wait","seconds":0.6}""");
         game.SendOk("""{"cmd":"tap","path":"GarageCanvas/levelpanel1/Card/Levels/Level1"}""");
@@ -39,7 +39,7 @@ public sealed class GarageRoadTests
         game.SendOk("""{"cmd":"frames","n":5}""");
         game.SendOk("""{"cmd":"autopilot"}""");
         game.SendOk("""{"cmd":"until","active":"companel","timeout":120}""", TimeSpan.FromSeconds(150));
-        Assert.Equal((100, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "level11")!.GetValue<int>()));
+        Assert.Equal((200, 1), (Pref(game, "coin")!.GetValue<int>(), Pref(game, "level11")!.GetValue<int>()));
         TapWhenShown(game, "next", settle: 1);
         game.SendOk("""{"cmd":"frames","n":3}""");
         Assert.Equal("RaceMode", game.SendOk("""{"cmd":"state"}""")["scene"]!["name"]!.GetValue<string>());

@@ -13,12 +13,7 @@ public sealed class MenuWindowTests
         Display.Require();
         XdoTool.Require();
         using var shots = new TempDir();
-        using var game = GameProcess.Start("--automation");
-        // A returning player: the first-run profile prompt stays away.
-        game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
-        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
-        game.SendOk("""{"cmd":"until","active":"menuRace","timeout":20}""", TimeSpan.FromSeconds(30));
-        game.SendOk("""{"cmd":"frames","n":30}""");   // past the panel's opening animation
+        using var game = StartOnTheMainMenu();
 
         string path = shots.File("menu.png");
         game.SendOk(new JsonObject { ["cmd"] = "screenshot", ["path"] = path }.ToJsonString());
@@ -44,11 +39,7 @@ public sealed class MenuWindowTests
         Display.Require();
         XdoTool.Require();
         using var shots = new TempDir();
-        using var game = GameProcess.Start("--automation");
-        game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
-        game.SendOk("""{"cmd":"load","scene":"Menu"}""");
-        game.SendOk("""{"cmd":"until","active":"menuRace","timeout":20}""", TimeSpan.FromSeconds(30));
-        game.SendOk("""{"cmd":"frames","n":30}""");
+        using var game = StartOnTheMainMenu();
         string window = XdoTool.FindWindow(game.Id);
 
         bool PlayFocused() => game.SendOk("""{"cmd":"find","name":"menuRace"}""")["focused"]!.GetValue<bool>();
@@ -75,5 +66,43 @@ public sealed class MenuWindowTests
 
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    // A desktop game: Escape on the main menu asks before quitting, and YES ends the program cleanly.
+    [Fact]
+    public void RealEscapeOnTheMainMenu_AsksFirst_AndAClickOnQuitEndsTheProgram()
+    {
+        Display.Require();
+        XdoTool.Require();
+        using var game = StartOnTheMainMenu();
+        string window = XdoTool.FindWindow(game.Id);
+
+        XdoTool.Key(window, "Escape");
+        game.SendOk("""{"cmd":"until","active":"quitYes","timeout":10}""", TimeSpan.FromSeconds(20));
+        game.SendOk("""{"cmd":"frames","n":10}""");
+        Assert.False(game.HasExited);
+        var yes = game.SendOk("""{"cmd":"find","name":"quitYes"}""")["screen"]!.AsArray();
+        XdoTool.Click(window, (int)yes[0]!.GetValue<double>(), (int)yes[1]!.GetValue<double>());
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+    }
+
+    // A returning player (the first-run profile prompt stays away), past the main menu's opening animation.
+    private static GameProcess StartOnTheMainMenu()
+    {
+        var game = GameProcess.Start("--automation");
+        try
+        {
+            game.SendOk("""{"cmd":"setpref","key":"IsFirstTime","type":"string","value":"true"}""");
+            game.SendOk("""{"cmd":"load","scene":"Menu"}""");
+            game.SendOk("""{"cmd":"until","active":"menuRace","timeout":20}""", TimeSpan.FromSeconds(30));
+            game.SendOk("""{"cmd":"frames","n":30}""");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 }

@@ -7,48 +7,49 @@ namespace TruckStunt.Game.Ads;
 // the closes (resume), the availability (re-arm) and the reward (routing) act.
 public sealed partial class AdManager
 {
-    private void SubscribeAll(IAdNetworkClient c)
+    // One line per event, so the same list both adds and removes this manager's handlers.
+    private void Wire(IAdNetworkClient c, bool on)
     {
-        c.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent;
-        c.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent;
-        c.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent;
-        c.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent;
-        c.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
-        c.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
-        c.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
-        c.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent;
-        c.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent;
-        c.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent;
-        c.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent;
-        c.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent;
-        c.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent;
-        c.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent;
-        c.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent;
-        c.OfferwallClosedEvent += OfferwallClosedEvent;
-        c.OfferwallOpenedEvent += OfferwallOpenedEvent;
-        c.OfferwallShowFailedEvent += OfferwallShowFailedEvent;
-        c.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent;
-        c.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent;
-        c.OfferwallAvailableEvent += OfferwallAvailableEvent;
-        c.InterstitialAdReadyEvent += InterstitialAdReadyEvent;
-        c.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent;
-        c.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent;
-        c.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent;
-        c.InterstitialAdClickedEvent += InterstitialAdClickedEvent;
-        c.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent;
-        c.InterstitialAdClosedEvent += InterstitialAdClosedEvent;
-        c.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent;
-        c.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent;
-        c.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent;
-        c.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent;
-        c.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent;
-        c.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent;
-        c.BannerAdLoadedEvent += BannerAdLoadedEvent;
-        c.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent;
-        c.BannerAdClickedEvent += BannerAdClickedEvent;
-        c.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent;
-        c.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent;
-        c.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent;
+        if (on) c.RewardedVideoAdOpenedEvent += RewardedVideoAdOpenedEvent; else c.RewardedVideoAdOpenedEvent -= RewardedVideoAdOpenedEvent;
+        if (on) c.RewardedVideoAdClosedEvent += RewardedVideoAdClosedEvent; else c.RewardedVideoAdClosedEvent -= RewardedVideoAdClosedEvent;
+        if (on) c.RewardedVideoAvailabilityChangedEvent += RewardedVideoAvailabilityChangedEvent; else c.RewardedVideoAvailabilityChangedEvent -= RewardedVideoAvailabilityChangedEvent;
+        if (on) c.RewardedVideoAdStartedEvent += RewardedVideoAdStartedEvent; else c.RewardedVideoAdStartedEvent -= RewardedVideoAdStartedEvent;
+        if (on) c.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent; else c.RewardedVideoAdEndedEvent -= RewardedVideoAdEndedEvent;
+        if (on) c.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent; else c.RewardedVideoAdRewardedEvent -= RewardedVideoAdRewardedEvent;
+        if (on) c.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent; else c.RewardedVideoAdShowFailedEvent -= RewardedVideoAdShowFailedEvent;
+        if (on) c.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent; else c.RewardedVideoAdClickedEvent -= RewardedVideoAdClickedEvent;
+        if (on) c.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent; else c.RewardedVideoAdOpenedDemandOnlyEvent -= RewardedVideoAdOpenedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent; else c.RewardedVideoAdClosedDemandOnlyEvent -= RewardedVideoAdClosedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent; else c.RewardedVideoAdLoadedDemandOnlyEvent -= RewardedVideoAdLoadedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent; else c.RewardedVideoAdRewardedDemandOnlyEvent -= RewardedVideoAdRewardedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent; else c.RewardedVideoAdShowFailedDemandOnlyEvent -= RewardedVideoAdShowFailedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent; else c.RewardedVideoAdClickedDemandOnlyEvent -= RewardedVideoAdClickedDemandOnlyEvent;
+        if (on) c.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent; else c.RewardedVideoAdLoadFailedDemandOnlyEvent -= RewardedVideoAdLoadFailedDemandOnlyEvent;
+        if (on) c.OfferwallClosedEvent += OfferwallClosedEvent; else c.OfferwallClosedEvent -= OfferwallClosedEvent;
+        if (on) c.OfferwallOpenedEvent += OfferwallOpenedEvent; else c.OfferwallOpenedEvent -= OfferwallOpenedEvent;
+        if (on) c.OfferwallShowFailedEvent += OfferwallShowFailedEvent; else c.OfferwallShowFailedEvent -= OfferwallShowFailedEvent;
+        if (on) c.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent; else c.OfferwallAdCreditedEvent -= OfferwallAdCreditedEvent;
+        if (on) c.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent; else c.GetOfferwallCreditsFailedEvent -= GetOfferwallCreditsFailedEvent;
+        if (on) c.OfferwallAvailableEvent += OfferwallAvailableEvent; else c.OfferwallAvailableEvent -= OfferwallAvailableEvent;
+        if (on) c.InterstitialAdReadyEvent += InterstitialAdReadyEvent; else c.InterstitialAdReadyEvent -= InterstitialAdReadyEvent;
+        if (on) c.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent; else c.InterstitialAdLoadFailedEvent -= InterstitialAdLoadFailedEvent;
+        if (on) c.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent; else c.InterstitialAdShowSucceededEvent -= InterstitialAdShowSucceededEvent;
+        if (on) c.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent; else c.InterstitialAdShowFailedEvent -= InterstitialAdShowFailedEvent;
+        if (on) c.InterstitialAdClickedEvent += InterstitialAdClickedEvent; else c.InterstitialAdClickedEvent -= InterstitialAdClickedEvent;
+        if (on) c.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent; else c.InterstitialAdOpenedEvent -= InterstitialAdOpenedEvent;
+        if (on) c.InterstitialAdClosedEvent += InterstitialAdClosedEvent; else c.InterstitialAdClosedEvent -= InterstitialAdClosedEvent;
+        if (on) c.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent; else c.InterstitialAdReadyDemandOnlyEvent -= InterstitialAdReadyDemandOnlyEvent;
+        if (on) c.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent; else c.InterstitialAdLoadFailedDemandOnlyEvent -= InterstitialAdLoadFailedDemandOnlyEvent;
+        if (on) c.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent; else c.InterstitialAdShowFailedDemandOnlyEvent -= InterstitialAdShowFailedDemandOnlyEvent;
+        if (on) c.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent; else c.InterstitialAdClickedDemandOnlyEvent -= InterstitialAdClickedDemandOnlyEvent;
+        if (on) c.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent; else c.InterstitialAdOpenedDemandOnlyEvent -= InterstitialAdOpenedDemandOnlyEvent;
+        if (on) c.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent; else c.InterstitialAdClosedDemandOnlyEvent -= InterstitialAdClosedDemandOnlyEvent;
+        if (on) c.BannerAdLoadedEvent += BannerAdLoadedEvent; else c.BannerAdLoadedEvent -= BannerAdLoadedEvent;
+        if (on) c.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent; else c.BannerAdLoadFailedEvent -= BannerAdLoadFailedEvent;
+        if (on) c.BannerAdClickedEvent += BannerAdClickedEvent; else c.BannerAdClickedEvent -= BannerAdClickedEvent;
+        if (on) c.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent; else c.BannerAdScreenPresentedEvent -= BannerAdScreenPresentedEvent;
+        if (on) c.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent; else c.BannerAdScreenDismissedEvent -= BannerAdScreenDismissedEvent;
+        if (on) c.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent; else c.BannerAdLeftApplicationEvent -= BannerAdLeftApplicationEvent;
     }
 
     private static void Note(string evt, string arguments = "") => Log.Write(arguments.Length == 0 ? evt : $"{evt}: {arguments}");

@@ -43,9 +43,23 @@ public sealed partial class AdManager : Behaviour
         isFirst = true;
     }
 
-    // Subscriptions are never removed: a manager whose scene is gone still hears the network, acting only
-    // on its own isFirst and the shared comesFrom, which keeps each reward single.
-    protected override void OnEnable() => SubscribeAll(Client);
+    // The handlers go with the manager's scene; the next scene's manager hears the network in its place,
+    // so a reward is routed by exactly one manager however many scenes came before.
+    protected override void OnEnable()
+    {
+        wired = Client;
+        Wire(wired, on: true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (wired == null) return;
+        Wire(wired, on: false);
+        wired = null;
+    }
+
+    // The client subscribed to, so the handlers come off the same one even if a test swapped it since.
+    private IAdNetworkClient? wired;
 
     protected override void Start()
     {
@@ -142,6 +156,6 @@ public sealed partial class AdManager : Behaviour
             return;
         }
         menu.GiveCoinReward();
-        SavedKeys.Coin.Set(SavedKeys.Coin.Get() + CoinReward);
+        Wallet.Add(CoinReward);
     }
 }

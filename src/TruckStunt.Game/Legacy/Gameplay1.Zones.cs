@@ -59,8 +59,7 @@ public sealed partial class Gameplay1
         over = true;
         SceneRefs.SetActive(RaceLevelObject(celeb, nameof(celeb)), true);
         StartCoroutine(complete());
-        int coins = SavedKeys.Coin.Get();
-        SavedKeys.Coin.Set(AddCoins(coins, Award(SavedKeys.CurrentLevel1.Get())));
+        Wallet.Add(Award(SavedKeys.CurrentLevel1.Get()));
         int next = RaceLevel() + 1;
         SavedKeys.RaceLevelUnlocked(next).Set(1);
         SavedKeys.Check1.Set(next);
@@ -112,8 +111,6 @@ public sealed partial class Gameplay1
     }
 
     // The wallet stops at the largest balance it can hold instead of wrapping round to a debt.
-    private static int AddCoins(int coins, int award) => (int)Math.Clamp((long)coins + award, int.MinValue, int.MaxValue);
-
     /// <summary>The saved "levelselection1", held to the race levels of the scene.</summary>
     private int RaceLevel() => raceLevel ??= SavedIndex.Clamped(SavedKeys.LevelSelection1, levels.Length, nameof(Gameplay1));
 

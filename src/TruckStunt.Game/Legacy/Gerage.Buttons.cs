@@ -1,6 +1,7 @@
 using System.Collections;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Services;
+using TruckStunt.Game.Ads;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
 
@@ -18,26 +19,50 @@ public sealed partial class Gerage
             proceed();
             return;
         }
-        int coins = SavedKeys.Coin.Get();
-        if (coins < truckprices[i]) return;
-        SavedKeys.Coin.Set(coins - truckprices[i]);
+        if (i < 0 || i >= TruckPrices.Coins.Count || !Wallet.TrySpend(TruckPrices.Coins[i])) return;
         SavedKeys.Car(i).Set(1);
         SetLockPicture(unlocksp);
         SavedKeys.Selected.Set(i);
     }
 
+    /// <summary>PLAY: on to the mode choice with an owned truck; a locked one is not offered it.</summary>
     public void proceed()
     {
+        if (!SavedKeys.Car(carindextomove).Exists) return;
         SceneRefs.SetActive(mainpanel, false);
         SceneRefs.SetActive(scenemanegpanel, true);
     }
 
-    /// <summary>Unlocks the truck shown once its video counter has reached 0; it shows no video.</summary>
+    /// <summary>Unlocks the truck shown once its video counter has reached 0.</summary>
     public void showvid()
     {
         var videos = SavedKeys.Vid(carindextomove);
         if (videos.Exists && videos.Get() == 0) OwnAndSelect(carindextomove);
     }
+
+    /// <summary>
+    /// The video counter's control, as in the menu's row: unlocks a truck whose count is down to 0, else
+    /// asks for a rewarded video whose reward takes one off the shown truck's count.
+    /// </summary>
+    public void WatchTruckVideo()
+    {
+        showvid();
+        if (SavedKeys.Car(carindextomove).Exists) return;
+        AdManager.instance?.ShowRewardedVideoAd(AdManager.TruckVideoPlacement);
+    }
+
+    /// <summary>A truck video was watched: one video fewer for the truck on the showcase.</summary>
+    public void TruckVideoWatched() => TruckPrices.VideoWatched(carindextomove);
+
+    /// <summary>Escape: back one screen, and from the trucks out as EXIT goes.</summary>
+    private void Back()
+    {
+        if (IsUp(levelpanel) || IsUp(levelpanel1)) btnargs("levelseback");
+        else if (IsUp(scenemanegpanel)) btnargs("sceneback");
+        else btnargs("exit");
+    }
+
+    private static bool IsUp(GameObject? panel) => panel != null && panel.activeSelf;
 
     /// <summary>
     /// A stunt level of the first theme, by its 0-based index. Scene 1 is that theme's level scene, which
@@ -90,7 +115,9 @@ public sealed partial class Gerage
                 SceneRefs.SetActive(scenemanegpanel, false);
                 break;
             case "exit":
-                Application.Quit();
+                if (IsUp(LoadingScene)) break;   // already on the way out
+                if (backToMenu) StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
+                else Application.Quit();
                 break;
         }
     }

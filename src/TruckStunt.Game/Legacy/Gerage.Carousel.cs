@@ -31,6 +31,7 @@ public sealed partial class Gerage
 
     private void StartMove(int next)
     {
+        browsed = true;
         carindexforback = carindextomove;
         istolerpback = true;
         istolerp = true;

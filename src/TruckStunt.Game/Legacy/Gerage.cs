@@ -2,6 +2,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
+using TruckStunt.Game.Ads;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
 using InputApi = TruckStunt.Engine.Input.Input;
@@ -11,10 +12,10 @@ namespace TruckStunt.Game.Legacy;
 /// <summary>
 /// The garage: browses the five trucks on their display spots, driving the one shown onto the showcase,
 /// buys trucks with coins, and starts a stunt level or a race level behind the loading bar. It works on the
-/// menu's truck keys, so a truck owned here is owned there; the truck on the showcase is selected as soon
-/// as it is owned. The scene fills every public field.
+/// menu's truck keys and prices, so a truck owned here is owned there; once the player moves the row, the
+/// truck on the showcase is selected as soon as it is owned. The scene fills every public field.
 /// </summary>
-public sealed partial class Gerage : Behaviour
+public sealed partial class Gerage : Behaviour, ITruckVideoReceiver
 {
     public Text? Price;
     public Text? vidtext;
@@ -31,11 +32,12 @@ public sealed partial class Gerage : Behaviour
     public Image? lockimg;
     public Button? btn1;
     public Button? btn2;
-    private readonly string[] bikeprice = ["Free", "400", "800", "1000", "1500"];
     public Sprite? locksp;
     public Sprite? unlocksp;
-    private readonly int[] truckprices = [0, 400, 800, 1000, 1500];
-    private readonly int[] numofvid = [0, 5, 5, 5, 5];
+    /// <summary>Holds BUY: shown only while the truck on the showcase is not owned.</summary>
+    public GameObject? buypanel;
+    /// <summary>Holds PLAY: shown only while the truck on the showcase is owned.</summary>
+    public GameObject? playpanel;
     private int carindextomove;
     private bool istolerp;
     private int carindexforback;
@@ -49,28 +51,29 @@ public sealed partial class Gerage : Behaviour
     public GameObject? LoadingScene;
     public Slider? LoadingBar;
 
-    /// <summary>How many trucks the garage has prices and video counts for.</summary>
+    /// <summary>How many trucks the garage shows, the first of the menu's row at the row's prices.</summary>
     public const int TruckCount = 5;
+
+    // The showcase changes "selected" only once the player has moved it: opening the garage keeps the
+    // menu's choice, even one the garage has no spot for.
+    private bool browsed;
+
+    // Reached from the menu, EXIT and Escape lead back there; started on its own, they quit.
+    private bool backToMenu;
 
     protected override void Start()
     {
         CrossSceneState.b = false;
         Time.timeScale = 1f;
+        backToMenu = CrossSceneState.garageFromMenu;
+        CrossSceneState.garageFromMenu = false;
         SavedKeys.Car(carindextomove).Set(1);
         SetLockPicture(unlocksp);
         SceneRefs.SetActive(vidpanel, false);
-        if (CrossSceneState.nextcheck == 1)
-        {
-            SceneRefs.SetActive(mainpanel, false);
-            SceneRefs.SetActive(levelpanel, true);
-            CrossSceneState.nextcheck = 0;
-        }
-        if (CrossSceneState.nextcheck1 == 1)
-        {
-            SceneRefs.SetActive(mainpanel, false);
-            SceneRefs.SetActive(levelpanel1, true);
-            CrossSceneState.nextcheck1 = 0;
-        }
+        // A level or race "next" always returns to the menu, never here, so these marks are left over
+        // from an earlier play: they are cleared, and the garage opens on its trucks all the same.
+        if (CrossSceneState.nextcheck == 1) CrossSceneState.nextcheck = 0;
+        if (CrossSceneState.nextcheck1 == 1) CrossSceneState.nextcheck1 = 0;
         carindextomove = SavedTruck();
         var shown = At(truck, carindextomove);
         if (shown != null && maincube != null) shown.transform.position = maincube.transform.position;
@@ -81,26 +84,38 @@ public sealed partial class Gerage : Behaviour
         int i = carindextomove;
         if (InputApi.GetKeyDown(Key.Escape))
         {
-            Application.Quit();
+            Back();
             return;
         }
         if (btn1 != null) btn1.interactable = i != 0;
         if (btn2 != null) btn2.interactable = i != cars.Length - 1;
 
+        // The count first, so a truck it unlocks shows as owned in the same frame.
+        var videos = SavedKeys.Vid(i);
+        if (videos.Exists) SetText(vidtext, Decimal(videos.Get()));
+        else
+        {
+            SetText(vidtext, Decimal(TruckPrices.VideosFor(i)));
+            videos.Set(TruckPrices.VideosFor(i));
+        }
         var owned = SavedKeys.Car(i);
+        if (videos.Get() == 0 && !owned.Exists) OwnAndSelect(i);
+
         if (owned.Exists)
         {
             SetLockPicture(unlocksp);
             SceneRefs.SetActive(vidpanel, false);
-            SavedKeys.Selected.Set(i);
+            if (browsed) SavedKeys.Selected.Set(i);
             SetText(Price, "");
         }
         else
         {
-            SetText(Price, bikeprice[i]);
+            SetText(Price, TruckPrices.Label(TruckPrices.Coins[i]));
             SetLockPicture(locksp);
             SceneRefs.SetActive(vidpanel, true);
         }
+        SceneRefs.SetActive(buypanel, !owned.Exists);
+        SceneRefs.SetActive(playpanel, owned.Exists);
 
         if (istolerp)
         {
@@ -109,14 +124,6 @@ public sealed partial class Gerage : Behaviour
         }
         if (istolerpback) moveBack(carindexforback);
 
-        var videos = SavedKeys.Vid(i);
-        if (videos.Exists) SetText(vidtext, Decimal(videos.Get()));
-        else
-        {
-            SetText(vidtext, Decimal(numofvid[i]));
-            videos.Set(numofvid[i]);
-        }
-        if (videos.Get() == 0) OwnAndSelect(i);
     }
 
     /// <summary>

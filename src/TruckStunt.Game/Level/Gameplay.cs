@@ -116,7 +116,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         StartCoroutine(complete());
         var score = OutcomeScore.DrawComplete();
         StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
-        SavedKeys.Coin.Set(score.Total + SavedKeys.Coin.Get());
+        Wallet.Add(score.Total);
     }
 
     /// <summary>The truck entered a fall volume: offer the revive when a video is ready, else fail.</summary>
@@ -160,7 +160,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         SceneRefs.SetActive(failpanel, true);
         var score = OutcomeScore.DrawFail();
         StartCounters(score, FailDistanceText, FailSpeedingText, FailMissionCompText, FailTotalEarnedText);
-        SavedKeys.Coin.Set(score.Total + SavedKeys.Coin.Get());
+        Wallet.Add(score.Total);
     }
 
     public void BtnArgs(string Btnname)

@@ -10,6 +10,7 @@ public sealed partial class BikeSelector
     /// <summary>Every button of the menu sends its own name here; an unlisted name does nothing, not even click.</summary>
     public void btnargs(string btnname)
     {
+        if (IsSwitching && IsChainMove(btnname)) return;
         switch (btnname)
         {
             case "back": Click(); Back(); break;
@@ -41,6 +42,15 @@ public sealed partial class BikeSelector
     }
 
     private static void Click() => SoundManager.PlaySound(NameOfSounds.ButtonClick);
+
+    /// <summary>A panel switch is still under way (a panel waits to come up or to go).</summary>
+    public bool IsSwitching => switching > 0;
+
+    private int switching;
+
+    // A second move of the chain while the first is still switching would leave two full-screen panels
+    // up, each switch ending at its own delay; the chain takes the next move once the panels settle.
+    private static bool IsChainMove(string btnname) => btnname is "back" or "gameplay" or "gameplay1" or "gameplay2" or "menuRace" or "truckSelRace";
 
     // Closes the first open panel of the chain, walking it backwards.
     private void Back()
@@ -98,9 +108,10 @@ public sealed partial class BikeSelector
 
     public void profilePanelClose()
     {
+        // Not counted as a switch of the chain: the main menu is already up under the profile.
         PlayOn(profileAnim, ProfilePanelClose);
-        TurnOffPanelLater(profilePanel, 1f);
-        TurnOnPanelLater(mainMenuPanel, 1.2f);
+        StartCoroutine(TurnOffPanel(profilePanel, 1f));
+        StartCoroutine(TurnOnPanel(mainMenuPanel, 1.2f));
     }
 
     public void truckSelPanelOpen() => SetActive(truckSelPanel, true);
@@ -146,8 +157,23 @@ public sealed partial class BikeSelector
         PlayOn(animator, animName);
     }
 
-    private void TurnOnPanelLater(GameObject? panel, float time) => StartCoroutine(TurnOnPanel(panel, time));
-    private void TurnOffPanelLater(GameObject? panel, float time) => StartCoroutine(TurnOffPanel(panel, time));
+    private void TurnOnPanelLater(GameObject? panel, float time) => StartSwitch(TurnOnPanel(panel, time));
+    private void TurnOffPanelLater(GameObject? panel, float time) => StartSwitch(TurnOffPanel(panel, time));
+
+    // Counted from the moment it is asked for, so a tap later in the same frame already sees it.
+    private void StartSwitch(System.Collections.IEnumerator step)
+    {
+        switching++;
+        StartCoroutine(Settle(step));
+    }
+
+    // A nested routine resumes its parent in the frame it ends, so the count drops in the very frame the
+    // panel changes and a tap on the panel that just came up is taken.
+    private System.Collections.IEnumerator Settle(System.Collections.IEnumerator step)
+    {
+        yield return step;
+        switching--;
+    }
     private void OffAnimatorLater(Animator? anima, float time) => StartCoroutine(OffAnimatorComponent(anima, time));
 
     private static bool IsActive(GameObject? panel) => panel != null && panel.activeSelf;

@@ -21,11 +21,7 @@ public sealed partial class BikeSelector
     }
 
     /// <summary>Pays the daily reward: 100 coins on every call.</summary>
-    public void givereward()
-    {
-        var coin = SavedKeys.Coin;
-        coin.Set(coin.Exists ? coin.Get() + DailyReward : DailyReward);
-    }
+    public void givereward() => Wallet.Add(DailyReward);
 
     /// <summary>Loads a scene by build index behind the loading screen; the bar follows the load every frame.</summary>
     public IEnumerator LoadAsynchronously(int sceneIndex)
@@ -50,7 +46,12 @@ public sealed partial class BikeSelector
 
     public void levelbutton1(int levelnumber1) => StartOlderLevel(SceneList.RaceModeIndex, SavedKeys.CurrentLevel1, SavedKeys.LevelSelection1, levelnumber1);
 
-    public void levelbutton2(int levelnumber1) => StartOlderLevel(SceneList.GarageIndex, SavedKeys.CurrentLevel2, SavedKeys.LevelSelection2, levelnumber1);
+    /// <summary>Scene 3 is the garage: it learns that the menu opened it, so its way out leads back here.</summary>
+    public void levelbutton2(int levelnumber1)
+    {
+        CrossSceneState.garageFromMenu = true;
+        StartOlderLevel(SceneList.GarageIndex, SavedKeys.CurrentLevel2, SavedKeys.LevelSelection2, levelnumber1);
+    }
 
     private void StartOlderLevel(int sceneIndex, IntKey first, IntKey second, int level)
     {

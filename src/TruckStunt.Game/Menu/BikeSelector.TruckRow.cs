@@ -17,16 +17,16 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public GameObject? vidpanel;
     public GameObject? moneyImage;
     public GameObject? goText;
+    /// <summary>The hint under the price that says how many coins a refused BUY was short of.</summary>
+    public Engine.Animation.Animator? missingCoinsAnim;
+    public const string MissingCoinsAnim = "MissingCoinsAnim";
 
     // Defaults from creation; a scene that sets its own prices before the controller wakes keeps them.
-    public string[] bikeprice = ["Free", "300", "500", "600", "700", "800", "1000", "1200", "1300", "1500"];
-    public int[] bikeprices = [0, 300, 500, 600, 700, 800, 1000, 1200, 1300, 1500];
-
-    // Rewarded videos each truck needs; the saved count starts from here the first time it is shown.
-    private readonly int[] vid = [0, 3, 3, 4, 5, 5, 5, 6, 6, 6];
+    public string[] bikeprice = TruckPrices.Coins.Select(TruckPrices.Label).ToArray();
+    public int[] bikeprices = TruckPrices.Coins.ToArray();
 
     /// <summary>Rewarded videos truck <paramref name="truck"/> needs in all (0 for a truck outside the table).</summary>
-    public int VideosNeeded(int truck) => truck >= 0 && truck < vid.Length ? vid[truck] : 0;
+    public int VideosNeeded(int truck) => TruckPrices.VideosFor(truck);
 
     private void ShowFirstTruck()
     {
@@ -84,16 +84,27 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     {
         if (goText != null && goText.activeSelf)
         {
-            proceed();
+            // GO jumps straight to the worlds: not while the truck panel is still on its way out.
+            if (!IsSwitching) proceed();
             return;
         }
         int a = getCurrentActiveCar();
         int cost = Entry(bikeprices, a, int.MaxValue);
-        int coins = SavedKeys.Coin.Get();
-        if (coins < cost) return;
+        if (!Wallet.TrySpend(cost))
+        {
+            SayMissingCoins(Wallet.Missing(cost));
+            return;
+        }
         SoundManager.PlaySound(NameOfSounds.PlayerUnlock);
-        SavedKeys.Coin.Set(coins - cost);
         Unlock(a);
+    }
+
+    /// <summary>Shows why BUY did nothing: how many coins the shown truck still needs.</summary>
+    private void SayMissingCoins(int missing)
+    {
+        if (missingCoinsAnim == null) return;
+        if (missingCoinsAnim.GetComponentInChildren<Text>() is { } label) label.text = $"{missing} MORE COINS NEEDED";
+        missingCoinsAnim.Play(MissingCoinsAnim);
     }
 
     /// <summary>
@@ -127,11 +138,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     }
 
     /// <summary>A truck video was watched: one video fewer for the shown truck (the refresh unlocks it at 0).</summary>
-    public void TruckVideoWatched()
-    {
-        var count = SavedKeys.Vid(getCurrentActiveCar());
-        if (count.Exists && count.Get() > 0) count.Set(count.Get() - 1);
-    }
+    public void TruckVideoWatched() => TruckPrices.VideoWatched(getCurrentActiveCar());
 
     // After every frame's updates, so the labels match whatever changed the keys this frame.
     protected override void LateUpdate()

@@ -47,18 +47,15 @@ public sealed class LevelsController : Behaviour
     {
         Log.Write($"{SavedKeys.FinalLevel(1).Get()} current final level");
         if (currentThemeNo is >= 1 and <= 3) currentLevel = SavedKeys.FinalLevel(currentThemeNo).Get();
-        foreach (var button in levelsList)
+        // Every tile keeps its number, locked or not, so the grid looks the same as on the first build.
+        for (int i = 0; i < levelsList.Length; i++)
         {
-            Lock(button);
-            SetLabel(button, "");
+            Lock(levelsList[i]);
+            SetLabel(levelsList[i], (i + 1).ToString(CultureInfo.InvariantCulture));
         }
         int last = Math.Min(currentLevel, levelsList.Length - 1);
         if (last < currentLevel) Log.Write($"LevelsController: theme {currentThemeNo} is open to level {currentLevel} but the panel has {levelsList.Length} buttons");
-        for (int i = 0; i <= last; i++)
-        {
-            SetLabel(levelsList[i], (i + 1).ToString(CultureInfo.InvariantCulture));
-            Open(levelsList[i]);
-        }
+        for (int i = 0; i <= last; i++) Open(levelsList[i]);
     }
 
     protected override void FixedUpdate() => Flash();

@@ -2,6 +2,7 @@ using TruckStunt.Engine.Animation;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Settings;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.State;
 
@@ -15,12 +16,15 @@ public sealed class ProfileManager : Behaviour
 {
     public const string PrivacyPath = "/privacy.html";
     public const string EnterNameAnim = "EnterNameAnim";
+    public const string PrivacyHintAnim = "PrivacyHintAnim";
     public const int NicknameLimit = 20;
 
     public InputField? usernameIF;
     public Text? menuUserNameText;
     public Image? checkBoxPrivacyImg;
     public Animator? emptyNameAnim;
+    /// <summary>Says why SAVE did nothing while the privacy statement is not accepted.</summary>
+    public Animator? privacyHintAnim;
     public Image? menuDPHolder;
     public Image? dpHolder;
     public Sprite[] dpsArr = [];
@@ -62,7 +66,11 @@ public sealed class ProfileManager : Behaviour
 
     public void ProfileDoneBtn()
     {
-        if (!IsTickShown) return;
+        if (!IsTickShown)
+        {
+            privacyHintAnim?.Play(PrivacyHintAnim);
+            return;
+        }
         string name = usernameIF?.text ?? "";
         if (name.Length == 0)
         {
@@ -75,7 +83,29 @@ public sealed class ProfileManager : Behaviour
         if (!SavedKeys.DpNo.Exists) SavedKeys.DpNo.Set(0);
     }
 
-    public void OpenPrivacyStatement() => GameServices.Urls.Open(GameServices.Settings.PrivacyPageAddress(PrivacyPath));
+    /// <summary>The statement bundled with the game, shown when no publisher address is set.</summary>
+    public GameObject? privacyPanel;
+
+    /// <summary>The publisher's page when an address is set; else the statement that comes with the game.</summary>
+    public void OpenPrivacyStatement()
+    {
+        var settings = GameServices.Settings;
+        if (settings.Get(SettingKeys.PrivacyHost).Trim().Length > 0 || settings.Get(SettingKeys.WebBaseAddress).Trim().Length > 0)
+        {
+            GameServices.Urls.Open(settings.PrivacyPageAddress(PrivacyPath));
+            return;
+        }
+        privacyPanel?.SetActive(true);
+    }
+
+    /// <summary>The text of the bundled statement.</summary>
+    public static string BundledStatement()
+    {
+        using var stream = typeof(ProfileManager).Assembly.GetManifestResourceStream("privacy/privacy.txt");
+        if (stream == null) return "The privacy statement is missing from this copy of the game.";
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Trim();
+    }
 
     /// <summary>A picture of the set; a saved index the set has no picture for logs and shows the first.</summary>
     internal static Sprite? Picture(Sprite[] pictures, int index)

@@ -48,15 +48,15 @@ public sealed class scoremaneger : Behaviour
     /// <summary>The balance; a missing wallet is created with <see cref="initialscore"/> first.</summary>
     public int getcoin()
     {
-        if (!SavedKeys.Coin.Exists)
+        if (!Wallet.Exists)
         {
             Log.Write(WalletCreatedLogLine);
-            SavedKeys.Coin.Set(initialscore);
+            Wallet.Open(initialscore);
         }
-        return SavedKeys.Coin.Get();
+        return Wallet.Balance;
     }
 
-    public void setcoin(int coinint) => SavedKeys.Coin.Set(coinint);
+    public void setcoin(int coinint) => Wallet.Set(coinint);
 
     private int? shownCoins;
 

@@ -22,7 +22,7 @@ public static class GameScenes
         new SceneServices(new MenuSceneBuilder(), adManager: true),
         new SceneServices(new LevelSceneBuilder(1, SceneList.NewGamePlay1), adManager: true),
         new SceneServices(new RaceModeSceneBuilder(), adManager: true),
-        new SceneServices(new GarageSceneBuilder(), adManager: false),
+        new SceneServices(new GarageSceneBuilder(), adManager: true),
         new SceneServices(new LevelSceneBuilder(2, SceneList.NewGamePlay2), adManager: true),
         new SceneServices(new LevelSceneBuilder(3, SceneList.NewGamePlay3), adManager: true),
         // A developer's drive, after the game's own scenes: --scene TestTrack.

@@ -51,6 +51,9 @@ public static class CrossSceneState
         set => Gameplay1.checkrevive1 = value;
     }
 
+    /// <summary>The menu opened the garage: its EXIT and Escape lead back to the menu. The garage clears it on start.</summary>
+    public static bool garageFromMenu;
+
     /// <summary><c>b</c> of <c>RotatorScript</c>: every scenery rotator of every scene turns while it is up. Stored on the rotator.</summary>
     public static bool b
     {

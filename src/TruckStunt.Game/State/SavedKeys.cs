@@ -49,6 +49,11 @@ public static class SavedKeys
     /// <summary>Index of the player's profile picture.</summary>
     public static readonly IntKey DpNo = new("dpNo");
 
+    /// <summary>
+    /// Local calendar day ("yyyy-MM-dd") the daily reward was last claimed on; absent before the first claim.
+    /// </summary>
+    public static readonly StringKey DailyRewardDay = new("dailyRewardDay");
+
     // ---- settings, sound and promotion ----
 
     /// <summary>0 on-screen buttons, 1 tilting, 2 on-screen steering wheel.</summary>

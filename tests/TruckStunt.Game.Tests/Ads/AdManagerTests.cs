@@ -42,13 +42,13 @@ public sealed class AdManagerTests
 
     public enum Listeners { OneManagerDeliveredTwice, ThreeManagers, OneManagerEnabledTwice, ManagerOfTheUnloadedMenu }
 
-    // Every manager that was ever enabled hears the reward; the consumed placement code keeps it single.
-    // Only a handler whose manager is armed goes on to send the resume notice.
+    // Every live manager hears the reward (one whose scene is gone no longer does); the consumed placement
+    // code keeps it single. Only a handler whose manager is armed goes on to send the resume notice.
     [Theory]
     [InlineData(Listeners.OneManagerDeliveredTwice, 1)]
     [InlineData(Listeners.ThreeManagers, 3)]
     [InlineData(Listeners.OneManagerEnabledTwice, 1)]
-    [InlineData(Listeners.ManagerOfTheUnloadedMenu, 2)]
+    [InlineData(Listeners.ManagerOfTheUnloadedMenu, 1)]
     public void AReward_IsPaidOnce_HoweverManyHandlersHearIt(Listeners listeners, int resumes)
     {
         using var rig = new AdRig(menuManagers: listeners == Listeners.ThreeManagers ? 3 : 1);

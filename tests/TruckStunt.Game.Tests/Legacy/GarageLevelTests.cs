@@ -34,8 +34,12 @@ public sealed class GarageLevelTests
     [Fact]
     public void LevelsBack_ClosesBothLevelPanels()
     {
-        using var rig = new GarageRig(() => { Gameplay.nextcheck = 1; CrossSceneState.nextcheck1 = 1; });
+        using var rig = new GarageRig();
         var g = rig.Garage;
+        g.levelpanel!.SetActive(true);
+        g.levelpanel1!.SetActive(true);
+        g.mainpanel!.SetActive(false);
+        rig.Game.Frames(1);
 
         rig.Tap("GarageCanvas/levelpanel1/Card/levelseback");
 

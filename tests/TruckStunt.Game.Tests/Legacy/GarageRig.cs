@@ -4,6 +4,8 @@ using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
+using TruckStunt.Engine.Services;
+using TruckStunt.Game.Scenes;
 using TruckStunt.Game.Scenes.Garage;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
@@ -20,7 +22,11 @@ public sealed class GarageRig : IDisposable
 
     public TestGame Game { get; }
 
-    public GarageRig(Action? beforeOpen = null, IReadOnlyDictionary<string, string>? settings = null)
+    /// <summary>The ad network the garage's manager talks to, when the rig was built with its services.</summary>
+    public Ads.FakeAdNetwork Network { get; } = new();
+
+    /// <param name="withServices">the garage as the build list has it: with its sound service and ad manager, online.</param>
+    public GarageRig(Action? beforeOpen = null, IReadOnlyDictionary<string, string>? settings = null, bool withServices = false)
     {
         Gameplay.nextcheck = 0;
         CrossSceneState.nextcheck1 = 0;
@@ -30,8 +36,13 @@ public sealed class GarageRig : IDisposable
             TestGame.Scene(SceneList.Menu, _ => new GameObject("MenuRoot")),
             TestGame.Scene(SceneList.NewGamePlay1, _ => new GameObject("LevelRoot")),
             TestGame.Scene(SceneList.RaceMode, _ => new GameObject("RaceRoot")),
-            new GarageSceneBuilder(),
+            withServices ? new SceneServices(new GarageSceneBuilder(), adManager: true) : new GarageSceneBuilder(),
         ], settings);
+        if (withServices)
+        {
+            GameServices.Hub.Ads = Network;
+            GameServices.Hub.Reachability.Forced = true;
+        }
         beforeOpen?.Invoke();
         Game.Runtime.LoadSceneNow(GarageIndex);
         Game.Frames(1);
@@ -87,12 +98,15 @@ public sealed class GarageRig : IDisposable
         Game.Frames(1);
     }
 
-    /// <summary>Runs frames until the scene of that index is the active one; false if it never came.</summary>
+    /// <summary>
+    /// Runs frames until the scene of that index is the active one; false if it never came. A background
+    /// load takes real time, so the bound is a generous one of real seconds, for a busy machine.
+    /// </summary>
     public bool RunUntilScene(int index)
     {
-        for (int i = 0; i < 600; i++)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (ActiveScene != index && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
-            if (ActiveScene == index) return true;
             Game.Frames(1);
             Thread.Sleep(1);
         }

@@ -1,9 +1,9 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
-using TruckStunt.Engine.Net;
 using TruckStunt.Engine.Services;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
+using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Legacy;
 
@@ -23,12 +23,13 @@ public sealed class GerageTests
         Assert.True(rig.IsShown(rig.Garage.mainpanel));
     }
 
-    // Each truck's price label and starting video count, as the browsing panel shows them the first time.
+    // Each truck's price label and starting video count, as the browsing panel shows them the first time:
+    // the menu's row asks the same for the same trucks.
     [Theory]
-    [InlineData(1, "400", 5)]
-    [InlineData(2, "800", 5)]
-    [InlineData(3, "1000", 5)]
-    [InlineData(4, "1500", 5)]
+    [InlineData(1, "300", 3)]
+    [InlineData(2, "500", 3)]
+    [InlineData(3, "600", 4)]
+    [InlineData(4, "700", 5)]
     public void BrowsingOntoATruckNotOwned_ShowsItsPriceLockAndVideoCount_AndKeepsTheSelection(int truck, string price, int videos)
     {
         using var rig = new GarageRig();
@@ -42,9 +43,9 @@ public sealed class GerageTests
     }
 
     [Theory]
-    [InlineData(399, false, 399, 0)]
-    [InlineData(400, true, 0, 1)]
-    [InlineData(1000, true, 600, 1)]
+    [InlineData(299, false, 299, 0)]
+    [InlineData(300, true, 0, 1)]
+    [InlineData(1000, true, 700, 1)]
     public void BuyingTruck1_NeedsItsFullPrice(int coins, bool bought, int coinsAfter, int selectedAfter)
     {
         using var rig = new GarageRig(() => SavedKeys.Coin.Set(coins));
@@ -54,22 +55,38 @@ public sealed class GerageTests
 
         Assert.Equal((bought, coinsAfter, selectedAfter), (SavedKeys.Car(1).Exists, SavedKeys.Coin.Get(), SavedKeys.Selected.Get()));
         Assert.Equal(bought, rig.ShowsOwned);
-        Assert.Equal(bought ? "" : "400", rig.Price);
+        Assert.Equal(bought ? "" : "300", rig.Price);
+        Assert.Equal((!bought, bought), (rig.IsShown(rig.Garage.buypanel), rig.IsShown(rig.Garage.playpanel)));
         Assert.True(rig.IsShown(rig.Garage.mainpanel), "a buy, or a refused one, stays on the browsing panel");
     }
 
     [Fact]
-    public void BuyOnAnOwnedTruck_OpensTheModeChoice_WithoutTouchingTheCoins()
+    public void AnOwnedTruck_OffersPlayNotBuy_AndPlayOpensTheModeChoice_WithoutTouchingTheCoins()
     {
-        using var rig = new GarageRig(() => SavedKeys.Coin.Set(400));
+        using var rig = new GarageRig(() => SavedKeys.Coin.Set(300));
         rig.BrowseRight();
         rig.Tap("buy");
 
-        rig.Tap("buy");
+        rig.Tap("proceed");
 
         Assert.Equal(0, SavedKeys.Coin.Get());
+        Assert.False(rig.IsShown(rig.Garage.buypanel));
         Assert.False(rig.IsShown(rig.Garage.mainpanel));
         Assert.True(rig.IsShown(rig.Garage.scenemanegpanel));
+    }
+
+    [Fact]
+    public void ALockedTruck_IsNotOfferedPlay_AndPlayCalledAnywayStaysOnTheTrucks()
+    {
+        using var rig = new GarageRig();
+        rig.BrowseRight();
+
+        rig.Garage.proceed();
+        rig.Game.Frames(1);
+
+        Assert.Equal((true, false), (rig.IsShown(rig.Garage.buypanel), rig.IsShown(rig.Garage.playpanel)));
+        Assert.True(rig.IsShown(rig.Garage.mainpanel));
+        Assert.False(rig.IsShown(rig.Garage.scenemanegpanel));
     }
 
     [Fact]
@@ -99,6 +116,30 @@ public sealed class GerageTests
         Assert.Equal((true, 1), (SavedKeys.Car(1).Exists, SavedKeys.Selected.Get()));
     }
 
+    // The video counter asks for a video as the menu's does; each watched one takes one off the shown
+    // truck's count, and the last unlocks it there and then.
+    [Fact]
+    public void TheVideoCounter_AsksForAVideo_AndEachWatchedOneCountsDownToTheUnlock()
+    {
+        using var rig = new GarageRig(() => SavedKeys.Vid(1).Set(2), withServices: true);
+        rig.BrowseRight();
+        rig.Network.TakeCalls();
+
+        var counts = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            rig.Tap("vidpanel");
+            Assert.Contains("ShowRewardedVideo", rig.Network.TakeCalls());
+            rig.Network.Rewarded();
+            rig.Game.Frames(1);
+            counts.Add(rig.Videos);
+        }
+
+        Assert.Equal(["1", "0"], counts);
+        Assert.Equal((true, 1), (SavedKeys.Car(1).Exists, SavedKeys.Selected.Get()));
+        Assert.Equal((false, true), (rig.IsShown(rig.Garage.vidpanel), rig.IsShown(rig.Garage.playpanel)));
+    }
+
     [Fact]
     public void ThePressThatStartsAMove_IsLogged_AndPressesDuringItAreIgnored()
     {
@@ -114,7 +155,7 @@ public sealed class GerageTests
         Assert.Equal(["0"], duringMove);
         Assert.True(rig.OnShowcase(1));
         Assert.True(rig.OnOwnSpot(0) && rig.OnOwnSpot(2));
-        Assert.Equal("400", rig.Price);
+        Assert.Equal("300", rig.Price);
 
         rig.Garage.onleftbuttonlistener();   // both moves are over: taken again
         Assert.Equal(["1"], rig.Game.NewLogLines());
@@ -181,11 +222,12 @@ public sealed class GerageTests
         Assert.False(rig.OnShowcase(1));
     }
 
+    // Opening the garage never writes "selected": a truck it has no spot for is kept for the levels.
     [Theory]
     [InlineData(3, 3)]
     [InlineData(7, 0)]    // a truck of the menu's row that the garage has no spot for
     [InlineData(-1, 0)]
-    public void TheSavedSelection_IsShownOnTheShowcaseAtStart(int selected, int shown)
+    public void TheSavedSelection_IsShownOnTheShowcaseAtStart_AndKept(int selected, int shown)
     {
         using var rig = new GarageRig(() =>
         {
@@ -193,19 +235,23 @@ public sealed class GerageTests
             for (int i = 0; i < 5; i++) SavedKeys.Car(i).Set(1);
         });
 
+        rig.Game.Seconds(1);
+
         Assert.True(rig.OnShowcase(shown));
-        Assert.Equal(shown, SavedKeys.Selected.Get());
+        Assert.Equal(selected, SavedKeys.Selected.Get());
         Assert.Equal(0, rig.Game.Runtime.ErrorCount);
         if (shown != selected) Assert.Contains(rig.Game.Runtime.Log.Lines, l => l.Contains($"selected truck {selected} has no place in the garage"));
     }
 
+    // The marks a level's or a race's "next" leaves are stale by the time the garage opens (it is only
+    // ever reached from the menu): they are cleared, and the garage opens on its trucks all the same.
     [Theory]
     [InlineData(0, 0, true, false, false, 0, 0)]
-    [InlineData(1, 0, false, true, false, 0, 0)]
-    [InlineData(0, 1, false, false, true, 0, 0)]
-    [InlineData(1, 1, false, true, true, 0, 0)]
+    [InlineData(1, 0, true, false, false, 0, 0)]
+    [InlineData(0, 1, true, false, false, 0, 0)]
+    [InlineData(1, 1, true, false, false, 0, 0)]
     [InlineData(2, 2, true, false, false, 2, 2)]
-    public void TheStartFlags_OpenTheMatchingLevelPanels_AndAreCleared(int nextcheck, int nextcheck1,
+    public void TheStartFlags_AreCleared_AndTheGarageOpensOnItsTrucks(int nextcheck, int nextcheck1,
         bool main, bool stunt, bool race, int nextcheckAfter, int nextcheck1After)
     {
         using var rig = new GarageRig(() =>
@@ -222,22 +268,31 @@ public sealed class GerageTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    // Escape walks back one screen at a time; on the trucks it leaves as EXIT does: to the menu when the
+    // menu opened the garage, out of the game when it was started on its own.
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 0)]
-    [InlineData(0, 1)]
-    public void Escape_QuitsFromAnyPanel(int nextcheck, int nextcheck1)
+    [InlineData(false, new string[0], "quit")]
+    [InlineData(true, new string[0], "menu")]
+    [InlineData(false, new[] { "proceed" }, "mainpanel")]
+    [InlineData(true, new[] { "proceed", "gameplay" }, "mainpanel")]
+    [InlineData(false, new[] { "proceed", "gameplay1" }, "mainpanel")]
+    public void Escape_StepsBack_ThenLeavesTheWayItCame(bool fromMenu, string[] taps, string after)
     {
-        using var rig = new GarageRig(() =>
+        using var rig = new GarageRig(() => CrossSceneState.garageFromMenu = fromMenu);
+        foreach (var tap in taps)
         {
-            Gameplay.nextcheck = nextcheck;
-            CrossSceneState.nextcheck1 = nextcheck1;
-        });
-        Assert.False(rig.Game.Runtime.QuitRequested);
+            rig.Tap(tap);
+            rig.Game.Frames(1);
+        }
 
         rig.Press(Key.Escape);
+        if (after == "menu") Assert.True(rig.RunUntilScene(SceneList.MenuIndex));
+        else rig.Game.Seconds(1);
 
-        Assert.True(rig.Game.Runtime.QuitRequested);
+        Assert.Equal(after == "quit", rig.Game.Runtime.QuitRequested);
+        Assert.Equal(after == "menu" ? SceneList.MenuIndex : GarageRig.GarageIndex, rig.ActiveScene);
+        if (after == "mainpanel") Assert.True(rig.IsShown(rig.Garage.mainpanel));
+        Assert.False(CrossSceneState.garageFromMenu);
     }
 
     [Fact]
@@ -268,14 +323,5 @@ public sealed class GerageTests
     {
         using var rig = new GarageRig(settings: new Dictionary<string, string> { ["garage.linkAddress"] = address });
         Assert.Null(rig.Game.Runtime.FindObject("LinkButton"));
-    }
-
-    private sealed class RecordingOpener(List<string> opened) : IUrlOpener
-    {
-        public bool Open(string url)
-        {
-            opened.Add(url);
-            return true;
-        }
     }
 }

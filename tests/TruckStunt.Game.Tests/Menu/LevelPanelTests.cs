@@ -48,8 +48,8 @@ public sealed class LevelPanelTests
     private static string Label(Button b) => b.transform.Find(LevelsController.LabelName)!.gameObject.GetComponent<Text>()!.text;
 
     // "level" saved or not (a panel built before), the panel's theme, the progress keys saved, and how many
-    // levels come up open. A panel built for the first time ever keeps its labels; later ones number the
-    // open levels and blank the rest.
+    // levels come up open. A panel built for the first time ever keeps its labels; later ones number every
+    // tile, locked ones too, so the grid looks the same on every visit.
     [Theory]
     [InlineData(false, 2, "", 1)]
     [InlineData(false, 1, "finalLevel1=5", 1)]
@@ -76,7 +76,7 @@ public sealed class LevelPanelTests
         Assert.Equal(Enumerable.Range(0, Buttons).Select(i => i < open ? Open : Locked), buttons.Select(b => b.GetComponent<Image>()!.sprite));
         if (builtBefore)
         {
-            Assert.Equal(Enumerable.Range(0, Buttons).Select(i => i < open ? (i + 1).ToString() : ""), buttons.Select(Label));
+            Assert.Equal(Enumerable.Range(0, Buttons).Select(i => (i + 1).ToString()), buttons.Select(Label));
             Assert.Equal(3, SavedKeys.Level.Get());
         }
         else

@@ -41,6 +41,38 @@ public sealed class MenuRewardTests
         Assert.Equal("140", rig.Get<Text>("HudCanvas/Wallet/TotalCoins").text);
     }
 
+    // Every menu brings its own ad manager; the one of a menu that has gone must hear nothing more.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(61)]
+    public void AfterManyMenuLoads_OneVideoIsHeardByOneManager_AndPaysOnce(int loads)
+    {
+        using var rig = new RealMenuRig(beforeOpen: () =>
+        {
+            SavedKeys.IsFirstTime.Set("true");
+            SavedKeys.Coin.Set(40);
+        });
+        for (int i = 1; i < loads; i++)
+        {
+            rig.Game.Runtime.LoadSceneNow(SceneList.MenuIndex);
+            rig.Game.Frames(2);
+        }
+        rig.Game.Frames(2);
+        rig.Game.NewLogLines();
+
+        rig.Menu.btnargs("get100coins");
+        rig.Network.Raise("RewardedVideoAdOpenedEvent");
+        rig.Network.Rewarded();
+        rig.Network.Raise("RewardedVideoAdClosedEvent");
+        rig.Game.Frames(1);
+
+        var lines = rig.Game.NewLogLines();
+        Assert.Equal(140, SavedKeys.Coin.Get());
+        Assert.Single(lines, l => l.StartsWith("RewardedVideoAdRewardedEvent"));
+        Assert.Single(lines, l => l == "RewardedVideoAdOpenedEvent");
+        Assert.Single(lines, l => l == "RewardedVideoAdClosedEvent");
+    }
+
     [Theory]
     [InlineData(null, 1, 100)]
     [InlineData(null, 2, 200)]

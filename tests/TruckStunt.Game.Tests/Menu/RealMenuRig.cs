@@ -27,12 +27,12 @@ public sealed class RealMenuRig : IDisposable
 
     /// <param name="beforeOpen">Runs once the runtime exists and before the menu is built: seed keys here.</param>
     /// <param name="firstScene">A scene opened before the menu, as a level the player comes back from.</param>
-    public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null)
+    public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Gameplay.instance = null;
         Gameplay.nextcheck = 0;
         CrossSceneState.b = false;
-        Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)]);
+        Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)], settings);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;
         beforeOpen?.Invoke();
@@ -83,6 +83,20 @@ public sealed class RealMenuRig : IDisposable
     private bool Ready(GameObject target)
         => target.activeInHierarchy && (target.GetComponent<Selectable>() is not { } widget || widget.IsInteractable())
            && Game.Runtime.GetSystem<IScreenLocator>()!.TryGetScreenCentre(target, out _, out _);
+
+    /// <summary>Presses a key for one frame, then lets it go.</summary>
+    public void Press(Key key)
+    {
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
+        Game.Frames(1);
+        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
+        Game.Frames(1);
+    }
+
+    /// <summary>The full-screen panels of the menu's chain that are up now.</summary>
+    public string[] ChainPanelsUp()
+        => new[] { "mainMenuPanel", "truckSelPanel", "themeSelPanel", "levelSelPanel1", "levelSelPanel2", "levelSelPanel3" }
+            .Where(p => Find(p).activeSelf).ToArray();
 
     /// <summary>Types into the input field as the keyboard would: a tap to focus, the text, then Enter.</summary>
     public void Type(string fieldPath, string text)

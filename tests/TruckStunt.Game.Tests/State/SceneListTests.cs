@@ -35,7 +35,7 @@ public sealed class SceneListTests
     public void EveryScene_Loads_WithOneSoundServiceForTheWholeRun_AndAnAdManagerWhereAdsAreAsked()
     {
         using var game = new TestGame([.. GameScenes.BuildList()]);
-        bool[] expectAds = [true, true, true, false, true, true];   // the race offers its revive video too
+        bool[] expectAds = [true, true, true, true, true, true];   // the race offers its revive video, the garage its truck videos
         SoundManager? first = null;
         for (int index = 0; index < expectAds.Length; index++)
         {

@@ -84,13 +84,14 @@ internal static class ThemeSprites
         canvas.Fill(body, Palette.SteelDeep);
         canvas.Fill(Shape.RoundedRect(new RectangleF(8, 6, 112, 104), 24), Paint.Vertical(6, Palette.SteelLight, 110, Palette.Steel));
         // A small lock in the corner, so a number printed on the tile stays readable.
-        var shackle = Shape.Arc(new Vector2(94, 80), 10, 3.5f, MathF.PI, MathF.Tau)
-            .Union(Shape.Capsule(new(84, 80), new(84, 86), 3.5f)).Union(Shape.Capsule(new(104, 80), new(104, 86), 3.5f));
-        var lockBody = Shape.RoundedRect(new RectangleF(78, 84, 32, 22), 6);
+        // Low in the corner, below and beside the digits of a two-digit number.
+        var shackle = Shape.Arc(new Vector2(99, 91), 9, 3.5f, MathF.PI, MathF.Tau)
+            .Union(Shape.Capsule(new(90, 91), new(90, 96), 3.5f)).Union(Shape.Capsule(new(108, 91), new(108, 96), 3.5f));
+        var lockBody = Shape.RoundedRect(new RectangleF(84, 93, 30, 19), 5);
         canvas.Shadow(shackle.Union(lockBody), new Vector2(0, 2), 2f, Palette.Shadow);
         canvas.Fill(shackle, Palette.SteelDeep);
-        canvas.Fill(lockBody, Paint.Vertical(84, Palette.GoldDeep, 106, Palette.GoldRim));
-        canvas.Fill(Shape.Circle(new Vector2(94, 94), 3.2f), Color.FromHex("#6B3A05"));
+        canvas.Fill(lockBody, Paint.Vertical(93, Palette.GoldDeep, 112, Palette.GoldRim));
+        canvas.Fill(Shape.Circle(new Vector2(99, 102), 3f), Color.FromHex("#6B3A05"));
         return canvas.ToTexture("level-locked");
     }
 

@@ -57,14 +57,17 @@ internal static class GaragePanels
         garage.lockimg.raycastTarget = false;
         garage.Price = tag.AddText("Price", "", UiRect.At(UiAnchor.Left, 116, 0, 150, 80), 50, Ink, TextAnchor.MiddleLeft, bold: true);
         garage.Price.autoShrink = true;
-        PanelKit.IconButton(tag, "buy", "BUY", sprites.coin, Money, UiRect.At(UiAnchor.Right, -180, 0, 150, 80)).Bind(garage.buy);
-        PanelKit.IconButton(tag, "proceed", "PLAY", sprites.play, Go, UiRect.At(UiAnchor.Right, -20, 0, 150, 80)).Bind(garage.proceed);
+        // BUY and PLAY share one place: the shown truck is either for sale or ready to drive.
+        garage.buypanel = tag.AddRect("buypanel", UiRect.At(UiAnchor.Right, -20, 0, 150, 80));
+        PanelKit.IconButton(garage.buypanel, "buy", "BUY", sprites.coin, Money, UiRect.Fill).Bind(garage.buy);
+        garage.playpanel = tag.AddRect("playpanel", UiRect.At(UiAnchor.Right, -20, 0, 150, 80));
+        PanelKit.IconButton(garage.playpanel, "proceed", "PLAY", sprites.play, Go, UiRect.Fill).Bind(garage.proceed);
 
         // The video counter doubles as its unlock control, which opens the truck once the count is 0.
         var videos = PanelKit.TitledCard(panel, "vidpanel", UiRect.At(UiAnchor.BottomRight, -24, 24, 230, 128), null, Palette.PurpleDeep);
         var unlock = videos.AddComponent<Button>();
         unlock.targetGraphic = videos.GetComponent<Image>();
-        unlock.Bind(garage.showvid);
+        unlock.Bind(garage.WatchTruckVideo);
         videos.AddImage("VideoIcon", sprites.videoAd, UiRect.At(UiAnchor.Left, 20, 10, 64, 64), preserveAspect: true).raycastTarget = false;
         garage.vidtext = videos.AddText("vidtext", "0", UiRect.At(UiAnchor.Left, 96, 10, 110, 64), 46, Palette.PurpleDeep, TextAnchor.MiddleLeft, bold: true);
         videos.AddText("Caption", "VIDEOS TO UNLOCK", UiRect.At(UiAnchor.Bottom, 0, 14, 200, 28), 18, Ink, bold: true);

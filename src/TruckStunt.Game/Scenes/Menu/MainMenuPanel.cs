@@ -19,10 +19,10 @@ internal static class MainMenuPanel
 {
     public const string RaceModeButton = "RaceModeButton";
     public const string GarageButton = "GarageButton";
-    public const string OfferHide = "Get100CoinHide";
+    public const string OfferHide = WatchAdOffer.HideState;
     public const string OfferClose = "closeOffer";
 
-    public static void Build(GameObject canvas, BikeSelector selector, ProfileManager profile, scoremaneger wallet,
+    public static void Build(GameObject canvas, GameObject popups, BikeSelector selector, ProfileManager profile, scoremaneger wallet,
         GameObject raceLevelPanel, GameSprites sprites)
     {
         var (panel, anim) = MenuLook.Panel(canvas, "mainMenuPanel", BikeSelector.MainMenuCloseAnim, new Vector2(0, -260));
@@ -52,7 +52,17 @@ internal static class MainMenuPanel
         PanelKit.IconButton(panel, GarageButton, "GARAGE", sprites.settings, MenuLook.Purple, UiRect.At(UiAnchor.Right, -30, -36, 270, 78))
             .Bind(() => selector.levelbutton2(0));
 
-        BuildWatchAdOffer(panel, selector, sprites);
+        var quit = selector.gameObject.AddComponent<QuitConfirm>();
+        PanelKit.IconButton(panel, "quit", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.Right, -30, -132, 270, 78)).Bind(quit.Ask);
+        quit.quitPanel = BuildQuitQuestion(popups, quit, sprites);
+
+        var back = selector.GetComponent<MenuBackKey>();
+        var offer = BuildWatchAdOffer(panel, selector, sprites);
+        if (back != null)
+        {
+            back.quit = quit;
+            back.offer = offer;
+        }
         CrossPromoBanner.Build(panel, sprites, UiRect.At(UiAnchor.BottomRight, -24, 24, 360, 150));
     }
 
@@ -72,8 +82,20 @@ internal static class MainMenuPanel
         wallet.menuDPsArr = sprites.avatars.ToArray();
     }
 
+    // A pop-up over everything: the desktop game asks before it closes.
+    private static GameObject BuildQuitQuestion(GameObject popups, QuitConfirm quit, GameSprites sprites)
+    {
+        var panel = popups.AddPanel("quitPanel", UiRect.Fill, MenuLook.Dim);
+        var card = MenuLook.CardWithHeader(panel, "QUIT THE GAME?", Palette.RedDeep, 560, 300);
+        card.AddText("Question", "Your progress is saved.", UiRect.Center(480, 50, 0, 10), 28, MenuLook.Ink, bold: true);
+        PanelKit.IconButton(card, "quitNo", "STAY", sprites.play, MenuLook.Go, UiRect.At(UiAnchor.Bottom, -130, 30, 220, 80)).Bind(quit.Stay);
+        PanelKit.IconButton(card, "quitYes", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.Bottom, 130, 30, 220, 80)).Bind(quit.Quit);
+        panel.SetActive(false);
+        return panel;
+    }
+
     // Comes in from the right when a video is ready: 100 coins for watching one.
-    private static void BuildWatchAdOffer(GameObject panel, BikeSelector selector, GameSprites sprites)
+    private static WatchAdOffer BuildWatchAdOffer(GameObject panel, BikeSelector selector, GameSprites sprites)
     {
         var offer = panel.AddPanel("get100CoinsAnim", UiRect.At(UiAnchor.Right, 0, 196, 300, 146), MenuLook.Card, cornerRadius: 26, shadow: true);
         var anim = offer.AddComponent<Animator>();
@@ -86,8 +108,12 @@ internal static class MainMenuPanel
 
         offer.AddImage("Coin", sprites.coin, UiRect.At(UiAnchor.TopLeft, 18, -16, 56, 56), preserveAspect: true).raycastTarget = false;
         offer.AddText("Offer", "Watch a video,\nget 100 coins!", UiRect.At(UiAnchor.TopLeft, 84, -12, 200, 64), 22, MenuLook.Ink, TextAnchor.MiddleLeft, bold: true);
-        PanelKit.IconButton(offer, "get100coins", "WATCH", sprites.videoAd, MenuLook.Purple, UiRect.At(UiAnchor.Bottom, -20, 16, 200, 60)).Bind(selector.btnargs);
-        offer.AddButton(OfferClose, "X", UiRect.At(UiAnchor.BottomRight, -14, 20, 52, 52), MenuLook.Close).Bind(() => anim.Play(OfferHide));
+        var watcher = offer.AddComponent<WatchAdOffer>();
+        watcher.anim = anim;
+        watcher.watchButton = PanelKit.IconButton(offer, "get100coins", "WATCH", sprites.videoAd, MenuLook.Purple, UiRect.At(UiAnchor.Bottom, -20, 16, 200, 60))
+            .Bind(() => watcher.Watch(selector));
+        offer.AddButton(OfferClose, "X", UiRect.At(UiAnchor.BottomRight, -14, 20, 52, 52), MenuLook.Close).Bind(watcher.Hide);
+        return watcher;
     }
 
     private static AnimationState Slide(string name, float fromX, float toX)

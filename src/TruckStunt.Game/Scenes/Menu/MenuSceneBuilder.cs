@@ -50,7 +50,7 @@ public sealed class MenuSceneBuilder : SpriteSceneBuilder
         MenuLoadingScreens.BuildLoadingScene(selector);
         var profile = ProfilePanel.Build(popups, selector, sprites);
         var raceLevels = LevelPanels.BuildRacePanel(popups, selector, CourseLibrary.RaceLevels, sprites);
-        MainMenuPanel.Build(panels, selector, profile, wallet, raceLevels, sprites);
+        MainMenuPanel.Build(panels, popups, selector, profile, wallet, raceLevels, sprites);
         TruckSelectionPanel.Build(panels, selector, stage.Orbit, sprites);
         ThemeSelectionPanel.Build(panels, selector, sprites);
         LevelPanels.Build(panels, selector, loadingPanel, sprites);
@@ -59,7 +59,7 @@ public sealed class MenuSceneBuilder : SpriteSceneBuilder
         PopupPanels.BuildCoinReward(effects, selector, sprites);
         wallet.profilePanel = selector.profilePanel;
         wallet.TotalCoins = BuildCoinCounter(sprites);
-        back.popups = [raceLevels];
+        back.popups = [profile.privacyPanel!, raceLevels];
         var cameras = root.AddComponent<ShowroomCameras>();
         cameras.truckSelPanel = selector.truckSelPanel;
         cameras.orbitCamera = stage.Orbit.gameObject;

@@ -33,24 +33,22 @@ internal static class PopupPanels
         var card = MenuLook.CardWithHeader(panel, "DAILY REWARD", Palette.GoldDeep, 520, 440);
         MenuLook.CloseButton(card, "closePanel").Bind(selector.btnargs);
 
-        var glow = card.AddImage("Glow", UiSprites.Ring(0.5f), UiRect.Center(230, 230, 0, 40), Palette.GoldLight.WithAlpha(0.6f));
+        var glow = card.AddImage("Glow", UiSprites.Ring(0.5f), UiRect.Center(200, 200, 0, 52), Palette.GoldLight.WithAlpha(0.6f));
         glow.raycastTarget = false;
-        var coin = card.AddImage("Coin", sprites.coin, UiRect.Center(150, 150, 0, 40), preserveAspect: true);
+        var coin = card.AddImage("Coin", sprites.coin, UiRect.Center(130, 130, 0, 52), preserveAspect: true);
         coin.raycastTarget = false;
         var spin = coin.gameObject.AddComponent<Animator>();
         spin.updateMode = AnimatorUpdateMode.UnscaledTime;
         spin.AddState(AnimationClips.Pulse(amount: 0.08f, period: 1.2f));
         spin.defaultState = "Pulse";
-        card.AddText("Amount", $"+{BikeSelector.DailyReward}", UiRect.Center(300, 60, 0, -70), 48, Palette.GoldRim, bold: true);
+        card.AddText("Amount", $"+{BikeSelector.DailyReward}", UiRect.Center(300, 60, 0, -44), 48, Palette.GoldRim, bold: true);
 
-        // Claiming pays, shows the burst and closes the pop-up.
-        PanelKit.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
-            .Bind(() =>
-            {
-                selector.givereward();
-                selector.GiveCoinReward();
-                selector.btnargs("closePanel");
-            });
+        // Claiming pays once a day, shows the burst and closes the pop-up.
+        var claim = panel.AddComponent<DailyRewardClaim>();
+        claim.selector = selector;
+        claim.nextClaimText = card.AddText("nextClaimText", "", UiRect.At(UiAnchor.Bottom, 0, 114, 460, 30), 22, MenuLook.Ink, bold: true);
+        claim.claimButton = PanelKit.IconButton(card, "givereward", "CLAIM", sprites.coin, MenuLook.Go, UiRect.At(UiAnchor.Bottom, 0, 30, 260, 80))
+            .Bind(claim.Claim);
     }
 
     /// <summary>"+100" and coins bursting up toward the counter; it switches itself off when done.</summary>

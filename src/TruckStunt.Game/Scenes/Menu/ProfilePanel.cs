@@ -42,6 +42,7 @@ internal static class ProfilePanel
         profile.dpsChecksArr = pictures.Select((p, i) => PictureChoice(card, profile, p, i, sprites.check)).ToArray();
 
         BuildPrivacyRow(card, profile, sprites);
+        profile.privacyPanel = BuildPrivacyStatement(canvas);
         PanelKit.IconButton(card, "ProfileDoneBtn", "SAVE", sprites.check, MenuLook.Go, UiRect.At(UiAnchor.BottomRight, -36, 28, 220, 74)).Bind(profile.ProfileDoneBtn);
         return profile;
     }
@@ -71,6 +72,9 @@ internal static class ProfilePanel
         tick.raycastTarget = false;
         tick.gameObject.SetActive(false);
         profile.checkBoxPrivacyImg = tick;
+        profile.privacyHintAnim = HintFlash.Build(card, "privacyHintAnim", "Tick the box to accept the privacy statement first",
+            UiRect.At(UiAnchor.BottomLeft, 40, 96, 560, 30), ProfileManager.PrivacyHintAnim);
+        profile.privacyHintAnim.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
 
         card.AddText("PrivacyText", "I accept the", UiRect.At(UiAnchor.BottomLeft, 102, 44, 150, 48), 22, MenuLook.Ink, TextAnchor.MiddleLeft);
         var link = card.AddButton("OpenPrivacyStatement", "privacy statement", UiRect.At(UiAnchor.BottomLeft, 226, 44, 220, 48),
@@ -78,17 +82,22 @@ internal static class ProfilePanel
         link.gameObject.AddPanel("Underline", UiRect.At(UiAnchor.Bottom, 0, 8, 188, 2), Palette.BlueDeep).GetComponent<Image>()!.raycastTarget = false;
     }
 
+    // Over the profile: the statement that comes with the game, read in place.
+    private static GameObject BuildPrivacyStatement(GameObject canvas)
+    {
+        var panel = canvas.AddPanel("privacyPanel", UiRect.Fill, MenuLook.Dim);
+        var card = MenuLook.CardWithHeader(panel, "PRIVACY STATEMENT", Palette.BlueDeep, 820, 480);
+        MenuLook.CloseButton(card, "closePrivacy").Bind(() => panel.SetActive(false));
+        var text = card.AddText("privacyText", ProfileManager.BundledStatement(), UiRect.Stretch(40, 30, 40, 100), 22, MenuLook.Ink, TextAnchor.UpperLeft);
+        panel.SetActive(false);
+        return panel;
+    }
+
     // Hidden until SAVE finds the nickname empty: then it shakes into view and fades.
     private static Animator EmptyNameHint(GameObject card)
     {
-        var hint = card.AddText("emptyNameAnim", "Enter a nickname first", UiRect.At(UiAnchor.TopLeft, 240, -214, 480, 30), 22, Palette.RedDeep, TextAnchor.MiddleLeft, bold: true);
-        hint.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
-        var anim = hint.gameObject.AddComponent<Animator>();
-        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
-        anim.AddState(new AnimationState(ProfileManager.EnterNameAnim, 2.2f)
-            .Alpha("", At(0f, 0f), At(0.12f, 1f), At(1.7f, 1f), At(2.2f, 0f))
-            .Float("", (go, x) => go.Rect().anchoredPosition = new Vector2(240 + x, go.Rect().anchoredPosition.Y),
-                At(0f, 0f), At(0.08f, -12f), At(0.16f, 10f), At(0.24f, -6f), At(0.32f, 3f), At(0.4f, 0f)));
+        var anim = HintFlash.Build(card, "emptyNameAnim", "Enter a nickname first", UiRect.At(UiAnchor.TopLeft, 240, -214, 480, 30), ProfileManager.EnterNameAnim);
+        anim.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
         return anim;
     }
 }
