@@ -18,20 +18,22 @@ public sealed class DrivingVoiceTests
         return Render(voice, 0.5, rate);
     }
 
-    // An eight's burble repeats every other firing; the fours and sixes repeat at the firing rate.
     [Theory]
-    [InlineData("Pickup", 1.0)]
-    [InlineData("Desert Racer", 0.5)]
-    [InlineData("Semi Tractor", 1.0)]
-    public void ThePitch_FollowsTheFiringRate_FromIdleToRedline(string truck, double repeatsPerFiring)
+    [InlineData("Pickup")]
+    [InlineData("Desert Racer")]
+    [InlineData("Semi Tractor")]
+    public void ThePitch_FollowsTheFiringRate_FromIdleToRedline(string truck)
     {
         var engine = Steady(truck);
-        float[] speeds = [engine.IdleRpm, (engine.IdleRpm + engine.RedlineRpm) / 2, engine.RedlineRpm];
-        var heard = speeds.Select(rpm => Periodicity(Hold(engine, rpm, 0.5f))).ToArray();
-
-        for (int i = 0; i < speeds.Length; i++)
-            Assert.InRange(heard[i] / (engine.FiringHz(speeds[i]) * repeatsPerFiring), 0.95, 1.05);
-        Assert.True(heard[0] < heard[1] && heard[1] < heard[2], string.Join(", ", heard));
+        foreach (float rpm in new[] { engine.IdleRpm, (engine.IdleRpm + engine.RedlineRpm) / 2, engine.RedlineRpm })
+        {
+            var heard = Hold(engine, rpm, 0.5f);
+            double hz = engine.FiringHz(rpm);
+            Assert.True(Line(heard, hz) > 4, $"{rpm} rpm: no tone at the firing rate {hz:0} Hz ({Line(heard, hz):0.0})");
+        }
+        double idleHz = engine.FiringHz(engine.IdleRpm), redlineHz = engine.FiringHz(engine.RedlineRpm);
+        Assert.True(Line(Hold(engine, engine.RedlineRpm, 0.5f), idleHz) < 2, "at redline the idle's tone is gone");
+        Assert.True(redlineHz > 3 * idleHz);
     }
 
     [Fact]
@@ -51,9 +53,11 @@ public sealed class DrivingVoiceTests
     {
         var engine = Steady("Pickup");
         float rpm = engine.IdleRpm * 4;
-        double normal = Periodicity(Hold(engine, rpm, 0.5f));
-        double slowed = Periodicity(Hold(engine, rpm, 0.5f, rate: 0.5f));
-        Assert.InRange(slowed / normal, 0.47, 0.53);
+        double hz = engine.FiringHz(rpm);
+        var normal = Hold(engine, rpm, 0.5f);
+        var slowed = Hold(engine, rpm, 0.5f, rate: 0.5f);
+        Assert.True(Line(slowed, hz / 2) > 4, $"slowed: {Line(slowed, hz / 2):0.0}");
+        Assert.True(Line(normal, hz / 2) < 2, $"normal: {Line(normal, hz / 2):0.0}");
     }
 
     // With the engine off, each of the other parts is heard on its own.

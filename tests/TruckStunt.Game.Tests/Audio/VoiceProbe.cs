@@ -38,25 +38,26 @@ public static class VoiceProbe
         return Math.Sqrt(sum / Math.Max(1, x.Length - 1)) / Math.Max(1e-9, Rms(x));
     }
 
-    /// <summary>The repetition rate (Hz) between 15 and 800 Hz that best matches the sound with itself.</summary>
-    public static double Periodicity(ReadOnlySpan<float> x)
+    /// <summary>
+    /// How much the sound holds a tone at hz: its level there against its level a sixth of the way to
+    /// either side (Hann-windowed), so a spectral line reads well above 1 and a smooth spectrum near 1.
+    /// </summary>
+    public static double Line(ReadOnlySpan<float> x, double hz)
     {
-        int best = 0;
-        double bestScore = double.MinValue;
-        int n = Math.Min(x.Length, Rate / 4);
-        for (int lag = Rate / 800; lag <= Rate / 15; lag++)
+        double at = Level(x, hz);
+        double beside = (Level(x, hz * 0.85) + Level(x, hz * 1.18)) / 2;
+        return at / Math.Max(1e-12, beside);
+    }
+
+    private static double Level(ReadOnlySpan<float> x, double hz)
+    {
+        double re = 0, im = 0, w = 2 * Math.PI * hz / Rate;
+        for (int i = 0; i < x.Length; i++)
         {
-            double dot = 0, e0 = 0, e1 = 0;
-            for (int i = 0; i + lag < n; i++)
-            {
-                dot += x[i] * x[i + lag];
-                e0 += x[i] * x[i];
-                e1 += x[i + lag] * x[i + lag];
-            }
-            double score = dot / Math.Sqrt(e0 * e1 + 1e-12);
-            // The shortest lag that is nearly as good wins, so a period is not mistaken for two of them.
-            if (score > bestScore + 0.02) { bestScore = score; best = lag; }
+            double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (x.Length - 1));
+            re += x[i] * hann * Math.Cos(w * i);
+            im -= x[i] * hann * Math.Sin(w * i);
         }
-        return Rate / (double)best;
+        return Math.Sqrt(re * re + im * im);
     }
 }

@@ -23,7 +23,7 @@ public sealed class DrivingVoice : SampleGenerator
     private const float TwoPi = 2f * MathF.PI;
 
     /// <summary>Levels of the parts, tuned by ear and by meter against the music.</summary>
-    private const float EngineLevel = 0.26f, SquealLevel = 0.07f, WindLevel = 0.09f, ThumpLevel = 0.6f;
+    private const float EngineLevel = 0.22f, SquealLevel = 0.07f, WindLevel = 0.09f, ThumpLevel = 0.6f;
 
     public EngineCharacter Engine { get; }
 
@@ -141,7 +141,7 @@ public sealed class DrivingVoice : SampleGenerator
                 float pop = firingPhase < popWidth ? 1f - firingPhase / popWidth : 0f;
                 float buzz = Oscillators.Saw(firingPhase, firingStep);
                 float raw = (0.45f * buzz + 1.2f * pop + grit * pop * noise.Next()) * cycleGain;
-                float voiced = toneB.Process(toneA.Process(raw)) + 0.35f * body.BandPass(raw);
+                float voiced = toneB.Process(toneA.Process(raw)) + 0.7f * body.BandPass(raw);
                 float rumble = Engine.Rumble * MathF.Sin(TwoPi * subPhase);
                 mono += engineGain * (voiced + 0.5f * rumble);
             }

@@ -57,6 +57,7 @@ public sealed record EngineCharacter(
             Rumble: cylinders == 8 ? 0.45f + 0.4f * power : 0.2f,
             Grit: 0.35f + 0.3f * heaviness,
             Lumpiness: cylinders == 8 ? 0.16f : 0.07f,
-            Loudness: 0.75f + 0.25f * power);
+            // An eight's burble carries on its own; the smaller four needs more level to be heard.
+            Loudness: cylinders == 8 ? 0.65f + 0.15f * power : 0.9f);
     }
 }
