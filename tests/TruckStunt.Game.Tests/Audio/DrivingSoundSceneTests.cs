@@ -42,6 +42,13 @@ public sealed class DrivingSoundSceneTests : IDisposable
         return heard.TakeLast(AudioMixer.SampleRate).ToArray();
     }
 
+    private static int LongestSilence(float[] heard)
+    {
+        int longest = 0, run = 0;
+        foreach (float s in heard) longest = Math.Max(longest, run = s == 0f ? run + 1 : 0);
+        return longest;
+    }
+
     private static TruckController Driven(GameObject[] trucks) => trucks.Single(t => t.activeInHierarchy).GetComponent<TruckController>()!;
 
     [Fact]
@@ -59,6 +66,7 @@ public sealed class DrivingSoundSceneTests : IDisposable
         Assert.True(sound.Revs.Rpm > 2 * idleRpm, $"{sound.Revs.Rpm} rpm against {idleRpm} at idle");
         Assert.True(Rms(working) > 1.5 * Rms(idle), $"rms {Rms(working)} against {Rms(idle)} at idle");
         Assert.True(Brightness(working) > 1.5 * Brightness(idle), $"brightness {Brightness(working)} against {Brightness(idle)}");
+        Assert.True(LongestSilence(working) < 50, "the engine never drops out, shifts included");
 
         Time.timeScale = 0f;
         Assert.All(Play(0.5).TakeLast(AudioMixer.SampleRate / 4), s => Assert.Equal(0f, s));
