@@ -57,7 +57,7 @@ public sealed class DrivingSound : Behaviour
         }
         source.bus = AudioBus.World;
         // Started here rather than on enable: the source may be enabled after this behaviour.
-        if (source.generator != voice) source.Play(voice);
+        if (source.generator != voice && source.isActiveAndEnabled) source.Play(voice);
 
         var body = truck.rigidbody;
         bool grounded = truck.isGrounded;

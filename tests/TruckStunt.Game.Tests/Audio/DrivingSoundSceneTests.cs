@@ -79,6 +79,18 @@ public sealed class DrivingSoundSceneTests : IDisposable
     }
 
     [Fact]
+    public void ADropOntoTheRoad_LandsWithAThump()
+    {
+        Open("TestTrack");
+        var truck = GameObject.Find("Truck")!.GetComponent<TruckController>()!;
+        var settled = Play(1.5);
+        truck.PlaceAt(truck.transform.position + new System.Numerics.Vector3(0, 5, 0), truck.transform.rotation);
+        var drop = Play(2.0);
+
+        Assert.True(drop.Max(Math.Abs) > 3 * settled.Max(Math.Abs), $"peak {drop.Max(Math.Abs):0.000} against {settled.Max(Math.Abs):0.000} standing");
+    }
+
+    [Fact]
     public void AFallInARace_SilencesMusicAndEngine_ButTheStingAndTheClicksAreHeard()
     {
         SavedKeys.LevelSelection1.Set(0);
