@@ -8,11 +8,21 @@ namespace TruckStunt.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Component
 {
-    /// <summary>Output volume of everything, 0 (exact silence) to 1.</summary>
+    /// <summary>
+    /// Output volume, 0 (exact silence) to 1, of the music and the world's sounds; the screens' own sounds
+    /// (clicks, outcome jingles) stay heard, so a level that turns it down on a fall still has its panel.
+    /// </summary>
     public static float volume
     {
         get => GameRuntime.Require().Audio.Volume;
         set => GameRuntime.Require().Audio.Volume = value;
+    }
+
+    /// <summary>Silences everything, the screens' sounds too: the game's sound switch.</summary>
+    public static bool mute
+    {
+        get => GameRuntime.Require().Audio.Muted;
+        set => GameRuntime.Require().Audio.Muted = value;
     }
 
     /// <summary>Holds every source where it is and outputs silence.</summary>

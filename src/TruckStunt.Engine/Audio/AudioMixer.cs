@@ -16,16 +16,23 @@ public sealed class AudioMixer : IEngineSystem
     /// <summary>Sums below this pass untouched; above it they bend smoothly toward 1 instead of clipping.</summary>
     public const float LimiterKnee = 0.85f;
 
-    private readonly List<Voice> voices = new();
+    private readonly List<MixerVoice> voices = new();
+    private readonly Func<float> timeScale;
     private float volume = 1f;
     private double advanceCarry;
 
-    /// <summary>Output volume of everything, 0 (exact silence) to 1; changes are ramped.</summary>
+    /// <param name="timeScale">The game's time scale, which the World bus follows; 1 when not given.</param>
+    public AudioMixer(Func<float>? timeScale = null) => this.timeScale = timeScale ?? (() => 1f);
+
+    /// <summary>The listener's volume, 0 (exact silence) to 1, of the Main and World buses; changes are ramped.</summary>
     public float Volume
     {
         get => volume;
         set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
     }
+
+    /// <summary>Silences every bus (the game's sound switch); sources play on unheard. Ramped like volume.</summary>
+    public bool Muted { get; set; }
 
     /// <summary>While paused the output is silent and no source moves on.</summary>
     public bool Paused { get; set; }
@@ -68,7 +75,18 @@ public sealed class AudioMixer : IEngineSystem
         if (!HasOutput) Advance(Time.unscaledDeltaTime);
     }
 
-    internal void Add(Voice voice) => voices.Add(voice);
+    internal void Add(MixerVoice voice) => voices.Add(voice);
+
+    /// <summary>What a bus is heard at after the listener's volume and the mute.</summary>
+    public float BusGain(AudioBus bus) => Muted ? 0f : bus == AudioBus.Interface ? 1f : volume;
+
+    /// <summary>The playback speed of a bus: the World bus follows the time scale.</summary>
+    public float BusRate(AudioBus bus)
+    {
+        if (bus != AudioBus.World) return 1f;
+        float scale = timeScale();
+        return float.IsFinite(scale) ? Math.Max(0f, scale) : 1f;
+    }
 
     private void Process(Span<float> mix, int frames, bool write)
     {
@@ -77,8 +95,9 @@ public sealed class AudioMixer : IEngineSystem
         {
             var voice = voices[i];
             var source = voice.Source;
+            if (source != null) voice.Bus = source.bus;
             bool alive = source is { paused: true }
-                || voice.Mix(mix, frames, (source?.volume ?? 0f) * voice.VolumeScale * volume, write);
+                || voice.Mix(mix, frames, (source?.volume ?? 0f) * BusGain(voice.Bus), BusRate(voice.Bus), write);
             if (alive) voices[kept++] = voice;
             else source?.VoiceEnded(voice);
         }

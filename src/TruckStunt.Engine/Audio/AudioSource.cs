@@ -4,8 +4,8 @@ namespace TruckStunt.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the runtime's mixer: one main clip (Play, Stop, Pause, loop, time) and any number
-/// of one-shots on top. All of the game's sound is non-positional. A source that is disabled or whose
-/// object goes inactive or is destroyed stops at once.
+/// of one-shots on top, or a live generator instead of the main clip. All of the game's sound is
+/// non-positional. A source that is disabled or whose object goes inactive or is destroyed stops at once.
 /// </summary>
 public sealed class AudioSource : Behaviour, ICopyAware
 {
@@ -15,12 +15,16 @@ public sealed class AudioSource : Behaviour, ICopyAware
     public AudioClip? clip;
     public bool loop;
 
+    /// <summary>The mixer bus it plays on; a voice already sounding moves with it.</summary>
+    public AudioBus bus = AudioBus.Main;
+
     /// <summary>Starts the clip each time the source becomes enabled.</summary>
     public bool playOnAwake = true;
 
     private float volumeValue = 1f;
     private float pitchValue = 1f;
     private Voice? main;
+    private GeneratorVoice? generated;
     private List<Voice> oneShots = new();
     internal bool paused;
 
@@ -42,7 +46,10 @@ public sealed class AudioSource : Behaviour, ICopyAware
     /// True while the main clip or a one-shot is sounding (or waiting for its clip to load) and the source
     /// is not paused.
     /// </summary>
-    public bool isPlaying => !paused && (main != null || oneShots.Count > 0);
+    public bool isPlaying => !paused && (main != null || generated != null || oneShots.Count > 0);
+
+    /// <summary>The generator playing in place of the main clip, if any.</summary>
+    public SampleGenerator? generator => generated?.Generator;
 
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
     public float time
@@ -59,9 +66,24 @@ public sealed class AudioSource : Behaviour, ICopyAware
     public void Play()
     {
         if (!CanPlay(clip)) return;
-        Release(main);
+        ReleaseMain();
         main = new Voice(clip!, 1f, oneShot: false, this);
         Mixer.Add(main);
+        paused = false;
+    }
+
+    /// <summary>Plays a generator in place of the main clip until stopped.</summary>
+    public void Play(SampleGenerator sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        if (!live)
+        {
+            Log.Write($"Audio: cannot play {sound.GetType().Name} on {name}: the source is disabled or its object inactive");
+            return;
+        }
+        ReleaseMain();
+        generated = new GeneratorVoice(sound, this);
+        Mixer.Add(generated);
         paused = false;
     }
 
@@ -77,8 +99,7 @@ public sealed class AudioSource : Behaviour, ICopyAware
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        Release(main);
-        main = null;
+        ReleaseMain();
         foreach (var v in oneShots) Release(v);
         oneShots.Clear();
         paused = false;
@@ -96,16 +117,18 @@ public sealed class AudioSource : Behaviour, ICopyAware
     protected internal override void OnDisable() => Stop();
 
     /// <summary>The mixer reached the end of a voice.</summary>
-    internal void VoiceEnded(Voice voice)
+    internal void VoiceEnded(MixerVoice voice)
     {
         if (ReferenceEquals(voice, main)) main = null;
-        else oneShots.Remove(voice);
+        else if (ReferenceEquals(voice, generated)) generated = null;
+        else if (voice is Voice shot) oneShots.Remove(shot);
     }
 
     /// <summary>A copy starts silent: the original's voices stay with the original.</summary>
     void ICopyAware.AfterCopy(Func<object?, object?> remap)
     {
         main = null;
+        generated = null;
         oneShots = new List<Voice>();
         paused = false;
     }
@@ -121,7 +144,15 @@ public sealed class AudioSource : Behaviour, ICopyAware
         return false;
     }
 
-    private static void Release(Voice? voice)
+    private void ReleaseMain()
+    {
+        Release(main);
+        Release(generated);
+        main = null;
+        generated = null;
+    }
+
+    private static void Release(MixerVoice? voice)
     {
         if (voice != null) voice.Source = null;
     }

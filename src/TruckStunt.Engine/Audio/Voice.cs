@@ -5,17 +5,11 @@ namespace TruckStunt.Engine.Audio;
 /// ramped so volume fades and stops never click. A voice on a clip still loading stays silent at the
 /// clip's start until the samples are in, then plays as if started at that moment.
 /// </summary>
-internal sealed class Voice
+internal sealed class Voice : MixerVoice
 {
-    /// <summary>About 5 ms: long enough to hide a step in gain, short enough to feel instant.</summary>
-    public const int RampFrames = 256;
-
     public readonly AudioClip Clip;
     public readonly float VolumeScale;
     public readonly bool OneShot;
-
-    /// <summary>The owner while it plays; null once stopped, when the voice fades out and ends.</summary>
-    public AudioSource? Source;
 
     /// <summary>Playhead in frames of the clip.</summary>
     public double Position;
@@ -24,20 +18,16 @@ internal sealed class Voice
     private float gain = -1f;   // negative until first mixed: a new voice starts at its target gain
     private float pitch = 1f;
 
-    public Voice(AudioClip clip, float volumeScale, bool oneShot, AudioSource source)
+    public Voice(AudioClip clip, float volumeScale, bool oneShot, AudioSource source) : base(source)
     {
         Clip = clip;
         VolumeScale = volumeScale;
         OneShot = oneShot;
-        Source = source;
     }
 
-    /// <summary>
-    /// Adds the next frames at the given gain into dst (interleaved stereo), or only moves the playhead
-    /// when write is false. Returns false once the voice has ended.
-    /// </summary>
-    public bool Mix(Span<float> dst, int frames, float targetGain, bool write)
+    public override bool Mix(Span<float> dst, int frames, float targetGain, float rate, bool write)
     {
+        targetGain *= VolumeScale;
         if (pcm is null)
         {
             pcm = Clip.Samples;
@@ -48,7 +38,7 @@ internal sealed class Voice
         bool loop = false;
         if (Source is { } source)
         {
-            pitch = source.pitch;
+            pitch = source.pitch * rate;
             loop = !OneShot && source.loop;
         }
         else
@@ -56,6 +46,17 @@ internal sealed class Voice
             if (!write || gain <= 0f) return false;
             targetGain = 0f;
             frames = Math.Min(frames, RampFrames);
+        }
+        // Time stands still: the playhead holds and the voice fades to silence where it is.
+        if (pitch <= 0f)
+        {
+            pitch = 0f;
+            targetGain = 0f;
+            if (gain <= 0f)
+            {
+                gain = 0f;
+                return Source != null;
+            }
         }
         if (gain < 0f) gain = targetGain;
 

@@ -116,7 +116,7 @@ public sealed class GameRuntime : IDisposable
         Prefs = new PreferencesStore(prefsPath, Log.Write, cannotSave);
         Scheduler = new Scheduler(this);
         Scenes = new SceneRegistry(this);
-        Audio = new Audio.AudioMixer();
+        Audio = new Audio.AudioMixer(() => Clock.TimeScale);
         EngineDefaults.Install(this);
     }
 

@@ -63,6 +63,8 @@ public sealed class SettingController : Behaviour
     private void SetSound(bool on)
     {
         AudioListener.volume = on ? 1f : 0f;
+        // The volume leaves the screens' sounds heard; the switch silences those too.
+        AudioListener.mute = !on;
         SavedKeys.MusicSwitch.Set(on ? 1 : 0);
         SetActive(musicCheckBtn, on);
     }

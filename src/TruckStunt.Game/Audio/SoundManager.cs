@@ -31,7 +31,11 @@ public sealed class SoundManager : Behaviour
     /// <summary>The registered live service; empty until the first one is created.</summary>
     public static SoundManager? Instance;
 
-    public const float GameplayMusicVolume = 0.1f;
+    /// <summary>
+    /// The level tracks sit about 8 dB under the menu's, level with an idling engine and under a working
+    /// one; a tenth left them 20 dB down, lost beside the engine.
+    /// </summary>
+    public const float GameplayMusicVolume = 0.4f;
     public const float CoinVolume = 0.4f;
 
     protected override void Awake()
@@ -56,8 +60,8 @@ public sealed class SoundManager : Behaviour
             case NameOfSounds.LandingScreen: service.PlayMusic(service.landingScreen, 1f, true); break;
             case NameOfSounds.PlayerSelection: service.PlayMusic(service.playerSelection, 1f, true); break;
             // The jingles take the music channel, so the level's track stops and does not come back.
-            case NameOfSounds.LevelComplete: service.PlayMusic(service.levelComplete, 1f, false); break;
-            case NameOfSounds.LevelFail: service.PlayMusic(service.levelFail, 1f, false); break;
+            case NameOfSounds.LevelComplete: service.PlayJingle(service.levelComplete); break;
+            case NameOfSounds.LevelFail: service.PlayJingle(service.levelFail); break;
             case NameOfSounds.Blast: service.PlaySound(service.blastEffect, 1f, false); break;
             case NameOfSounds.PanelSwitchSound: service.PlaySound(service.panelSwitchSound, 1f, false); break;
             case NameOfSounds.PlayerUnlock: service.PlaySound(service.playerUnlock, 1f, false); break;
@@ -82,7 +86,15 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>Puts a clip on the music channel and starts it from the beginning; whatever played there stops.</summary>
-    public void PlayMusic(AudioClip? sound, float volume, bool isLoop)
+    public void PlayMusic(AudioClip? sound, float volume, bool isLoop) => PlayOnMusicChannel(sound, volume, isLoop, AudioBus.Main);
+
+    /// <summary>
+    /// An outcome jingle on the music channel, but on the screens' bus: a level turns the output volume
+    /// down on a fall, which stops the music, and the panel's sting must still be heard.
+    /// </summary>
+    private void PlayJingle(AudioClip? sound) => PlayOnMusicChannel(sound, 1f, false, AudioBus.Interface);
+
+    private void PlayOnMusicChannel(AudioClip? sound, float volume, bool isLoop, AudioBus bus)
     {
         if (SavedKeys.MusicGate.Get() == 0f) return;
         if (musicSource == null)
@@ -95,6 +107,7 @@ public sealed class SoundManager : Behaviour
         musicSource.clip = sound;
         musicSource.volume = volume;
         musicSource.loop = isLoop;
+        musicSource.bus = bus;
         musicSource.Play();
     }
 

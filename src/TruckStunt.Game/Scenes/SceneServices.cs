@@ -51,6 +51,7 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
         var service = go.AddComponent<SoundManager>();
         service.musicSource = Channel(go, "musicSource");
         service.soundSource = Channel(go, "soundSource");
+        service.soundSource.bus = AudioBus.Interface;   // clicks are heard on the panels of a silenced level
         service.landingScreen = clip(GameSounds.MenuMusic);
         service.playerSelection = clip(GameSounds.GarageMusic);
         service.gamePlay = clip(GameSounds.DesertMusic);

@@ -1,3 +1,4 @@
+using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Storage;
 using TruckStunt.Game.Audio;
@@ -16,9 +17,9 @@ public sealed class SoundManagerTests : IDisposable
 
     // The enum's values are fixed and differ from the order of the clip fields: a mix-up plays the wrong clip.
     [Theory]
-    [InlineData(NameOfSounds.GamePlay, 0, GameSounds.DesertMusic, Channel.Music, 0.1f, true)]
-    [InlineData(NameOfSounds.GamePlay1, 1, GameSounds.IndustrialMusic, Channel.Music, 0.1f, true)]
-    [InlineData(NameOfSounds.GamePlay2, 2, GameSounds.NightMusic, Channel.Music, 0.1f, true)]
+    [InlineData(NameOfSounds.GamePlay, 0, GameSounds.DesertMusic, Channel.Music, 0.4f, true)]
+    [InlineData(NameOfSounds.GamePlay1, 1, GameSounds.IndustrialMusic, Channel.Music, 0.4f, true)]
+    [InlineData(NameOfSounds.GamePlay2, 2, GameSounds.NightMusic, Channel.Music, 0.4f, true)]
     [InlineData(NameOfSounds.ButtonClick, 3, GameSounds.Click, Channel.Effects, 1f, false)]
     [InlineData(NameOfSounds.LandingScreen, 4, GameSounds.MenuMusic, Channel.Music, 1f, true)]
     [InlineData(NameOfSounds.PlayerSelection, 5, GameSounds.GarageMusic, Channel.Music, 1f, true)]
@@ -57,6 +58,34 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(SoundRig.Level(GameSounds.LevelComplete), rig.SteadyLevel(), 5);
         rig.Render(SoundRig.ClipFrames);
         Assert.False(rig.Music.isPlaying);
+        Assert.Equal(0f, rig.SteadyLevel());
+    }
+
+    // A level turns the output volume down on a fall: its music goes, the panel's sting and clicks stay.
+    [Theory]
+    [InlineData(NameOfSounds.GamePlay, false)]
+    [InlineData(NameOfSounds.LandingScreen, false)]
+    [InlineData(NameOfSounds.LevelFail, true)]
+    [InlineData(NameOfSounds.LevelComplete, true)]
+    [InlineData(NameOfSounds.ButtonClick, true)]
+    [InlineData(NameOfSounds.CoinGainSound, true)]
+    public void WithTheOutputVolumeDown_OnlyTheScreensSoundsAreHeard_AndTheMuteSilencesThemToo(NameOfSounds id, bool heard)
+    {
+        SoundManager.PlaySound(NameOfSounds.GamePlay);
+        AudioListener.volume = 0f;
+        SoundManager.PlaySound(id);
+        Assert.Equal(heard, rig.SteadyLevel() > 0f);
+
+        AudioListener.mute = true;
+        Assert.Equal(0f, rig.SteadyLevel());
+    }
+
+    [Fact]
+    public void ATrackAfterAJingle_FollowsTheOutputVolumeAgain()
+    {
+        SoundManager.PlaySound(NameOfSounds.LevelFail);
+        AudioListener.volume = 0f;
+        SoundManager.PlaySound(NameOfSounds.LandingScreen);
         Assert.Equal(0f, rig.SteadyLevel());
     }
 

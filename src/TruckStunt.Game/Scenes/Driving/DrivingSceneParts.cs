@@ -3,6 +3,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Audio;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Content.Trucks;
 
@@ -19,6 +20,7 @@ public static class DrivingSceneParts
         var truck = TruckBuilder.Build(model, $"Truck{index}", position, rotation, parent);
         TruckLooks.Dress(truck);
         truck.gameObject.AddComponent<TruckControls>().truck = truck;
+        DrivingSound.AddTo(truck);
         truck.gameObject.SetActive(false);
         return truck;
     }

@@ -84,6 +84,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<RaceTruck>();
+        truck.gameObject.AddComponent<RaceOutcomeSounds>();
         return truck;
     }
 

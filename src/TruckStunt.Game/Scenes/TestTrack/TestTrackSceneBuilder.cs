@@ -4,6 +4,7 @@ using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Audio;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Content.Trucks;
 
@@ -34,6 +35,7 @@ public sealed class TestTrackSceneBuilder : SceneBuilder
         TruckLooks.Dress(truck);
         var controls = truck.gameObject.AddComponent<TruckControls>();
         controls.truck = truck;
+        DrivingSound.AddTo(truck);
         var marshal = truck.gameObject.AddComponent<TestTrackMarshal>();
         marshal.truck = truck;
 
