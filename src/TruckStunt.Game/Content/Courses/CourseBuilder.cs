@@ -67,6 +67,7 @@ public static class CourseBuilder
         var crossings = CourseHazards.Build(layout, theme, root.transform, structure);
         MovingScenery.Build(layout, theme, root.transform, structure);
         RoadMarkings.Build(layout, theme, root.transform, structure);
+        ScriptedScenery.Build(layout, theme, root.transform, structure);
         AddStructure(structure, theme, root.transform);
 
         var line = root.AddComponent<CourseLine>();

@@ -6,13 +6,15 @@ using TruckStunt.Game.Scenery;
 namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
-/// The scenery that moves: a river flowing far below the canyon and the peaks; wind turbines (or neon rings over the city) turning all the time; and a
+/// The scenery that moves: a river flowing far below the canyon and the peaks, or a lit conveyor belt under
+/// the city; wind turbines (or neon rings over the city) turning all the time; and a
 /// coin over the finish that spins while the rotator flag is up. Towers and poles go into the course's
 /// static structure mesh.
 /// </summary>
 public static class MovingScenery
 {
     private const float RiverWidth = 24f;
+    private const float ConveyorWidth = 14f;
     private const float RiverReach = 700f;
     private const float RiverStep = 10f;
     private const float TurbineHeight = 36f;
@@ -28,6 +30,7 @@ public static class MovingScenery
         var line = layout.CentreLine;
         if (theme.Scenery == SceneryStyle.City)
         {
+            Conveyor(line, theme, root.transform);
             for (int i = 0; i < 2; i++) Ring(line, i, theme, root.transform, structure);
         }
         else
@@ -42,6 +45,30 @@ public static class MovingScenery
     // A gentle S across the valley floor, passing under the course about half way along it.
     private static void River(CentreLine line, CourseTheme theme, Transform parent)
     {
+        var water = new Material(Color.White, $"{theme.Name} river")
+        {
+            mainTexture = theme.Scenery == SceneryStyle.Peaks ? SceneryTextures.GlacierWater : SceneryTextures.RiverWater,
+            specular = 0.6f,
+        };
+        var river = Part(parent, "River", Meander(line, RiverWidth).ToMesh("River"), water);
+        var scroll = river.AddComponent<MovingTex>();
+        scroll.scrollx = 0f;
+        scroll.Scrolly = theme.Scenery == SceneryStyle.Peaks ? 0.35f : 0.2f;
+    }
+
+    // The city's freight belt, lit along its rails, winding under the course as the rivers do elsewhere.
+    private static void Conveyor(CentreLine line, CourseTheme theme, Transform parent)
+    {
+        var belt = new Material(Color.White, $"{theme.Name} conveyor") { mainTexture = SceneryTextures.NeonConveyor, unlit = true };
+        var conveyor = Part(parent, "Conveyor", Meander(line, ConveyorWidth).ToMesh("Conveyor"), belt);
+        var scroll = conveyor.AddComponent<MovingTex>();
+        scroll.scrollx = 0f;
+        scroll.Scrolly = 0.5f;
+    }
+
+    /// <summary>A flat band in an S on the ground, crossing under the course; v runs along it, one texture height per width.</summary>
+    private static MeshBuilder Meander(CentreLine line, float width)
+    {
         float middle = line.Length * 0.45f;
         var centre = line.PointAt(middle);
         var heading = line.WaypointAt(middle).Heading * EulerMath.Deg2Rad;
@@ -54,8 +81,8 @@ public static class MovingScenery
             float s = -RiverReach + i * RiverStep;
             var p = new Vector3(centre.X, 0.12f, centre.Z) + across * s + along * (40f * MathF.Sin(s / 130f));
             var flow = Vector3.Normalize(across + along * (40f / 130f * MathF.Cos(s / 130f)));
-            var side = new Vector3(flow.Z, 0f, -flow.X) * (RiverWidth * 0.5f);
-            float v = s / RiverWidth;   // one texture height per river width, so ripples are not stretched
+            var side = new Vector3(flow.Z, 0f, -flow.X) * (width * 0.5f);
+            float v = s / width;
             mesh.AddVertex(p - side, Vector3.UnitY, new Vector2(0f, v));
             mesh.AddVertex(p + side, Vector3.UnitY, new Vector2(1f, v));
             if (i == 0) continue;
@@ -63,15 +90,7 @@ public static class MovingScenery
             mesh.AddTriangle(l0, l1, r0);
             mesh.AddTriangle(r0, l1, r1);
         }
-        var water = new Material(Color.White, $"{theme.Name} river")
-        {
-            mainTexture = theme.Scenery == SceneryStyle.Peaks ? SceneryTextures.GlacierWater : SceneryTextures.RiverWater,
-            specular = 0.6f,
-        };
-        var river = Part(parent, "River", mesh.ToMesh("River"), water);
-        var scroll = river.AddComponent<MovingTex>();
-        scroll.scrollx = 0f;
-        scroll.Scrolly = theme.Scenery == SceneryStyle.Peaks ? 0.35f : 0.2f;
+        return mesh;
     }
 
     private static void Turbine(CentreLine line, int index, CourseTheme theme, Transform parent, MeshBuilder structure)

@@ -24,7 +24,7 @@ public static class RoadMarkings
     /// <summary>How far beyond the road's edge the boards stand.</summary>
     public const float BoardGap = 0.9f;
     // Just proud of the surface, so the paint never flickers into the asphalt.
-    private const float Lift = 0.04f;
+    private const float Lift = 0.06f;
     private const float BoardSpacing = 14f;
     private const float NeonScroll = -0.8f;
 

@@ -46,7 +46,8 @@ public static class RoadTextures
         if (track < 0.06f) shade *= 0.93f + 0.07f * (track / 0.06f);
         float patch = Math.Clamp((TileNoise.At(u, v, 8, 4) - 0.72f) / 0.12f, 0f, 1f);
         shade *= 1f - 0.13f * patch;
-        var c = Scale(paint.Asphalt, shade);
+        // Added rather than multiplied, so a dark asphalt shows its grain as plainly as a pale one.
+        var c = Offset(paint.Asphalt, (shade - 1f) * 0.45f);
 
         float fromEdge = MathF.Min(u, 1f - u);
         float wear = TileNoise.At(u, v, 16, 5);
@@ -58,5 +59,5 @@ public static class RoadTextures
         return c;
     }
 
-    private static Color Scale(Color c, float s) => new(Math.Clamp(c.r * s, 0f, 1f), Math.Clamp(c.g * s, 0f, 1f), Math.Clamp(c.b * s, 0f, 1f));
+    private static Color Offset(Color c, float d) => new(Math.Clamp(c.r + d, 0f, 1f), Math.Clamp(c.g + d, 0f, 1f), Math.Clamp(c.b + d, 0f, 1f));
 }
