@@ -23,8 +23,8 @@ public class ScriptedSceneryTests
         return (game, built);
     }
 
-    // rotate steps its carrier once and removes it; the relay hands the prop on, so the lift climbs one step
-    // a frame whatever the frame's length, carriers never pile up, and it starts over from the ground at the top.
+    // rotate steps its carrier once and removes it; the relay hands the prop on, so the buckets climb one step
+    // a frame whatever the frame's length, carriers never pile up, and they start over after one bucket spacing.
     [Theory]
     [InlineData(1.0 / 60)]
     [InlineData(1.0 / 20)]
@@ -50,7 +50,7 @@ public class ScriptedSceneryTests
             highest = Math.Max(highest, lift.position.Y - foot);
             startedOver |= lift.position.Y < before - 1f;
         }
-        Assert.True(startedOver, "the lift never went back down");
+        Assert.True(startedOver, "the buckets never started over");
         Assert.InRange(highest, reach - 1f, reach + ScriptedScenery.LiftSpeed);
         Assert.InRange(shaft.childCount, 1, 2);
     }

@@ -6,7 +6,7 @@ using TruckStunt.Game.Scenery;
 namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
-/// Scenery moved by the small scripts: a goods lift climbing a tower beside the road (carried by rotate), an
+/// Scenery moved by the small scripts: a bucket elevator climbing a tower beside the road (carried by rotate), an
 /// airship drifting after the truck (pulled by lerp), and platforms beside the jumps that sink while the
 /// game runs in slow motion and rise again after (UTETHLE). None has a collider, and each keeps clear of the road.
 /// </summary>
@@ -15,6 +15,7 @@ public static class ScriptedScenery
     /// <summary>The lift's climb, units per frame (about 6 m/s at 60 frames a second).</summary>
     public const float LiftSpeed = 0.1f;
     public const float LiftOffset = 20f;
+    public const float BucketSpacing = 6f;
     /// <summary>How far a jump's platforms stand up out of their sleeves at full speed.</summary>
     public const float SinkerRise = 8f;
     public const float SinkerOffset = 7f;
@@ -33,7 +34,7 @@ public static class ScriptedScenery
         return root;
     }
 
-    // A lattice tower on the ground beside a stretch of road, its cage climbing from the ground to above the road and starting over.
+    // A lattice tower on the ground beside a stretch of road, with buckets climbing from the ground to above the road.
     private static void Lift(CentreLine line, CourseTheme theme, Transform parent, MeshBuilder structure, Material material)
     {
         if (FindClearSpot(line, LiftOffset, LiftClearance) is not { } spot) return;
@@ -48,15 +49,20 @@ public static class ScriptedScenery
                          (new Vector3(2.6f, 0f, 0f), new Vector3(0.2f, 0.2f, 5.4f)), (new Vector3(-2.6f, 0f, 0f), new Vector3(0.2f, 0.2f, 5.4f)) })
                 structure.AddBox(foot + Vector3.UnitY * y + offset, size);
 
-        var cage = new MeshBuilder { color = theme.Banner };
-        cage.AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(4.4f, 0.4f, 4.4f));
-        cage.color = Color.Lerp(theme.Banner, Color.White, 0.5f);
-        foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) })
-            cage.AddBox(new Vector3(corner.X * 2f, 1.4f, corner.Y * 2f), new Vector3(0.2f, 2.4f, 0.2f));
-        cage.AddBox(new Vector3(0f, 2.7f, 0f), new Vector3(4.4f, 0.3f, 4.4f));
-        cage.color = Color.FromHex("#B07A3C");
-        cage.AddBox(new Vector3(0.6f, 1.0f, 0.3f), new Vector3(1.6f, 1.2f, 1.4f));   // a crate riding up
-        var shown = Part(parent, "Lift", cage.ToMesh("Lift cage"), material);
+        structure.color = Color.FromHex("#3A3F47");
+        foreach (float x in new[] { -1.8f, 1.8f })
+            structure.AddBox(foot + new Vector3(x, top * 0.5f, 0f), new Vector3(0.15f, top, 0.15f));   // the chains
+
+        // Buckets one spacing apart all the way up: climbing one spacing and starting over reads as an endless climb.
+        var buckets = new MeshBuilder();
+        for (float y = 1f; y <= top - BucketSpacing; y += BucketSpacing)
+        {
+            buckets.color = theme.Banner;
+            buckets.AddBox(new Vector3(0f, y, 0f), new Vector3(3.2f, 1.6f, 3.2f));
+            buckets.color = theme.Sides;
+            buckets.AddBox(new Vector3(0f, y + 0.9f, 0f), new Vector3(2.8f, 0.4f, 2.8f));   // the load
+        }
+        var shown = Part(parent, "Lift", buckets.ToMesh("Lift buckets"), material);
         shown.transform.position = foot;
 
         var shaft = new GameObject("Lift shaft");
@@ -66,7 +72,7 @@ public static class ScriptedScenery
         var relay = shaft.AddComponent<ForwardRelay>();
         relay.prop = shown;
         relay.speed = LiftSpeed;
-        relay.reach = top - 3f;
+        relay.reach = BucketSpacing;
     }
 
     // High over the far side of the start, so it is in view ahead and then trails after the truck.
