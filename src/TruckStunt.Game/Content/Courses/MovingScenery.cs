@@ -165,7 +165,7 @@ public static class MovingScenery
         spin.n = 1;
     }
 
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = false)
+    internal static GameObject Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = false)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

@@ -62,7 +62,7 @@ public static class ScriptedScenery
             buckets.color = theme.Sides;
             buckets.AddBox(new Vector3(0f, y + 0.9f, 0f), new Vector3(2.8f, 0.4f, 2.8f));   // the load
         }
-        var shown = Part(parent, "Lift", buckets.ToMesh("Lift buckets"), material);
+        var shown = MovingScenery.Part(parent, "Lift", buckets.ToMesh("Lift buckets"), material);
         shown.transform.position = foot;
 
         var shaft = new GameObject("Lift shaft");
@@ -90,7 +90,7 @@ public static class ScriptedScenery
                 Matrix4x4.CreateTranslation(0f, 7.2f, -20f) * Matrix4x4.CreateRotationZ(angle));
         ship.color = Color.FromHex("#3A3F47");
         ship.AddBox(new Vector3(0f, -8.8f, 2f), new Vector3(3.6f, 2.4f, 8f));
-        var shown = Part(parent, "Airship", ship.ToMesh("Airship"), material);
+        var shown = MovingScenery.Part(parent, "Airship", ship.ToMesh("Airship"), material);
         shown.transform.SetPositionAndRotation(start.Position + forward * 260f + right * 90f + Vector3.UnitY * 55f,
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(forward.X, forward.Z) + 0.6f));
         var drift = new GameObject("Airship drift");
@@ -124,7 +124,7 @@ public static class ScriptedScenery
             }
         }
         if (platforms.vertexCount == 0) return;
-        var go = Part(parent, "Sinkers", platforms.ToMesh("Sinkers"), material);
+        var go = MovingScenery.Part(parent, "Sinkers", platforms.ToMesh("Sinkers"), material);
         // Drawn where they stand at full speed; the script holds them between a rise below that and it.
         go.transform.localPosition = Vector3.UnitY * -SinkerRise;
         var sink = go.AddComponent<UTETHLE>();
@@ -146,13 +146,5 @@ public static class ScriptedScenery
                 if (CourseScenery.DistanceToRoad(line, foot) >= clearance) return (foot, on.Y);
             }
         return null;
-    }
-
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        CourseHazards.Draw(go, mesh, material, isStatic: false);
-        return go;
     }
 }
