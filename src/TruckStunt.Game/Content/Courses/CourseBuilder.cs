@@ -13,7 +13,7 @@ public sealed record BuiltCourse(GameObject Root, GameObject Road, Vector3 Start
 public sealed record PreparedCourse(Course Course, CourseLayout Layout, SceneryMeshes Scenery);
 
 /// <summary>
-/// Turns a course into its road (one seamless static mesh collider), its moving pieces, its tagged trigger
+/// Turns a course into its road (one seamless static mesh collider) and its markings, its moving pieces, its tagged trigger
 /// volumes, the finish gate and the theme's scenery, all under one course object. The course stands high above the ground.
 /// </summary>
 public static class CourseBuilder
@@ -66,6 +66,8 @@ public static class CourseBuilder
         var structure = new MeshBuilder();
         var crossings = CourseHazards.Build(layout, theme, root.transform, structure);
         MovingScenery.Build(layout, theme, root.transform, structure);
+        RoadMarkings.Build(layout, theme, root.transform, structure);
+        ScriptedScenery.Build(layout, theme, root.transform, structure);
         AddStructure(structure, theme, root.transform);
 
         var line = root.AddComponent<CourseLine>();

@@ -50,6 +50,7 @@ public sealed class CourseLayout
     // Moving pieces, with their distances counted from the waypoint at their start until the centre line exists.
     private readonly List<(BridgeSpan Span, int From)> bridges = new();
     private readonly List<(HopperSpot Spot, int From)> hoppers = new();
+    private readonly List<(BendSpan Span, int From, int To)> bends = new();
 
     /// <summary>The road under a kicked slab, long enough for the slab and the truck to clear each other.</summary>
     public const float HopperRoad = 16f;
@@ -79,6 +80,7 @@ public sealed class CourseLayout
             Exit = CentreLine.DistanceAt(b.From) + b.Span.Exit,
         }).ToArray();
         Hoppers = hoppers.Select(h => h.Spot with { Along = CentreLine.DistanceAt(h.From) + h.Spot.Along }).ToArray();
+        Bends = bends.Select(b => b.Span with { Entry = CentreLine.DistanceAt(b.From), Exit = CentreLine.DistanceAt(b.To) }).ToArray();
     }
 
     public Course Course { get; }
@@ -91,6 +93,7 @@ public sealed class CourseLayout
     public IReadOnlyList<SideViewSpan> SideViews => sideViews;
     public IReadOnlyList<BridgeSpan> Bridges { get; }
     public IReadOnlyList<HopperSpot> Hoppers { get; }
+    public IReadOnlyList<BendSpan> Bends { get; }
 
     /// <summary>
     /// The empty road left at each end of a swinging deck: its corners sweep a circle wider than its half-length.
@@ -197,6 +200,8 @@ public sealed class CourseLayout
         float tilt = MathF.Tan(bank) * 0.5f;
         float grip = (TurnGrip + tilt) / Math.Max(0.2f, 1f - TurnGrip * tilt);
         float speed = Math.Min(FullSpeed, MathF.Sqrt(grip * Gravity * piece.Radius));
+        int entry = waypoints.Count - 1;
+        var span = new BendSpan(from, Road.headingDegrees, Road.pitchDegrees, piece.Angle, piece.Radius, piece.Bank, Road.width, speed, 0f, 0f);
         Road.Turn(piece.Angle, piece.Radius, piece.Bank);
         var to = Road.position;
         int steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / TurnStepDegrees));
@@ -209,6 +214,7 @@ public sealed class CourseLayout
             waypoints.Add(new CourseWaypoint(p, (heading0 + radians * i / steps) * 180f / MathF.PI, speed));
         }
         waypoints.Add(new CourseWaypoint(to, Road.headingDegrees, speed));
+        bends.Add((span, entry, waypoints.Count - 1));
     }
 
     /// <summary>Caps the wanted speed at the waypoint under the pen (where a piece starts); its index.</summary>

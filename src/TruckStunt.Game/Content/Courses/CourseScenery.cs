@@ -128,7 +128,8 @@ public static class CourseScenery
         glow.AddBox(at + Vector3.UnitY * (h + 0.4f), new Vector3(w + 0.6f, 0.8f, d + 0.6f));
     }
 
-    private static float DistanceToRoad(CentreLine line, Vector3 at)
+    /// <summary>How far a point is from the nearest stretch of road, in plan.</summary>
+    internal static float DistanceToRoad(CentreLine line, Vector3 at)
     {
         float d = line.Project(at, 0f, float.MaxValue);
         var p = line.PointAt(d);

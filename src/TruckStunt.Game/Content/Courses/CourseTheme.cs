@@ -36,6 +36,14 @@ public sealed record CourseTheme
     public bool BannerGlows { get; init; }
     /// <summary>Road friction: snow is a little slippier.</summary>
     public float Friction { get; init; } = 0.8f;
+    /// <summary>The road's asphalt and lines (<see cref="Road"/> stays the colour of decks and slabs).</summary>
+    public required RoadPaint Paint { get; init; }
+    /// <summary>The two colours of the kerbs that line the bends, block by block.</summary>
+    public required (Color A, Color B) Kerb { get; init; }
+    /// <summary>The bands across a jump's lip and landing.</summary>
+    public (Color A, Color B) JumpMark { get; init; } = (Color.FromHex("#F2C230"), Color.FromHex("#1E1E1E"));
+    /// <summary>The bend-warning boards: arrows on a board; glowing themes light them and march the arrows.</summary>
+    public required (Color Board, Color Arrow) Chevron { get; init; }
 
     public static readonly CourseTheme DesertCanyon = new()
     {
@@ -45,6 +53,8 @@ public sealed record CourseTheme
         CloudCover = 0.15f, SkyTurn = 0.8f, Fog = Color.FromHex("#F1D2A4"), FogStart = 120f, FogEnd = 650f,
         Ambient = Color.FromHex("#9C8C7A"), SunAngles = new Vector3(52, 35, 0), SunColor = Color.FromHex("#FFF1D6"),
         SunIntensity = 1.1f, Ground = Color.FromHex("#C7773F"), Banner = Color.FromHex("#D7263D"),
+        Paint = new(Color.FromHex("#5A544E"), Color.FromHex("#D9B98A"), Color.FromHex("#F4F1EA"), Color.FromHex("#F4F1EA")),
+        Kerb = (Color.FromHex("#C8302B"), Color.FromHex("#F2EEE6")), Chevron = (Color.FromHex("#C8302B"), Color.FromHex("#FFFFFF")),
     };
 
     public static readonly CourseTheme SnowyPeaks = new()
@@ -55,6 +65,8 @@ public sealed record CourseTheme
         CloudCover = 0.55f, SkyTurn = 1.5f, Fog = Color.FromHex("#DCE6F0"), FogStart = 70f, FogEnd = 480f,
         Ambient = Color.FromHex("#A4B2C4"), SunAngles = new Vector3(30, -40, 0), SunColor = Color.FromHex("#F4F8FF"),
         SunIntensity = 0.95f, Ground = Color.FromHex("#EEF3F8"), Banner = Color.FromHex("#1F6FB2"), Friction = 0.7f,
+        Paint = new(Color.FromHex("#444D5A"), Color.FromHex("#EEF3F8"), Color.FromHex("#F7FAFD"), Color.FromHex("#F2C230")),
+        Kerb = (Color.FromHex("#2E86C1"), Color.FromHex("#F4F8FC")), Chevron = (Color.FromHex("#1E2430"), Color.FromHex("#F2C230")),
     };
 
     public static readonly CourseTheme NeonCity = new()
@@ -66,6 +78,9 @@ public sealed record CourseTheme
         SunSize = 0f, CloudCover = 0.22f, CloudColor = Color.FromHex("#4A2F73"), SkyTurn = 1.2f, Fog = Color.FromHex("#24133F"), FogStart = 80f, FogEnd = 560f,
         Ambient = Color.FromHex("#6A63A0"), SunAngles = new Vector3(40, 120, 0), SunColor = Color.FromHex("#9FA8FF"),
         SunIntensity = 0.75f, Ground = Color.FromHex("#15122A"), Banner = Color.FromHex("#00F0FF"), BannerGlows = true,
+        Paint = new(Color.FromHex("#3B3656"), Color.FromHex("#6B3F8F"), Color.FromHex("#00E5FF"), Color.FromHex("#FF2E97")),
+        Kerb = (Color.FromHex("#FF2E97"), Color.FromHex("#00E5FF")), JumpMark = (Color.FromHex("#FFD23F"), Color.FromHex("#120A24")),
+        Chevron = (Color.FromHex("#120A24"), Color.FromHex("#FF2E97")),
     };
 
     /// <summary>The race mode's own look: a quarry among green fields on a bright summer day.</summary>
@@ -77,6 +92,8 @@ public sealed record CourseTheme
         CloudCover = 0.4f, Fog = Color.FromHex("#D6EAF5"), FogStart = 140f, FogEnd = 700f,
         Ambient = Color.FromHex("#8C9888"), SunAngles = new Vector3(58, 20, 0), SunColor = Color.FromHex("#FFF6DF"),
         SunIntensity = 1.05f, Ground = Color.FromHex("#4A8033"), Banner = Color.FromHex("#F26B1D"),
+        Paint = new(Color.FromHex("#5C5852"), Color.FromHex("#A08B6E"), Color.FromHex("#F4F1EA"), Color.FromHex("#F2C230")),
+        Kerb = (Color.FromHex("#C8302B"), Color.FromHex("#F2EEE6")), Chevron = (Color.FromHex("#F2C230"), Color.FromHex("#1E1E1E")),
     };
 
     /// <summary>The three themes of the level scenes.</summary>
@@ -85,7 +102,18 @@ public sealed record CourseTheme
     /// <summary>The theme of a number from 1 to 3; any other number gets the first.</summary>
     public static CourseTheme For(int number) => All.FirstOrDefault(t => t.Number == number) ?? DesertCanyon;
 
-    public Material RoadMaterial() => new(Road, $"{Name} road") { specular = 0.2f };
+    public Material RoadMaterial() => new(Color.White, $"{Name} road") { mainTexture = RoadTextures.Asphalt(Paint), specular = 0.2f };
+
+    /// <summary>Kerbs and jump bands, coloured vertex by vertex; they glow where the banner does.</summary>
+    public Material MarkingsMaterial() => new(Color.White, $"{Name} road markings") { unlit = BannerGlows, specular = 0.1f };
+
+    /// <summary>The bend-warning boards; glowing ones are lit neon whose arrows march round the bend.</summary>
+    public Material ChevronMaterial() => new(Color.White, BannerGlows ? "Neon signs" : $"{Name} chevrons")
+    {
+        mainTexture = BannerGlows ? SceneryTextures.NeonChevrons : SceneryTextures.ChevronBoard(Chevron.Board, Chevron.Arrow),
+        unlit = BannerGlows,
+        specular = 0.1f,
+    };
 
     public Material SidesMaterial() => Glowing(new Material(Sides, $"{Name} road sides"), BannerGlows ? 0.8f : 0f);
 

@@ -6,19 +6,17 @@ using TruckStunt.Game.Scenery;
 namespace TruckStunt.Game.Content.Courses;
 
 /// <summary>
-/// The scenery that moves: a river flowing far below the canyon and the peaks, or glowing chevron signs
-/// marching round the city's turns; wind turbines (or neon rings over the city) turning all the time; and a
+/// The scenery that moves: a river flowing far below the canyon and the peaks, or a lit conveyor belt under
+/// the city; wind turbines (or neon rings over the city) turning all the time; and a
 /// coin over the finish that spins while the rotator flag is up. Towers and poles go into the course's
 /// static structure mesh.
 /// </summary>
 public static class MovingScenery
 {
     private const float RiverWidth = 24f;
+    private const float ConveyorWidth = 14f;
     private const float RiverReach = 700f;
     private const float RiverStep = 10f;
-    private const float SignEvery = 3;   // turn waypoints per sign
-    private const float SignWidth = 6f;
-    private const float SignHeight = 2.4f;
     private const float TurbineHeight = 36f;
     private const float BladeLength = 15f;
 
@@ -32,7 +30,7 @@ public static class MovingScenery
         var line = layout.CentreLine;
         if (theme.Scenery == SceneryStyle.City)
         {
-            Signs(line, root.transform, structure);
+            Conveyor(line, theme, root.transform);
             for (int i = 0; i < 2; i++) Ring(line, i, theme, root.transform, structure);
         }
         else
@@ -47,6 +45,30 @@ public static class MovingScenery
     // A gentle S across the valley floor, passing under the course about half way along it.
     private static void River(CentreLine line, CourseTheme theme, Transform parent)
     {
+        var water = new Material(Color.White, $"{theme.Name} river")
+        {
+            mainTexture = theme.Scenery == SceneryStyle.Peaks ? SceneryTextures.GlacierWater : SceneryTextures.RiverWater,
+            specular = 0.6f,
+        };
+        var river = Part(parent, "River", Meander(line, RiverWidth).ToMesh("River"), water);
+        var scroll = river.AddComponent<MovingTex>();
+        scroll.scrollx = 0f;
+        scroll.Scrolly = theme.Scenery == SceneryStyle.Peaks ? 0.35f : 0.2f;
+    }
+
+    // The city's freight belt, lit along its rails, winding under the course as the rivers do elsewhere.
+    private static void Conveyor(CentreLine line, CourseTheme theme, Transform parent)
+    {
+        var belt = new Material(Color.White, $"{theme.Name} conveyor") { mainTexture = SceneryTextures.NeonConveyor, unlit = true };
+        var conveyor = Part(parent, "Conveyor", Meander(line, ConveyorWidth).ToMesh("Conveyor"), belt);
+        var scroll = conveyor.AddComponent<MovingTex>();
+        scroll.scrollx = 0f;
+        scroll.Scrolly = 0.5f;
+    }
+
+    /// <summary>A flat band in an S on the ground, crossing under the course; v runs along it, one texture height per width.</summary>
+    private static MeshBuilder Meander(CentreLine line, float width)
+    {
         float middle = line.Length * 0.45f;
         var centre = line.PointAt(middle);
         var heading = line.WaypointAt(middle).Heading * EulerMath.Deg2Rad;
@@ -59,8 +81,8 @@ public static class MovingScenery
             float s = -RiverReach + i * RiverStep;
             var p = new Vector3(centre.X, 0.12f, centre.Z) + across * s + along * (40f * MathF.Sin(s / 130f));
             var flow = Vector3.Normalize(across + along * (40f / 130f * MathF.Cos(s / 130f)));
-            var side = new Vector3(flow.Z, 0f, -flow.X) * (RiverWidth * 0.5f);
-            float v = s / RiverWidth;   // one texture height per river width, so ripples are not stretched
+            var side = new Vector3(flow.Z, 0f, -flow.X) * (width * 0.5f);
+            float v = s / width;
             mesh.AddVertex(p - side, Vector3.UnitY, new Vector2(0f, v));
             mesh.AddVertex(p + side, Vector3.UnitY, new Vector2(1f, v));
             if (i == 0) continue;
@@ -68,64 +90,7 @@ public static class MovingScenery
             mesh.AddTriangle(l0, l1, r0);
             mesh.AddTriangle(r0, l1, r1);
         }
-        var water = new Material(Color.White, $"{theme.Name} river")
-        {
-            mainTexture = theme.Scenery == SceneryStyle.Peaks ? SceneryTextures.GlacierWater : SceneryTextures.RiverWater,
-            specular = 0.6f,
-        };
-        var river = Part(parent, "River", mesh.ToMesh("River"), water);
-        var scroll = river.AddComponent<MovingTex>();
-        scroll.scrollx = 0f;
-        scroll.Scrolly = theme.Scenery == SceneryStyle.Peaks ? 0.35f : 0.2f;
-    }
-
-    // Boards on the outside of each turn, facing the oncoming truck, their arrows pointing round the bend.
-    private static void Signs(CentreLine line, Transform parent, MeshBuilder structure)
-    {
-        var boards = new MeshBuilder();
-        var points = line.Points;
-        int inTurn = 0;
-        for (int i = 1; i < points.Count - 1; i++)
-        {
-            float bend = Wrap(points[i + 1].Heading - points[i - 1].Heading);
-            if (MathF.Abs(bend) < 1f) { inTurn = 0; continue; }
-            if (inTurn++ % SignEvery != 0) continue;
-            float heading = points[i].Heading * EulerMath.Deg2Rad;
-            var right = new Vector3(MathF.Cos(heading), 0f, -MathF.Sin(heading));
-            float outside = bend > 0f ? -1f : 1f;
-            var foot = points[i].Position + right * (outside * 9.5f);
-            var bottom = foot + Vector3.UnitY * 2.2f;
-            var a = bottom - right * (SignWidth * 0.5f);
-            var b = bottom + right * (SignWidth * 0.5f);
-            var up = Vector3.UnitY * SignHeight;
-            // Arrows point to the truck's right in a right-hand bend: the texture's width runs along the board.
-            float ua = bend > 0f ? 0f : 2f, ub = 2f - ua;
-            Quad(boards, a, b, b + up, a + up, ua, ub);
-            structure.color = Color.FromHex("#2C2946");
-            structure.AddBox(foot + Vector3.UnitY * 0.6f, new Vector3(0.3f, 3.2f, 0.3f));
-        }
-        if (boards.vertexCount == 0) return;
-        var neon = new Material(Color.White, "Neon signs") { mainTexture = SceneryTextures.NeonChevrons, unlit = true };
-        var signs = Part(parent, "Neon signs", boards.ToMesh("Neon signs"), neon);
-        var scroll = signs.AddComponent<MovingTex>();
-        scroll.scrollx = -0.8f;
-        scroll.Scrolly = 0f;
-    }
-
-    // Both faces, so the board reads from either side; u runs from a to b.
-    private static void Quad(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e, float ua, float uc)
-    {
-        var normal = Vector3.Normalize(Vector3.Cross(e - a, c - a));
-        for (int face = 0; face < 2; face++)
-        {
-            var n = face == 0 ? normal : -normal;
-            int i0 = b.AddVertex(a, n, new Vector2(ua, 1f));
-            int i1 = b.AddVertex(c, n, new Vector2(uc, 1f));
-            int i2 = b.AddVertex(d, n, new Vector2(uc, 0f));
-            int i3 = b.AddVertex(e, n, new Vector2(ua, 0f));
-            if (face == 0) { b.AddTriangle(i0, i2, i1); b.AddTriangle(i0, i3, i2); }
-            else { b.AddTriangle(i0, i1, i2); b.AddTriangle(i0, i2, i3); }
-        }
+        return mesh;
     }
 
     private static void Turbine(CentreLine line, int index, CourseTheme theme, Transform parent, MeshBuilder structure)
@@ -200,19 +165,11 @@ public static class MovingScenery
         spin.n = 1;
     }
 
-    private static GameObject Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = false)
+    internal static GameObject Part(Transform parent, string name, Mesh mesh, Material material, bool isStatic = false)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         CourseHazards.Draw(go, mesh, material, isStatic);
         return go;
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        if (degrees > 180f) degrees -= 360f;
-        if (degrees < -180f) degrees += 360f;
-        return degrees;
     }
 }

@@ -33,6 +33,22 @@ internal static class SceneryShapes
         b.Append(box, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre));
     }
 
+    /// <summary>A flat board seen from both sides, corners a, c, d, e in order; u runs from ua at a to uc at c.</summary>
+    public static void Board(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e, float ua, float uc)
+    {
+        var normal = Vector3.Normalize(Vector3.Cross(e - a, c - a));
+        for (int face = 0; face < 2; face++)
+        {
+            var n = face == 0 ? normal : -normal;
+            int i0 = b.AddVertex(a, n, new Vector2(ua, 1f));
+            int i1 = b.AddVertex(c, n, new Vector2(uc, 1f));
+            int i2 = b.AddVertex(d, n, new Vector2(uc, 0f));
+            int i3 = b.AddVertex(e, n, new Vector2(ua, 0f));
+            if (face == 0) { b.AddTriangle(i0, i2, i1); b.AddTriangle(i0, i3, i2); }
+            else { b.AddTriangle(i0, i1, i2); b.AddTriangle(i0, i2, i3); }
+        }
+    }
+
     private static Vector3 Around(int i, int sides, float twist)
     {
         float a = twist + i * 2f * MathF.PI / sides;

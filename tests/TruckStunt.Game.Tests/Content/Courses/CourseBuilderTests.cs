@@ -84,7 +84,7 @@ public class CourseBuilderTests
             string which = $"theme {theme} level {course.Level}";
             var renderers = built.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
             int materials = renderers.Where(r => r.isStatic).Select(r => r.sharedMaterial).Distinct().Count();
-            Assert.True(materials <= 8, $"{which}: {materials} static materials");
+            Assert.True(materials <= 9, $"{which}: {materials} static materials");
             var moving = renderers.Where(r => !r.isStatic).ToList();
             Assert.True(moving.Count <= 10, $"{which}: {moving.Count} moving renderers");
             Assert.All(moving, r => Assert.True(MovedByAScript(r.transform), $"{which}: {r.name} is not static but nothing moves it"));
@@ -94,7 +94,12 @@ public class CourseBuilderTests
     private static bool MovedByAScript(Transform t)
     {
         for (var at = t; at != null; at = at.parent)
-            if (at.gameObject.GetComponents<Behaviour>().Any(b => b is BridgeRotation or ToandFro or Rotator or RotatorScript or MovingTex)) return true;
+        {
+            if (at.gameObject.GetComponents<Behaviour>().Any(b => b is BridgeRotation or ToandFro or Rotator or RotatorScript or MovingTex or UTETHLE)) return true;
+            // Carried by a relay of self-removing scripts that sits beside it.
+            if (at.parent != null && at.parent.gameObject.GetComponentsInChildren<Behaviour>(includeInactive: true)
+                    .Any(b => b is ForwardRelay { prop: { } p } && p == at.gameObject || b is DriftRelay { rock: { } r } && r == at.gameObject)) return true;
+        }
         return false;
     }
 
