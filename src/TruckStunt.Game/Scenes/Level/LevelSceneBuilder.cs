@@ -81,10 +81,11 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         rig.AddComponent<IntroSkip>();
     }
 
-    // The on-screen controls and the pause button, hidden during the intro.
+    // The on-screen controls, the pause button and the recovery, hidden during the intro.
     private static GameObject BuildDrivingCanvas(Gameplay level, TruckControls controls, GameSprites sprites)
     {
         var canvas = DrivingSceneParts.DrivingCanvas(level.BtnArgs, controls, sprites);
+        TruckRecovery.Build(canvas, controls);
         canvas.SetActive(false);
         return canvas;
     }
