@@ -18,6 +18,7 @@ internal sealed class TruckDynamics
     private const float BumpStopStart = 0.8f;       // share of the travel where the bump stop starts
     private const float AirLevelling = 4f;          // rad/s² per radian of tilt while airborne
     private const float AirDamping = 2.5f;
+    private const float AirTipLimit = 1.05f;       // radians of tilt beyond which the air levelling gives up
     private const float AirYawRate = 0.5f;         // rad/s of turn a full steer gives in the air
     private const float WheelieLevelling = 6f;      // rad/s² per radian of roll while some wheels are up
     private const float WheelieDamping = 3f;
@@ -132,7 +133,10 @@ internal sealed class TruckDynamics
         impulse -= v * (0.5f * 1.2f * model.DragArea * speed * dt);
         rb.AddForce(impulse, ForceMode.Impulse);
         rb.AddTorque(angular, ForceMode.Impulse);
-        rb.AddTorque(Levelling(up, forward, w, input.steer) * dt, ForceMode.VelocityChange);
+        // Lying on its side or roof is not flying: nothing rights it there but the player's R.
+        bool resting = GroundedWheels == 0
+                       && world.Raycast(com, -Vector3.UnitY, Math.Max(model.ChassisSize.X, model.ChassisSize.Y) * 0.5f + 0.3f, out _, rb);
+        if (!resting) rb.AddTorque(Levelling(up, forward, w, input.steer) * dt, ForceMode.VelocityChange);
         if (!input.handbrake) rb.AddTorque(up * (YawCorrection(up, w) * dt), ForceMode.VelocityChange);
     }
 
@@ -248,7 +252,9 @@ internal sealed class TruckDynamics
             // Spin carried off the lip dies away; the steering alone turns the truck in the air.
             float yaw = Vector3.Dot(w, up);
             Vector3 tumbling = w - up * yaw;
-            return tilt * AirLevelling - tumbling * AirDamping + up * ((steerInput * AirYawRate - yaw) * AirDamping);
+            // A truck thrown far over is past saving: it lands as it flies.
+            float level = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) > AirTipLimit ? 0f : AirLevelling;
+            return tilt * level - tumbling * AirDamping + up * ((steerInput * AirYawRate - yaw) * AirDamping);
         }
         if (GroundedWheels < 4)
         {
