@@ -83,6 +83,29 @@ public class CameraTests
         }
     }
 
+    // Round a long bend the chase view turns with the truck and looks where it is going, not off to the
+    // outside of the bend behind it.
+    [Fact]
+    public void InALongBendTheFollowViewKeepsUpWithTheTruck()
+    {
+        using var game = Course();
+        truck.input.throttle = 1f;
+        game.Frames(200);
+        truck.input.throttle = 0.5f;
+        truck.input.steer = 1f;
+        float worst = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Frames(1);
+            if (frame < 60) continue;
+            var v = truck.rigidbody!.velocity;
+            var look = camera.transform.forward;
+            float behind = MathF.Abs(MathF.Atan2(look.X, look.Z) - MathF.Atan2(v.X, v.Z));
+            worst = Math.Max(worst, Math.Min(behind, 2f * MathF.PI - behind));
+        }
+        Assert.True(worst < 6f * MathF.PI / 180f, $"the view trails the truck's path by {worst * 180f / MathF.PI:F0}°");
+    }
+
     // A deck 30 m up, 10 m wide, starting at z = 0 with the truck 6 m along it, as a course's start.
     private static TestGame Deck()
     {
