@@ -93,6 +93,22 @@ public class TruckDrivingTests
         Assert.Equal(staysUp, f.Upright > 0.95f);
     }
 
+    // A twitch of the wheel on the lip must not send the truck down crooked: in the air the spin dies away
+    // unless the player steers, and steering turns it.
+    [Theory]
+    [InlineData(0f, -0.3f, 0.3f)]
+    [InlineData(1f, 0.3f, 0.8f)]
+    public void InTheAirTheSpinFromTheLipDiesAwayAndOnlyTheSteeringTurnsTheTruck(float steer, float slowest, float fastest)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Truck.rigidbody!.Teleport(new Vector3(0, 60f, 0), Quaternion.Identity);
+        f.Truck.rigidbody.velocity = new Vector3(0, 15f, 20f);
+        f.Truck.rigidbody.angularVelocity = new Vector3(0, 1.5f, 0);
+        f.Drive(0f, steer, 1.5f);
+        Assert.Equal(0, f.Truck.groundedWheels);
+        Assert.InRange(f.Truck.rigidbody.angularVelocity.Y, slowest, fastest);
+    }
+
     [Theory]
     [InlineData("Pickup")]
     [InlineData("Monster Truck")]
