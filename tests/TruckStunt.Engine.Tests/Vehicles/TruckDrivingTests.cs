@@ -93,6 +93,21 @@ public class TruckDrivingTests
         Assert.Equal(staysUp, f.Upright > 0.95f);
     }
 
+    // A kick mid-road (a bump, a lift-off) is caught before the truck spins, unless the handbrake is on,
+    // which is how a player asks for a slide.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AKickIntoASpinIsCaughtUnlessTheHandbrakeAsksForIt(bool handbrake, bool spins)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Drive(1f, 0f, 5f);
+        f.Truck.rigidbody!.angularVelocity = new Vector3(0, 2.5f, 0);
+        f.Input.Set(0.5f, 0f, 0f, handbrake);
+        f.Seconds(1.5f);
+        Assert.True(MathF.Abs(f.Heading) > 90f == spins, $"turned {f.Heading:F0}°");
+    }
+
     // A twitch of the wheel on the lip must not send the truck down crooked: in the air the spin dies away
     // unless the player steers, and steering turns it.
     [Theory]
