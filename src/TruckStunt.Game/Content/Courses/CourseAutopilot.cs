@@ -33,9 +33,6 @@ public sealed class CourseAutopilot : Behaviour
     /// <summary>The slowest bend a driver expects just beyond the view, m/s.</summary>
     private const float UnseenBendSpeed = 13f;
 
-    // Keyboard steering: a key goes down while the wheel is this share of its lock short of what is wanted.
-    private const float SteerKeyGap = 0.12f;
-
     private const float Understeer = 0.0025f;
     private const float LostDistance = 20f;
     /// <summary>How far ahead of a moving piece the autopilot starts to time its arrival.</summary>
@@ -46,9 +43,7 @@ public sealed class CourseAutopilot : Behaviour
     // The crossing being timed and the game time its opening was planned for.
     private TimedCrossing? planned;
     private float plannedOpening;
-    // Keyboard mode: decisions waiting out the reaction delay, and the steering key held now.
-    private readonly Queue<(float at, float throttle, float steer, float brake)> reactions = new();
-    private float steerKey;
+    private readonly KeyboardHands hands = new();
 
     /// <summary>Distance along the centre line reached so far.</summary>
     public float distance => progress;
@@ -56,8 +51,7 @@ public sealed class CourseAutopilot : Behaviour
     protected override void OnEnable()
     {
         progress = 0f;
-        reactions.Clear();
-        steerKey = 0f;
+        hands.Clear();
         truck?.HoldInput(drive);
     }
 
@@ -90,14 +84,8 @@ public sealed class CourseAutopilot : Behaviour
         }
         // Keys: gas below the wanted speed (up to a jump, a little over it: short of the lip is worse), brake
         // well above it, else coast.
-        float gas = line.HasGapBetween(progress, progress + ViewDistance) ? 1.5f : -0.5f;
-        // In the air the steering keys would turn the truck: hands off.
-        reactions.Enqueue((Time.time, speed < wanted + gas ? 1f : 0f, airborne ? steerKey = 0f : SteerKey(steer), brake > 0f ? 1f : 0f));
-        while (reactions.Count > 0 && reactions.Peek().at <= Time.time - ReactionDelay + 1e-4f)
-        {
-            var act = reactions.Dequeue();
-            drive.Set(act.throttle, act.steer, act.brake, false);
-        }
+        float over = line.HasGapBetween(progress, progress + ViewDistance) ? 1.5f : -0.5f;
+        hands.Act(Time.time, speed < wanted + over, brake > 0f, steer, airborne, truck, drive);
     }
 
     /// <summary>
@@ -109,18 +97,6 @@ public sealed class CourseAutopilot : Behaviour
         float seen = line!.SpeedFor(progress, braking, ViewDistance);
         if (line.HasGapBetween(progress, progress + ViewDistance)) return seen;
         return Math.Min(seen, MathF.Sqrt(UnseenBendSpeed * UnseenBendSpeed + 2f * braking * ViewDistance));
-    }
-
-    // Taps: the key goes down while the front wheels are turned less than wanted and up once they are there,
-    // as a driver feels the wheel; a held key keeps the lock a bend needs.
-    private float SteerKey(float wanted)
-    {
-        // In the truck's own lock, which the wheel wanted is scaled to as well.
-        float now = truck!.steerAngle / Math.Max(truck.steerLock, 0.1f);
-        float shortBy = wanted - now;
-        if (MathF.Abs(shortBy) > SteerKeyGap) steerKey = MathF.Sign(shortBy);
-        else if (MathF.Sign(shortBy) != steerKey) steerKey = MathF.Abs(wanted) > SteerKeyGap && MathF.Sign(wanted) == steerKey ? steerKey : 0f;
-        return steerKey;
     }
 
     /// <summary>
