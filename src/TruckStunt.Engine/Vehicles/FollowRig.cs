@@ -20,6 +20,7 @@ internal sealed class FollowRig
     /// <summary>How far the camera may come in over a drop, as a share of its distance.</summary>
     private const float MostPullIn = 0.6f;
     private const float OverEdge = 1.5f;
+    private const float PullInRise = 1.2f;
     /// <summary>Steepest the camera ever looks down, radians: straight down the view would spin.</summary>
     private static readonly float SteepestLook = 50f * MathF.PI / 180f;
     /// <summary>A truck that moved further than this in one frame was put somewhere: the view starts afresh.</summary>
@@ -97,7 +98,8 @@ internal sealed class FollowRig
         var anchor = new Vector3(pos.X, baseHeight, pos.Z);
         float wantedPull = grounded ? PullInOverDrop(anchor - heading * distance + Vector3.UnitY * height, heading, distance, height + 3f, truck) : pullIn;
         pullIn = placed && dt > 0f ? pullIn + (wantedPull - pullIn) * (1f - MathF.Exp(-positionRate * dt)) : wantedPull;
-        var wantedOffset = -heading * (distance * (1f - pullIn)) + Vector3.UnitY * height;
+        // Brought in, it rises a little, so it still looks over the truck at the road.
+        var wantedOffset = -heading * (distance * (1f - pullIn)) + Vector3.UnitY * (height + pullIn * PullInRise);
         offset = placed && dt > 0f ? Vector3.Lerp(offset, wantedOffset, 1f - MathF.Exp(-positionRate * dt)) : placed ? offset : wantedOffset;
         var eye = anchor + offset;
 
@@ -109,8 +111,8 @@ internal sealed class FollowRig
 
         cam.position = eye;
         float speed = MathF.Abs(truck?.forwardSpeed ?? 0f);
-        // Further down the road the faster the truck goes.
-        Aim(cam, anchor + Vector3.UnitY * (top * 0.6f) + heading * (length * 0.6f + Math.Min(speed * 0.25f, 8f)));
+        // Further down the road the faster the truck goes, and when brought in, so the view keeps its horizon.
+        Aim(cam, anchor + Vector3.UnitY * (top * 0.6f) + heading * (length * 0.6f + Math.Min(speed * 0.25f, 8f) + pullIn * 12f));
         placed = true;
         return fov;
     }

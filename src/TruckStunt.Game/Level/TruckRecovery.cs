@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
@@ -8,7 +9,7 @@ namespace TruckStunt.Game.Level;
 
 /// <summary>
 /// On the driving controls of a level: R (or the hint's button) puts the driven truck back at the checkpoint
-/// passed last, or the start, upright and at rest and facing along the course, behind a short fade. A truck
+/// passed last, or where the level started, upright and at rest and facing along the course, behind a short fade. A truck
 /// that is stuck, on its side or roof or held on the throttle without moving, shows the hint. It pays nothing
 /// and is not the revive: after a fall or at the finish it does nothing, and it waits while the game is paused.
 /// </summary>
@@ -28,6 +29,10 @@ public sealed class TruckRecovery : Behaviour
     public TruckControls? controls;
     public Image? fade;
     public GameObject? hint;
+
+    /// <summary>Where the truck stood at the level's start: the way back before any checkpoint is passed.</summary>
+    public Vector3 startPosition;
+    public Quaternion startRotation = Quaternion.Identity;
 
     private float stuckFor, overturnedFor;
     private bool over, moving;
@@ -92,7 +97,7 @@ public sealed class TruckRecovery : Behaviour
             yield return null;
         }
         SetFade(1f);
-        if (!over) CheckpointReturn.SetDownAt(truck, PlayerController.checkrevive);
+        if (!over) SetDown(truck);
         stuckFor = overturnedFor = 0f;
         for (float t = 0f; t < FadeInSeconds; t += Time.unscaledDeltaTime)
         {
@@ -101,6 +106,13 @@ public sealed class TruckRecovery : Behaviour
         }
         SetFade(0f);
         moving = false;
+    }
+
+    // Before any checkpoint, back where the level started; after one, on the road at it.
+    private void SetDown(TruckController truck)
+    {
+        if (PlayerController.checkrevive == 0) truck.PlaceAt(startPosition, startRotation);
+        else CheckpointReturn.SetDownAt(truck, PlayerController.checkrevive);
     }
 
     private void Over() => over = true;
@@ -116,10 +128,12 @@ public sealed class TruckRecovery : Behaviour
     }
 
     /// <summary>Adds the fade and the hint to the driving canvas and the recovery to the driven truck's controls.</summary>
-    public static TruckRecovery Build(GameObject canvas, TruckControls controls)
+    public static TruckRecovery Build(GameObject canvas, TruckControls controls, Vector3 startPosition, Quaternion startRotation)
     {
         var recovery = canvas.AddComponent<TruckRecovery>();
         recovery.controls = controls;
+        recovery.startPosition = startPosition;
+        recovery.startRotation = startRotation;
         var hint = canvas.AddButton(RecoverButton, HintLabel, UiRect.At(UiAnchor.Top, 0, -28, 340, 64), ButtonStyle.Primary);
         hint.Bind(recovery.BtnArgs);
         hint.navigable = false;   // the arrows steer here

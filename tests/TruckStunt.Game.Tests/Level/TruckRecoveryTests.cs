@@ -26,7 +26,11 @@ public sealed class RecoveryRig : IDisposable
         for (int i = 0; i < 600 && Level.vehicleControlsCanvas?.activeInHierarchy != true; i++) Game.Frames(1);
         Assert.True(Level.vehicleControlsCanvas!.activeInHierarchy, "the driving controls never came");
         Game.Seconds(1);
+        Start = Truck.transform.position;
     }
+
+    /// <summary>Where the truck stood when the level began.</summary>
+    public Vector3 Start { get; }
 
     public Gameplay Level => Gameplay.instance!;
     public TruckController Truck => Level.cars[SavedKeys.Selected.Get()].GetComponent<TruckController>()!;
@@ -63,7 +67,7 @@ public sealed class RecoveryRig : IDisposable
 public sealed class TruckRecoveryTests
 {
     [Theory]
-    [InlineData(false, "revive")]   // none passed yet: back to the start
+    [InlineData(false, "revive")]   // none passed yet: back where the level started
     [InlineData(true, "revive1")]
     public void R_PutsAnOverturnedTruckUprightAndAtRest_AtTheLastCheckpointPassed_FacingAlongTheCourse(bool passCheckpoint, string expected)
     {
@@ -88,7 +92,8 @@ public sealed class TruckRecoveryTests
         rig.Game.Seconds(1.5);
 
         var at = rig.Truck.transform.position;
-        Assert.True(Vector2.Distance(new(at.X, at.Z), new(target.position.X, target.position.Z)) < 0.5f, $"put at {at}, not at {target.position}");
+        var wanted = passCheckpoint ? target.position : rig.Start;
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(wanted.X, wanted.Z)) < 0.5f, $"put at {at}, not at {wanted}");
         Assert.True(rig.Truck.transform.up.Y > 0.99f && rig.Truck.groundedWheels == 4, "not on its wheels");
         Assert.InRange(rig.Truck.rigidbody!.velocity.Length(), 0f, 0.1f);
         var facing = Vector3.Transform(Vector3.UnitZ, target.rotation);
@@ -119,7 +124,7 @@ public sealed class TruckRecoveryTests
         Assert.True(rig.RecoveryFinishes());
         rig.Truck.HoldInput(null);
         var at = rig.Truck.transform.position;
-        Assert.True(Vector2.Distance(new(at.X, at.Z), new(start.position.X, start.position.Z)) < 0.5f, $"put at {at}");
+        Assert.True(Vector2.Distance(new(at.X, at.Z), new(rig.Start.X, rig.Start.Z)) < 0.5f, $"put at {at}, not at the start {rig.Start}");
         Assert.False(rig.Hint.activeSelf);
     }
 
@@ -136,7 +141,7 @@ public sealed class TruckRecoveryTests
     public void R_DoesNothing(string when, Action<RecoveryRig> state)
     {
         using var rig = new RecoveryRig();
-        var start = rig.Checkpoint("revive").position;
+        var start = rig.Start;
         rig.OverturnNear(rig.Checkpoint("revive"), 25f);
         rig.Game.Seconds(2);
         state(rig);
