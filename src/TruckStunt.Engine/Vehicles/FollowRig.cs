@@ -7,13 +7,30 @@ namespace TruckStunt.Engine.Vehicles;
 /// <summary>
 /// Places a camera behind, above or on a truck. The offset is smoothed in the truck's own frame, so the view
 /// keeps up at any speed; the heading and the height lag a little, so bumps and landings do not shake it.
+/// In a bend the view leads the truck's turn and looks down the road; over a drop (the start of the road)
+/// it comes in closer rather than show the road's end. When the truck falls off, the camera stays where it
+/// was and watches it go, never tipping past looking steeply down.
 /// </summary>
 internal sealed class FollowRig
 {
+    /// <summary>Seconds of the truck's turn the view leads by, and the most it leads, radians.</summary>
+    private const float TurnLead = 0.4f, MostLead = 0.45f;
+    /// <summary>Metres below the road last driven on at which the truck counts as falling off.</summary>
+    private const float FallDrop = 4f;
+    /// <summary>How far the camera may come in over a drop, as a share of its distance.</summary>
+    private const float MostPullIn = 0.6f;
+    private const float OverEdge = 1.5f;
+    private const float PullInRise = 1.2f;
+    /// <summary>Steepest the camera ever looks down, radians: straight down the view would spin.</summary>
+    private static readonly float SteepestLook = 50f * MathF.PI / 180f;
+    /// <summary>A truck that moved further than this in one frame was put somewhere: the view starts afresh.</summary>
+    private const float Jump = 25f;
+
     private bool placed;
     private Vector3 heading = Vector3.UnitZ;
     private Vector3 offset;
-    private float baseHeight;
+    private float baseHeight, groundHeight, pullIn;
+    private Vector3 lastTarget;
 
     public void Restart() => placed = false;
 
@@ -42,17 +59,35 @@ internal sealed class FollowRig
             _ => (length * 1.3f + 4.5f, top + 1.8f, 60f),
         };
 
+        if (placed && Vector3.Distance(pos, lastTarget) > Jump) placed = false;
+        lastTarget = pos;
+        bool grounded = truck == null || truck.isGrounded;
+        if (!placed || grounded) groundHeight = pos.Y;
+        // Fallen off the road: stay put and watch it go.
+        if (placed && pos.Y < groundHeight - FallDrop)
+        {
+            Aim(cam, pos + Vector3.UnitY * (top * 0.5f));
+            return fov;
+        }
+
         var wanted = Flat(target.forward, heading);
         var velocity = truck?.rigidbody?.velocity ?? Vector3.Zero;
         var flatVelocity = new Vector3(velocity.X, 0f, velocity.Z);
         // Rolling at speed, look where the truck goes rather than where its nose points.
         if (flatVelocity.Length() > 4f && Vector3.Dot(flatVelocity, wanted) > 0f)
             wanted = Vector3.Normalize(wanted + Vector3.Normalize(flatVelocity));
+        // In a bend, look where the truck will be heading: the view keeps up instead of swinging round late.
+        if (grounded && truck?.rigidbody is { } body)
+        {
+            float lead = Math.Clamp(body.angularVelocity.Y * TurnLead, -MostLead, MostLead);
+            wanted = Vector3.Transform(wanted, Quaternion.CreateFromAxisAngle(Vector3.UnitY, lead));
+        }
 
         if (!placed || Vector3.Dot(heading, wanted) < -0.5f)
         {
             heading = wanted;
             baseHeight = pos.Y;
+            pullIn = 0f;
         }
         else if (dt > 0f)
         {
@@ -60,9 +95,12 @@ internal sealed class FollowRig
             baseHeight += (pos.Y - baseHeight) * (1f - MathF.Exp(-positionRate * dt));
         }
 
-        var wantedOffset = -heading * distance + Vector3.UnitY * height;
-        offset = placed && dt > 0f ? Vector3.Lerp(offset, wantedOffset, 1f - MathF.Exp(-positionRate * dt)) : placed ? offset : wantedOffset;
         var anchor = new Vector3(pos.X, baseHeight, pos.Z);
+        float wantedPull = grounded ? PullInOverDrop(anchor - heading * distance + Vector3.UnitY * height, heading, distance, height + 3f, truck) : pullIn;
+        pullIn = placed && dt > 0f ? pullIn + (wantedPull - pullIn) * (1f - MathF.Exp(-positionRate * dt)) : wantedPull;
+        // Brought in, it rises a little, so it still looks over the truck at the road.
+        var wantedOffset = -heading * (distance * (1f - pullIn)) + Vector3.UnitY * (height + pullIn * PullInRise);
+        offset = placed && dt > 0f ? Vector3.Lerp(offset, wantedOffset, 1f - MathF.Exp(-positionRate * dt)) : placed ? offset : wantedOffset;
         var eye = anchor + offset;
 
         // Keep walls and the road out of the line of sight by pulling the camera in front of them.
@@ -72,9 +110,38 @@ internal sealed class FollowRig
             eye = hit.point - Vector3.Normalize(towardEye) * 0.3f;
 
         cam.position = eye;
-        cam.LookAt(anchor + Vector3.UnitY * (top * 0.6f) + heading * (length * 0.6f));
+        float speed = MathF.Abs(truck?.forwardSpeed ?? 0f);
+        // Further down the road the faster the truck goes, and when brought in, so the view keeps its horizon.
+        Aim(cam, anchor + Vector3.UnitY * (top * 0.6f) + heading * (length * 0.6f + Math.Min(speed * 0.25f, 8f) + pullIn * 12f));
         placed = true;
         return fov;
+    }
+
+    /// <summary>
+    /// The share of its distance the camera comes in so that road is under it: none on a road, more over the
+    /// end of one (the start), at most <see cref="MostPullIn"/>.
+    /// </summary>
+    private static float PullInOverDrop(Vector3 eye, Vector3 heading, float distance, float depth, TruckController? truck)
+    {
+        const int Steps = 6;
+        for (int i = 0; i <= Steps; i++)
+        {
+            float share = MostPullIn * i / Steps;
+            // A little past the edge, so the bottom of the view is road too.
+            if (PhysicsQueries.Raycast(eye + heading * (distance * share), -Vector3.UnitY, depth, truck?.rigidbody))
+                return i == 0 ? 0f : Math.Min(MostPullIn, share + OverEdge / distance);
+        }
+        return 0f;   // no road anywhere behind (a bend's outside, a bridge): leave the view be
+    }
+
+    private static void Aim(Transform cam, Vector3 point)
+    {
+        var dir = point - cam.position;
+        float across = new Vector2(dir.X, dir.Z).Length();
+        float lowest = -MathF.Tan(SteepestLook) * across;
+        if (across < 1e-3f) dir = Vector3.Transform(Vector3.UnitZ, cam.rotation) with { Y = 0f } * 0.01f + new Vector3(0f, -0.01f, 0f);
+        else if (dir.Y < lowest) dir.Y = lowest;
+        cam.LookAt(cam.position + dir);
     }
 
     private static Vector3 Flat(Vector3 v, Vector3 fallback)

@@ -12,7 +12,9 @@ public sealed record DrivingControlSprites(Sprite Left, Sprite Right, Sprite Gas
 /// <summary>
 /// The driving controls drawn over a level: pedals always, and for steering whichever control type the
 /// shared settings choose: two arrow buttons, a steering wheel to drag, or tilt, which on the desktop
-/// steers by the mouse's horizontal position. What they ask goes to the truck's controls.
+/// steers by the mouse's horizontal position. What they ask goes to the truck's controls. Each pedal and arrow
+/// lights while the truck is asked for its action by any device; the arrows sit on dark discs, so they read
+/// on snow as on asphalt.
 /// </summary>
 public sealed class OnScreenControls : Behaviour
 {
@@ -20,6 +22,8 @@ public sealed class OnScreenControls : Behaviour
     private const float TiltReach = 0.35f;
     private const float TiltDeadZone = 0.04f;
     private const float TiltTrackHalfWidth = 160f;
+    /// <summary>How far the truck's input must go before a pedal or arrow lights.</summary>
+    private const float LitFrom = 0.1f;
 
     public TruckControls? controls;
     public GameObject? arrows, wheelGroup, tiltGroup;
@@ -44,6 +48,18 @@ public sealed class OnScreenControls : Behaviour
         if (controls == null) return;
         controls.screenSteer = steer;
         controls.screenThrottle = Held(gas) - Held(brake);
+        Light();
+    }
+
+    // What the truck obeys, from whichever device: the keys, a pad, these buttons or automation.
+    private void Light()
+    {
+        var asked = controls?.truck?.activeInput;
+        if (asked == null) return;
+        if (left != null) left.lit = asked.steer < -LitFrom;
+        if (right != null) right.lit = asked.steer > LitFrom;
+        if (gas != null) gas.lit = asked.throttle > LitFrom;
+        if (brake != null) brake.lit = asked.throttle < -LitFrom || asked.brake > LitFrom || asked.handbrake;
     }
 
     protected internal override void OnDisable()
@@ -84,6 +100,8 @@ public sealed class OnScreenControls : Behaviour
         panel.brake = Pressable(root, "Brake", sprites.Brake, UiRect.At(UiAnchor.BottomRight, -196, 36, 170, 126));
 
         panel.arrows = root.AddRect("Arrows", UiRect.Fill);
+        Backing(panel.arrows, "Left Backing", UiRect.At(UiAnchor.BottomLeft, 40, 40, 150, 150));
+        Backing(panel.arrows, "Right Backing", UiRect.At(UiAnchor.BottomLeft, 214, 40, 150, 150));
         panel.left = Pressable(panel.arrows, "Left", sprites.Left, UiRect.At(UiAnchor.BottomLeft, 40, 40, 150, 150));
         panel.right = Pressable(panel.arrows, "Right", sprites.Right, UiRect.At(UiAnchor.BottomLeft, 214, 40, 150, 150));
 
@@ -106,6 +124,13 @@ public sealed class OnScreenControls : Behaviour
         knob.raycastTarget = false;
         panel.tiltKnob = knob.GetComponent<RectTransform>();
         return panel;
+    }
+
+    // A dark disc under a light glyph: it reads against a bright sky or snow.
+    private static void Backing(GameObject parent, string name, UiRect place)
+    {
+        var disc = parent.AddImage(name, UiSprites.Circle(), place, new Color(0.08f, 0.1f, 0.14f, 0.45f));
+        disc.raycastTarget = false;
     }
 
     private static HoldButton Pressable(GameObject parent, string name, Sprite sprite, UiRect place)

@@ -32,6 +32,9 @@ public sealed class TruckController : Behaviour, ICopyAware
     public bool isGrounded => groundedWheels > 0;
     public float steerAngle => dynamics?.SteerAngle ?? 0f;
 
+    /// <summary>Full lock at the present speed, degrees: what a steer input of 1 turns the front wheels to.</summary>
+    public float steerLock => dynamics?.SteerLock ?? model.MaxSteerAngle;
+
     public ReadOnlySpan<WheelState> wheels => dynamics != null ? dynamics.Wheels : ReadOnlySpan<WheelState>.Empty;
 
     /// <summary>The input the truck obeys: the held one while automation drives, else the controls'.</summary>

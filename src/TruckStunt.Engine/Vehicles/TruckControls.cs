@@ -6,8 +6,8 @@ namespace TruckStunt.Engine.Vehicles;
 
 /// <summary>
 /// The player's keyboard and gamepad at the wheel: arrows or WASD (or the left stick and triggers) to steer
-/// and drive, space (pad A) for the handbrake, R (pad Y) to put the truck back on its wheels. The on-screen
-/// controls add their own pull; of two inputs at once the stronger wins.
+/// and drive, space (pad A) for the handbrake, R (pad Y) to put the truck back on its wheels (or whatever the
+/// scene's recovery does instead). The on-screen controls add their own pull; of two inputs at once the stronger wins.
 /// </summary>
 public sealed class TruckControls : Behaviour
 {
@@ -16,6 +16,9 @@ public sealed class TruckControls : Behaviour
 
     /// <summary>Pulls from the on-screen controls, written by them each frame.</summary>
     public float screenSteer, screenThrottle;
+
+    /// <summary>What R does when set (a level puts the truck back at its checkpoint); else the truck is righted where it lies.</summary>
+    public Action? recover;
 
     protected internal override void Awake()
     {
@@ -30,7 +33,9 @@ public sealed class TruckControls : Behaviour
         input.steer = Strongest(InputApi.GetAxis("Horizontal"), screenSteer);
         input.throttle = Strongest(InputApi.GetAxis("Vertical"), screenThrottle);
         input.handbrake = InputApi.GetKey(Key.Space) || InputApi.GetGamepadButton(GamepadButton.A);
-        if (InputApi.GetKeyDown(Key.R) || InputApi.GetGamepadButtonDown(GamepadButton.Y)) truck.ResetOnWheels();
+        if (!InputApi.GetKeyDown(Key.R) && !InputApi.GetGamepadButtonDown(GamepadButton.Y)) return;
+        if (recover != null) recover();
+        else truck.ResetOnWheels();
     }
 
     protected internal override void OnDisable()

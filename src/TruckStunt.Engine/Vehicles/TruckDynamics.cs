@@ -18,10 +18,18 @@ internal sealed class TruckDynamics
     private const float BumpStopStart = 0.8f;       // share of the travel where the bump stop starts
     private const float AirLevelling = 4f;          // rad/s² per radian of tilt while airborne
     private const float AirDamping = 2.5f;
-    private const float AirYaw = 1.2f;
-    private const float WheelieLevelling = 3f;
-    private const float SteerRate = 3f;             // rad/s towards the wanted angle
-    private const float SteerReturnRate = 5f;
+    private const float AirTipLimit = 1.05f;       // radians of tilt beyond which the air levelling gives up
+    private const float AirYawRate = 0.5f;         // rad/s of turn a full steer gives in the air
+    private const float WheelieLevelling = 6f;      // rad/s² per radian of roll while some wheels are up
+    private const float WheelieDamping = 3f;
+    private const float TipLimit = 0.75f;           // radians of roll beyond which nothing holds the truck up: it goes over
+    private const float SteerTime = 0.12f;          // seconds from centre to full lock, standing
+    private const float SteerTimeAtSpeed = 0.45f;   // and at top speed: a held key leans into a bend instead of snapping
+    private const float SteerReturnTime = 0.15f;
+    private const float LaunchBoost = 0.5f;         // extra pull off the line, fading out by LaunchFade m/s
+    private const float LaunchFade = 8f;
+    private const float YawAssist = 4f;             // 1/s: how fast spin beyond what the wheel asks is taken out
+    private const float YawAssistSlack = 0.25f;     // rad/s of extra rotation left alone
     private const float TyreForceDrop = 0.25f;      // share of the way from the centre of mass down to the road where tyres push: a little body roll
 
     private readonly TruckModel model;
@@ -36,6 +44,9 @@ internal sealed class TruckDynamics
     public int GroundedWheels { get; private set; }
     public float ForwardSpeed { get; private set; }
     public float SteerAngle => steer * 180f / MathF.PI;
+
+    /// <summary>The front wheels' full lock at the present speed, degrees: less the faster the truck goes.</summary>
+    public float SteerLock { get; private set; }
 
     public TruckDynamics(TruckModel model)
     {
@@ -122,7 +133,24 @@ internal sealed class TruckDynamics
         impulse -= v * (0.5f * 1.2f * model.DragArea * speed * dt);
         rb.AddForce(impulse, ForceMode.Impulse);
         rb.AddTorque(angular, ForceMode.Impulse);
-        rb.AddTorque(Levelling(up, forward, w, input.steer) * dt, ForceMode.VelocityChange);
+        // Lying on its side or roof is not flying: nothing rights it there but the player's R.
+        bool resting = GroundedWheels == 0
+                       && world.Raycast(com, -Vector3.UnitY, Math.Max(model.ChassisSize.X, model.ChassisSize.Y) * 0.5f + 0.3f, out _, rb);
+        if (!resting) rb.AddTorque(Levelling(up, forward, w, input.steer) * dt, ForceMode.VelocityChange);
+        if (!input.handbrake) rb.AddTorque(up * (YawCorrection(up, w) * dt), ForceMode.VelocityChange);
+    }
+
+    /// <summary>
+    /// A little stability control: with the wheels on the road, turning faster than the front wheels ask is
+    /// eased out, so a lift-off or a bump mid-bend does not spin the truck. The handbrake turns it off.
+    /// </summary>
+    private float YawCorrection(Vector3 up, Vector3 w)
+    {
+        if (GroundedWheels < 3 || MathF.Abs(ForwardSpeed) < 3f) return 0f;
+        float asked = ForwardSpeed * MathF.Tan(steer) / model.Wheelbase;
+        float excess = Vector3.Dot(w, up) - asked;
+        if (MathF.Abs(excess) <= YawAssistSlack) return 0f;
+        return -(excess - MathF.CopySign(YawAssistSlack, excess)) * YawAssist;
     }
 
     private void UpdateSteering(float wanted, float forwardSpeed, float dt)
@@ -132,7 +160,13 @@ internal sealed class TruckDynamics
         // Never ask the tyres for more sideways pull than they have: the truck turns instead of spinning.
         float byGrip = speed > 1f ? MathF.Atan(model.Grip * Gravity * 0.85f * model.Wheelbase / (speed * speed)) * 180f / MathF.PI : 90f;
         float target = wanted * Math.Min(byPace, byGrip) * MathF.PI / 180f;
-        float rate = MathF.Abs(target) < MathF.Abs(steer) || MathF.Sign(target) != MathF.Sign(steer) ? SteerReturnRate : SteerRate;
+        // The wheel turns in more slowly at speed, so a key held for a moment asks for a little lock and
+        // one held through a bend for all of it; letting go centres it quickly.
+        SteerLock = Math.Min(byPace, byGrip);
+        float lockRad = SteerLock * MathF.PI / 180f;
+        bool returning = MathF.Abs(target) < MathF.Abs(steer) || MathF.Sign(target) != MathF.Sign(steer);
+        float time = returning ? SteerReturnTime : Lerp(SteerTime, SteerTimeAtSpeed, Math.Clamp(speed / model.TopSpeed, 0f, 1f));
+        float rate = Math.Max(lockRad, 0.05f) / time;
         steer += Math.Clamp(target - steer, -rate * dt, rate * dt);
         Wheels[0].steerAngle = Wheels[1].steerAngle = SteerAngle;
     }
@@ -193,7 +227,9 @@ internal sealed class TruckDynamics
         if (t > 0f && forwardSpeed < -1f || t < 0f && forwardSpeed > 1f) return 0f;   // that pedal brakes instead
         float limit = t >= 0f ? model.TopSpeed : model.ReverseSpeed;
         float speed = MathF.Abs(forwardSpeed);
-        float force = Math.Min(mass * model.LaunchAcceleration, model.EnginePower / Math.Max(speed, 1f));
+        // Off the line the truck pulls harder than its cruising launch, so the pedal answers at once.
+        float boost = 1f + LaunchBoost * Math.Clamp(1f - speed / LaunchFade, 0f, 1f);
+        float force = Math.Min(mass * model.LaunchAcceleration * boost, model.EnginePower / Math.Max(speed, 1f));
         float fade = Math.Clamp((limit - speed) / (0.08f * limit), 0f, 1f);
         return t * force * fade;
     }
@@ -213,11 +249,20 @@ internal sealed class TruckDynamics
         Vector3 tilt = Vector3.Cross(up, Vector3.UnitY);
         if (GroundedWheels == 0)
         {
-            Vector3 tumbling = w - up * Vector3.Dot(w, up);
-            return tilt * AirLevelling - tumbling * AirDamping + up * (steerInput * AirYaw);
+            // Spin carried off the lip dies away; the steering alone turns the truck in the air.
+            float yaw = Vector3.Dot(w, up);
+            Vector3 tumbling = w - up * yaw;
+            // A truck thrown far over is past saving: it lands as it flies.
+            float level = MathF.Acos(Math.Clamp(up.Y, -1f, 1f)) > AirTipLimit ? 0f : AirLevelling;
+            return tilt * level - tumbling * AirDamping + up * ((steerInput * AirYawRate - yaw) * AirDamping);
         }
         if (GroundedWheels < 4)
-            return forward * (Vector3.Dot(tilt, forward) * WheelieLevelling);
+        {
+            // Up on two wheels the truck settles back, unless it has rolled past the point of no return.
+            float roll = Vector3.Dot(tilt, forward);
+            if (MathF.Abs(MathF.Asin(Math.Clamp(roll, -1f, 1f))) > TipLimit) return Vector3.Zero;
+            return forward * (roll * WheelieLevelling - Vector3.Dot(w, forward) * WheelieDamping);
+        }
         return Vector3.Zero;
     }
 

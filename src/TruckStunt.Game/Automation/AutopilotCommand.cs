@@ -10,7 +10,8 @@ namespace TruckStunt.Game.Automation;
 
 /// <summary>
 /// The automation driver's "autopilot": the level's (or the race's) truck drives the shown course by its centre line
-/// with the ordinary driving inputs, until the scene ends or "autopilot" with "off" stops it.
+/// with the ordinary driving inputs, until the scene ends or "autopilot" with "off" stops it. With "keyboard"
+/// it drives as a keyboard player would (keys on or off, a reaction delay, only the road in view).
 /// </summary>
 public sealed class AutopilotCommand : IAutomationExtension
 {
@@ -37,7 +38,10 @@ public sealed class AutopilotCommand : IAutomationExtension
         pilot.truck = truck;
         pilot.line = course.line;
         pilot.crossings = course.crossings;
+        pilot.keyboard = request["keyboard"] is JsonValue k && k.TryGetValue(out bool keys) && keys;
         pilot.enabled = true;
-        return AutomationStep.Ok();
+        var answer = Answers.Ok();
+        answer["keyboard"] = pilot.keyboard;
+        return AutomationStep.Done(answer);
     }
 }

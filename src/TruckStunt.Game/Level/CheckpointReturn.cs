@@ -1,12 +1,17 @@
+using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Game.Level;
 
-/// <summary>Puts a fallen truck back at a checkpoint: 0 the object tagged "revive", 1 "revive1", 2 "revive2".</summary>
+/// <summary>Puts a truck back at a checkpoint: 0 the object tagged "revive", 1 "revive1", 2 "revive2".</summary>
 public static class CheckpointReturn
 {
     public static readonly string[] Tags = [PlayerController.ReviveTag, PlayerController.Revive1Tag, PlayerController.Revive2Tag];
+
+    /// <summary>A fallen truck was put back and drives on.</summary>
+    public static event Action? returned;
 
     /// <summary>
     /// Lets physics act on the truck again and moves it to the checkpoint's object. A number that names no
@@ -18,15 +23,35 @@ public static class CheckpointReturn
         var body = truck != null ? truck.GetComponent<Rigidbody>() : null;
         if (body != null) body.isKinematic = false;
         if (truck == null) return;
-        var target = GameObject.FindWithTag(Tags[checkpoint]);
-        if (target == null)
-        {
-            Log.Write($"No checkpoint object tagged \"{Tags[checkpoint]}\" in this scene; the truck stays where it is");
-            return;
-        }
+        var target = Checkpoint(checkpoint);
+        if (target == null) return;
         // At rest and with fresh contacts: the speed of the fall would otherwise carry the truck off the
         // checkpoint and into the next fall volume.
         if (body != null) body.Teleport(target.transform.position, target.transform.rotation);
         else truck.transform.SetPositionAndRotation(target.transform.position, target.transform.rotation);
+        returned?.Invoke();
+    }
+
+    /// <summary>
+    /// Sets the truck down at rest on its wheels on the road at the checkpoint, facing along the course; false
+    /// when the number names no checkpoint or the scene has none such.
+    /// </summary>
+    public static bool SetDownAt(TruckController truck, int checkpoint)
+    {
+        if (checkpoint < 0 || checkpoint >= Tags.Length || truck.rigidbody == null) return false;
+        var target = Checkpoint(checkpoint);
+        if (target == null) return false;
+        var at = target.transform.position;
+        // The checkpoint's volume floats over the road: drop onto the road itself, not through the truck.
+        if (Physics.Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, 12f, out var road, truck.rigidbody)) at = road.point;
+        truck.PlaceAt(at + Vector3.UnitY * 0.3f, target.transform.rotation);
+        return true;
+    }
+
+    private static GameObject? Checkpoint(int checkpoint)
+    {
+        var target = GameObject.FindWithTag(Tags[checkpoint]);
+        if (target == null) Log.Write($"No checkpoint object tagged \"{Tags[checkpoint]}\" in this scene; the truck stays where it is");
+        return target;
     }
 }

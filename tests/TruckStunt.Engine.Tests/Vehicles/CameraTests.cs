@@ -83,6 +83,86 @@ public class CameraTests
         }
     }
 
+    // Round a long bend the chase view turns with the truck and looks where it is going, not off to the
+    // outside of the bend behind it.
+    [Fact]
+    public void InALongBendTheFollowViewKeepsUpWithTheTruck()
+    {
+        using var game = Course();
+        truck.input.throttle = 1f;
+        game.Frames(200);
+        truck.input.throttle = 0.5f;
+        truck.input.steer = 1f;
+        float worst = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            game.Frames(1);
+            if (frame < 60) continue;
+            var v = truck.rigidbody!.velocity;
+            var look = camera.transform.forward;
+            float behind = MathF.Abs(MathF.Atan2(look.X, look.Z) - MathF.Atan2(v.X, v.Z));
+            worst = Math.Max(worst, Math.Min(behind, 2f * MathF.PI - behind));
+        }
+        Assert.True(worst < 6f * MathF.PI / 180f, $"the view trails the truck's path by {worst * 180f / MathF.PI:F0}°");
+    }
+
+    // A deck 30 m up, 10 m wide, starting at z = 0 with the truck 6 m along it, as a course's start.
+    private static TestGame Deck()
+    {
+        var game = new TestGame(TestGame.Scene("Deck", _ =>
+        {
+            TruckFixture.FlatGround();
+            var deck = new GameObject("Deck");
+            deck.transform.position = new Vector3(0, 29f, 200);
+            deck.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(10, 2, 400);
+            truck = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 30.2f, 6), Quaternion.Identity);
+            var go = new GameObject("Main Camera");
+            go.AddComponent<Camera>();
+            camera = go.AddComponent<DrivingCamera>();
+            camera.target = truck.transform;
+        }));
+        game.Runtime.LoadSceneNow(0);
+        game.Frames(60);
+        return game;
+    }
+
+    [Fact]
+    public void AtTheStartOfARaisedRoadTheCameraComesInOverTheRoadRatherThanShowItsEnd()
+    {
+        using var game = Deck();
+        var eye = camera.transform.position;
+        Assert.True(eye.Z > 0.5f, $"the camera hangs beyond the road's end at {eye}");
+        Assert.True(Engine.Physics.Physics.Raycast(eye, -Vector3.UnitY, 8f), "no road under the camera");
+        // Further along, with road behind, it sits at its full distance again.
+        truck.input.throttle = 1f;
+        game.Frames(240);
+        truck.input.throttle = 0f;
+        game.Frames(120);
+        Assert.InRange(Vector3.Distance(camera.transform.position, truck.transform.position), 9f, 16f);
+    }
+
+    // Off the edge and down 30 m: the camera stays by the road and watches, never looking past steeply down,
+    // never rolled over (the sky upside down).
+    [Fact]
+    public void WhenTheTruckFallsOffTheCameraStaysAndWatchesItTheRightWayUp()
+    {
+        using var game = Deck();
+        truck.input.throttle = 1f;
+        game.Frames(90);
+        truck.input.steer = 1f;
+        float highest = 0f;
+        for (int frame = 0; frame < 400; frame++)
+        {
+            game.Frames(1);
+            var cam = camera.transform;
+            Assert.True(cam.up.Y > 0.3f, $"frame {frame}: the view is rolled or upside down (up {cam.up})");
+            Assert.True(cam.forward.Y > -0.8f, $"frame {frame}: looking straight down");
+            if (truck.transform.position.Y < 20f) highest = Math.Max(highest, cam.position.Y);
+        }
+        Assert.True(truck.transform.position.Y < 5f, "the truck should have fallen to the plain");
+        Assert.True(highest > 28f, $"the camera followed the truck down to {highest}");
+    }
+
     [Fact]
     public void TheBonnetViewRidesOnTheTruckLookingAhead()
     {

@@ -78,6 +78,34 @@ public class OnScreenControlsTests
         Assert.Equal(0f, truck.input.steer);
     }
 
+    public static TheoryData<string, Action<TestGame, bool>, string> Devices => new()
+    {
+        { "up arrow key", (g, down) => g.Runtime.Input.Enqueue(new KeyEvent(Key.Up, down)), "Gas" },
+        { "S key", (g, down) => g.Runtime.Input.Enqueue(new KeyEvent(Key.S, down)), "Brake" },
+        { "A key", (g, down) => g.Runtime.Input.Enqueue(new KeyEvent(Key.A, down)), "Left" },
+        { "pad stick right", (g, down) => g.Runtime.Input.SetGamepad(new GamepadSnapshot { connected = true, leftStick = new Vector2(down ? 1f : 0f, 0f) }), "Right" },
+        { "pad trigger", (g, down) => g.Runtime.Input.SetGamepad(new GamepadSnapshot { connected = true, rightTrigger = down ? 1f : 0f }), "Gas" },
+        { "pointer on the brake", (g, down) => g.Runtime.Input.Enqueue(new PointerButtonEvent(Centre(g, panel.brake!), down)), "Brake" },
+    };
+
+    // Whatever the truck is asked for lights its pedal or arrow, and only that one, and goes out on release.
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void ThePedalOrArrowOfWhatTheTruckIsAskedLightsUp_WhateverTheDevice(string device, Action<TestGame, bool> press, string lit)
+    {
+        using var game = Level();
+        var buttons = new[] { panel.gas!, panel.brake!, panel.left!, panel.right! };
+        press(game, true);
+        game.Frames(30);
+        Assert.Equal([lit], buttons.Where(b => b.isHeld || b.lit).Select(b => b.name));
+        var image = buttons.Single(b => b.name == lit).GetComponent<Image>()!;
+        Assert.Equal(HoldButton.LitTint, image.color);
+        press(game, false);
+        game.Frames(30);
+        Assert.True(buttons.All(b => !b.lit && !b.isHeld), $"{device}: still lit after release");
+        Assert.Equal(Color.White, image.color);
+    }
+
     [Fact]
     public void DraggingTheWheelAQuarterTurnClockwiseSteersRightAndLettingGoCentresIt()
     {

@@ -40,6 +40,90 @@ public class TruckDrivingTests
         Assert.True(fastest <= truckModel.TopSpeed * 1.001f, $"peaked at {fastest}");
     }
 
+    // The pedal answers at once: a truck is well under way within a second, and a light quick truck
+    // pulls away faster than a heavy hauler.
+    [Fact]
+    public void FromAStandstillEveryTruckPullsAwayAtOnce_TheLightOnesQuickest()
+    {
+        var after = new Dictionary<string, float>();
+        foreach (var model in new[] { TruckModels.DesertRacer, TruckModels.Pickup, TruckModels.DumpTruck, TruckModels.LoggingTruck })
+        {
+            using var f = TruckFixture.OnFlat(model);
+            f.Drive(1f, 0f, 0.5f);
+            Assert.True(f.Speed > 2f, $"{model.Name}: only {f.Speed:F1} m/s after half a second");
+            f.Drive(1f, 0f, 0.5f);
+            after[model.Name] = f.Speed;
+            Assert.True(f.Speed > 4f, $"{model.Name}: only {f.Speed:F1} m/s after a second");
+        }
+        Assert.True(after["Desert Racer"] > after["Pickup"] && after["Pickup"] > after["Dump Truck"] && after["Dump Truck"] > after["Logging Truck"],
+            string.Join(", ", after.Select(a => $"{a.Key} {a.Value:F1}")));
+    }
+
+    // A keyboard's full lock held at any speed turns the truck without tipping or spinning it.
+    [Theory]
+    [MemberData(nameof(AllModels))]
+    public void FullLockHeldAtSpeedTurnsWithoutTippingOrSpinning(string model)
+    {
+        var truckModel = Model(model);
+        using var f = TruckFixture.OnFlat(truckModel);
+        f.Drive(1f, 0f, 30f);
+        float lowestUpright = 1f, worstSlip = 0f;
+        f.Drive(1f, 1f, 4f, () =>
+        {
+            lowestUpright = Math.Min(lowestUpright, f.Upright);
+            var v = f.Truck.rigidbody!.velocity;
+            if (v.Length() > 3f) worstSlip = Math.Max(worstSlip, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), f.Truck.transform.forward), -1f, 1f)));
+        });
+        Assert.True(lowestUpright > 0.95f, $"leaned to {lowestUpright}");
+        Assert.True(worstSlip < 0.2f, $"slid {worstSlip * 180f / MathF.PI:F0}° sideways");
+        Assert.Equal(4, f.Truck.groundedWheels);
+        Assert.True(f.Speed > truckModel.TopSpeed * 0.5f, $"scrubbed down to {f.Speed:F1} m/s");
+    }
+
+    // Set down hard on two wheels it rights itself; thrown far over it lands on its side or roof and stays there.
+    [Theory]
+    [InlineData(0.45f, true)]
+    [InlineData(2.5f, false)]
+    public void ALandingOnTwoWheelsRightsItself_ButOneThrownFarOverStaysOver(float roll, bool staysUp)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Truck.rigidbody!.Teleport(new Vector3(0, 3.5f, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll));
+        f.Truck.rigidbody.velocity = new Vector3(0, -4f, 10f);
+        f.Drive(0f, 0f, 4f);
+        Assert.Equal(staysUp, f.Upright > 0.95f);
+    }
+
+    // A kick mid-road (a bump, a lift-off) is caught before the truck spins, unless the handbrake is on,
+    // which is how a player asks for a slide.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AKickIntoASpinIsCaughtUnlessTheHandbrakeAsksForIt(bool handbrake, bool spins)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Drive(1f, 0f, 5f);
+        f.Truck.rigidbody!.angularVelocity = new Vector3(0, 2.5f, 0);
+        f.Input.Set(0.5f, 0f, 0f, handbrake);
+        f.Seconds(1.5f);
+        Assert.True(MathF.Abs(f.Heading) > 90f == spins, $"turned {f.Heading:F0}°");
+    }
+
+    // A twitch of the wheel on the lip must not send the truck down crooked: in the air the spin dies away
+    // unless the player steers, and steering turns it.
+    [Theory]
+    [InlineData(0f, -0.3f, 0.3f)]
+    [InlineData(1f, 0.3f, 0.8f)]
+    public void InTheAirTheSpinFromTheLipDiesAwayAndOnlyTheSteeringTurnsTheTruck(float steer, float slowest, float fastest)
+    {
+        using var f = TruckFixture.OnFlat(TruckModels.Pickup);
+        f.Truck.rigidbody!.Teleport(new Vector3(0, 60f, 0), Quaternion.Identity);
+        f.Truck.rigidbody.velocity = new Vector3(0, 15f, 20f);
+        f.Truck.rigidbody.angularVelocity = new Vector3(0, 1.5f, 0);
+        f.Drive(0f, steer, 1.5f);
+        Assert.Equal(0, f.Truck.groundedWheels);
+        Assert.InRange(f.Truck.rigidbody.angularVelocity.Y, slowest, fastest);
+    }
+
     [Theory]
     [InlineData("Pickup")]
     [InlineData("Monster Truck")]

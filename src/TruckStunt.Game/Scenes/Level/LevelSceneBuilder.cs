@@ -57,7 +57,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         BuildIntroRig(start);
 
         var controls = controllers[selected].GetComponent<TruckControls>()!;
-        level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites);
+        level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites, start);
         LevelScenePanels.Build(level, sprites);
         root.SetActive(true);
     }
@@ -81,10 +81,11 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         rig.AddComponent<IntroSkip>();
     }
 
-    // The on-screen controls and the pause button, hidden during the intro.
-    private static GameObject BuildDrivingCanvas(Gameplay level, TruckControls controls, GameSprites sprites)
+    // The on-screen controls, the pause button and the recovery, hidden during the intro.
+    private static GameObject BuildDrivingCanvas(Gameplay level, TruckControls controls, GameSprites sprites, BuiltCourse start)
     {
         var canvas = DrivingSceneParts.DrivingCanvas(level.BtnArgs, controls, sprites);
+        TruckRecovery.Build(canvas, controls, start.StartPosition, start.StartRotation);
         canvas.SetActive(false);
         return canvas;
     }

@@ -1,3 +1,4 @@
+using TruckStunt.Game.Tests.Support;
 using TruckStunt.Game.Content.Courses;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
@@ -28,6 +29,49 @@ public class CourseAutopilotTests
                     failures.Add($"theme {theme.Number} level {course.Level} \"{course.Name}\": [{string.Join(", ", run.Recorder.entered)}] after {took:F1} s, {run.Where}");
             }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // Keys only on or off, acting 150 ms late and seeing only the road in view: the first five of each theme
+    // can be mastered that way.
+    [Fact]
+    [Trait("Duration", "Long")]
+    public void OnTheKeyboardTheAutopilotFinishesTheFirstFiveCoursesOfEveryTheme()
+    {
+        using var run = new CourseRun(keyboard: true);
+        var failures = new List<string>();
+        var inputs = new HashSet<float>();
+        foreach (var theme in CourseTheme.All)
+            foreach (var course in CourseLibrary.Theme(theme.Number).Take(5))
+            {
+                run.Load(course, theme);
+                double limit = TimeBound(run.Built.CentreLine.Length), t = 0;
+                while (t < limit && !run.Recorder.entered.Contains("complete") && !run.Recorder.entered.Contains("fail"))
+                {
+                    t += run.DriveUntilOutcome(TestGame.Frame);
+                    var held = run.Truck.activeInput;
+                    inputs.UnionWith([held.throttle, held.steer, held.brake]);
+                }
+                if (!run.Recorder.entered.Contains("complete") || run.Recorder.entered.Contains("fail"))
+                    failures.Add($"theme {theme.Number} level {course.Level}: [{string.Join(", ", run.Recorder.entered)}] after {t:F1} s, {run.Where}");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Subset(new HashSet<float> { -1f, 0f, 1f }, inputs);
+    }
+
+    [Fact]
+    public void OnTheKeyboardTheAutopilotActsOnWhatItSawAReactionLater()
+    {
+        using var run = new CourseRun(keyboard: true);
+        run.Load(CourseLibrary.Theme(1)[0], CourseTheme.DesertCanyon);
+        // Standing at the start it wants to go, but its foot is not down before the reaction delay is over.
+        int frames = 0;
+        while (run.Truck.activeInput.throttle == 0f && frames < 120)
+        {
+            run.DriveUntilOutcome(TestGame.Frame);
+            frames++;
+        }
+        Assert.Equal(1f, run.Truck.activeInput.throttle);
+        Assert.InRange(frames * TestGame.Frame, CourseAutopilot.ReactionDelay, CourseAutopilot.ReactionDelay + 0.05);
     }
 
     [Fact]

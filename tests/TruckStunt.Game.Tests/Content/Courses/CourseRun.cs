@@ -17,7 +17,7 @@ public sealed class ZoneRecorder : Behaviour
 
 /// <summary>
 /// One runtime that loads a course at a time with truck 0 under the autopilot, the way a level scene would,
-/// and drives it until the truck reaches the finish, falls, or runs out of time.
+/// (in keyboard mode if asked) and drives it until the truck reaches the finish, falls, or runs out of time.
 /// </summary>
 public sealed class CourseRun : IDisposable
 {
@@ -25,7 +25,7 @@ public sealed class CourseRun : IDisposable
     private Course? course;
     private CourseTheme theme = CourseTheme.DesertCanyon;
 
-    public CourseRun()
+    public CourseRun(bool keyboard = false)
     {
         game = new TestGame(TestGame.Scene("Course", _ =>
         {
@@ -36,6 +36,7 @@ public sealed class CourseRun : IDisposable
             Autopilot.truck = Truck;
             Autopilot.line = Built.CentreLine;
             Autopilot.crossings = Built.Crossings;
+            Autopilot.keyboard = keyboard;
         }));
     }
 
