@@ -116,7 +116,7 @@ public sealed class DrivingSoundSceneTests : IDisposable
     }
 
     [Fact]
-    public void AMuteChosenInTheMenu_HoldsThroughARaceThatTurnsTheVolumeUp()
+    public void AMuteChosenInTheMenu_HoldsThroughARace()
     {
         SavedKeys.MusicSwitch.Set(0);
         Open(SceneList.Menu);
@@ -124,7 +124,7 @@ public sealed class DrivingSoundSceneTests : IDisposable
         Open(SceneList.RaceMode);
         Driven(Gameplay1.instance!.cars).HoldInput(new VehicleInput { throttle = 1f });
 
-        Assert.Equal(1f, AudioListener.volume);
+        Assert.True(AudioListener.mute);
         Assert.All(Play(1.0), s => Assert.Equal(0f, s));
     }
 }
