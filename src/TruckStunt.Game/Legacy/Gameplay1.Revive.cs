@@ -31,6 +31,7 @@ public sealed partial class Gameplay1 : IReviveReceiver
     public void RenewPlayerAfterAd()
     {
         if (!Offer.TakeReward()) return;
+        TimeTrial.TimeTrialRun.Current?.MarkRevived();
         AudioListener.volume = SwitchedVolume;
         endcg();
     }

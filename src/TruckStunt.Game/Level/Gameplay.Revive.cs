@@ -30,6 +30,7 @@ public sealed partial class Gameplay
     public void RenewPlayerAfterAd()
     {
         if (!Offer.TakeReward()) return;
+        TimeTrial.TimeTrialRun.Current?.MarkRevived();
         CheckpointReturn.PutBack(SelectedTruck(), PlayerController.checkrevive);
     }
 }

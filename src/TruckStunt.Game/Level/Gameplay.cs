@@ -7,6 +7,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.State;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Level;
 
@@ -111,6 +112,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (over || Offer.IsOpen) return;
         over = true;
+        TimeTrialRun.Current?.Finish();
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
         StartCoroutine(complete());
@@ -137,6 +139,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (over) return;
         over = true;
+        TimeTrialRun.Current?.Abandon();
         StartCoroutine(fail());
     }
 

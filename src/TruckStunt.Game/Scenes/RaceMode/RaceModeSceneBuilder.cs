@@ -9,6 +9,7 @@ using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Scenes.RaceMode;
 
@@ -75,6 +76,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, sprites);
         RaceModePanels.AddRaceLabel(hud, title);
         RaceModePanels.Build(race, sprites, title);
+        TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: true).result = TrialResultView.Build(race.companel!);
 
         new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
         root.SetActive(true);
@@ -84,6 +86,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<RaceTruck>();
+        truck.gameObject.AddComponent<SplitGate>();
         return truck;
     }
 
