@@ -41,7 +41,7 @@ public sealed partial class Gameplay1 : IReviveReceiver
     {
         IsWatchAdToContinuet1 = false;
         Offer.Open(Revivalpanel);
-        StartCoroutine(ReviveCountDown());
+        StartCoroutine(runs.Bound(ReviveCountDown()));
     }
 
     private void AcceptRevive()

@@ -79,6 +79,7 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
         Time.timeScale = 1f;
         SceneRefs.SetActive(RaceLevelObject(levels, nameof(levels)), true);
         SceneRefs.SetActive(TruckObject(cars, nameof(cars)), true);
+        RememberStart();
     }
 
     protected override void OnDisable() => offer?.Release();

@@ -13,7 +13,7 @@ public sealed partial class Gameplay
     {
         IsWatchAdToContinuet = false;
         Offer.Open(Revivalpanel);
-        StartCoroutine(ReviveCountDown());
+        StartCoroutine(runs.Bound(ReviveCountDown()));
     }
 
     public IEnumerator ReviveCountDown() => Offer.CountDown(backRevivePanel, heartCountTimer);

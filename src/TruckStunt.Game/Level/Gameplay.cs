@@ -86,6 +86,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
             drivenTruck = null;
         }
         StartCoroutine(ChangeCameraView());
+        RememberStart();
     }
 
     // Subscribe and unsubscribe name the same handlers in the same order, so a re-enabled controller
@@ -115,7 +116,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         TimeTrialRun.Current?.Finish();
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
-        StartCoroutine(complete());
+        StartCoroutine(runs.Bound(complete()));
         var score = OutcomeScore.DrawComplete();
         StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
         SavedKeys.Coin.Set(score.Total + SavedKeys.Coin.Get());
@@ -140,7 +141,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         if (over) return;
         over = true;
         TimeTrialRun.Current?.Abandon();
-        StartCoroutine(fail());
+        StartCoroutine(runs.Bound(fail()));
     }
 
     public IEnumerator complete()
@@ -183,8 +184,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
                 pauseClock.Resume();
                 break;
             case "restart":
-                SoundManager.PlaySound(NameOfSounds.ButtonClick);
-                SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+                RestartRun();
                 break;
             case "home":
                 nextcheck = 0;

@@ -36,6 +36,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         root.SetActive(false);   // filled first, created last
         var level = root.AddComponent<Gameplay>();
         root.AddComponent<PauseKey>();
+        root.AddComponent<RestartKey>();
         level.heartCountTimer = ReviveSeconds;
 
         int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);

@@ -39,6 +39,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         root.SetActive(false);   // filled first, created last
         var race = root.AddComponent<Gameplay1>();
         root.AddComponent<PauseKey>();
+        root.AddComponent<RestartKey>();
         race.heartCountTimer = ReviveSeconds;
 
         // The same clamp the controller applies, so the trucks wait at the start of the course it shows.
