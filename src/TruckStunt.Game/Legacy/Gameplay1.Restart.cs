@@ -1,8 +1,6 @@
 using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Level;
-using TruckStunt.Game.Scenes.RaceMode;
 using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Legacy;
@@ -30,15 +28,17 @@ public sealed partial class Gameplay1 : IRestartableRun
         foreach (var cams in new[] { jumpcam, rightcam, completecam, celeb })
             foreach (var cam in cams) SceneRefs.SetActive(cam, false);
         checkrevive1 = 0;
-        foreach (var copy in FindObjectsOfType<RockCleanup>())
-            if (copy.gameObject != rock) Destroy(copy.gameObject);
+        // The dropped copies carry the template's name with the engine's copy mark.
+        if (rock != null)
+            foreach (var t in FindObjectsOfType<Transform>())
+                if (t.parent == null && t.gameObject.name == rock.name + "(Clone)") Destroy(t.gameObject);
         InvokeRepeating(insten, 0f, DropInterval);
         restart.Apply(maincam);
     }
 
     private void RememberStart()
     {
-        if (TruckObject(cars, nameof(cars))?.GetComponent<TruckController>() is { } truck)
+        if (TruckObject(cars, nameof(cars)) is { } truck)
             restart = new RunRestart(truck, RaceLevelObject(levels, nameof(levels)));
     }
 }

@@ -15,8 +15,7 @@ public sealed partial class Gameplay : IRestartableRun
     {
         // A scene switch is on its way; the run it leaves needs no restart.
         if (LoadingScene != null && LoadingScene.activeSelf) return;
-        var truck = SelectedTruck()?.GetComponent<Engine.Vehicles.TruckController>();
-        if (truck == null) return;
+        if (restart == null) return;
         runs.Next();
         offer?.Cancel();
         over = false;
@@ -29,13 +28,13 @@ public sealed partial class Gameplay : IRestartableRun
         PlayerController.checkrevive = 0;
         SoundManager.PlaySound(NameOfSounds.ButtonClick);
         SkipIntro();
-        restart?.Apply(maincam);
+        restart.Apply(maincam);
     }
 
     // Remembered on the first frame, before the truck has moved.
     private void RememberStart()
     {
-        var truck = SelectedTruck()?.GetComponent<Engine.Vehicles.TruckController>();
+        var truck = SelectedTruck();
         if (truck != null) restart = new RunRestart(truck, SceneRefs.At(levels, ShownLevel, nameof(levels)));
     }
 

@@ -13,19 +13,19 @@ namespace TruckStunt.Game.TimeTrial;
 /// </summary>
 public sealed class RunRestart
 {
-    private readonly TruckController truck;
+    private readonly GameObject truck;
     private readonly Vector3 startPosition;
     private readonly Quaternion startRotation;
     private readonly float drag;
     private readonly (Transform Transform, Vector3 Position, Quaternion Rotation)[] movers;   // world poses
 
     /// <summary>Remembers the truck's start and the poses of the course's moving pieces; call before the first step.</summary>
-    public RunRestart(TruckController truck, GameObject? course)
+    public RunRestart(GameObject truck, GameObject? course)
     {
         this.truck = truck;
         startPosition = truck.transform.position;
         startRotation = truck.transform.rotation;
-        drag = truck.rigidbody?.drag ?? 0f;
+        drag = truck.GetComponent<Rigidbody>()?.drag ?? 0f;
         movers = course == null ? [] : course.GetComponentsInChildren<Behaviour>(includeInactive: true)
             .Where(b => b is BridgeRotation or ToandFro or Rotator or RotatorScript)
             .Select(b => b.transform).Distinct()
@@ -34,14 +34,15 @@ public sealed class RunRestart
 
     public void Apply(GameObject? mainCamera)
     {
-        var body = truck.rigidbody;
+        var body = truck.GetComponent<Rigidbody>();
         if (body != null)
         {
             body.isKinematic = false;
             body.drag = drag;
             body.Teleport(startPosition, startRotation);
         }
-        truck.input.Clear();
+        else truck.transform.SetPositionAndRotation(startPosition, startRotation);
+        truck.GetComponent<TruckController>()?.input.Clear();
         truck.transform.Find(Level.PlayerController.JumpFlameName)?.gameObject.SetActive(false);
 
         foreach (var (t, position, rotation) in movers)
