@@ -59,6 +59,8 @@ public sealed class TrialResultView : Behaviour
         view.ResultMedalText = band.AddText(nameof(ResultMedalText), "", UiRect.At(UiAnchor.Left, 500, 0, 190, 56), 30, Color.White, TextAnchor.MiddleLeft, bold: true);
         view.NewRecordText = band.AddText(nameof(NewRecordText), NewRecordLabel, UiRect.At(UiAnchor.Right, -20, 0, 190, 56), 30, TimeTrialHud.Ahead, TextAnchor.MiddleRight, bold: true);
         view.ResultMedalText.autoShrink = true;
+        view.NewRecordText.wrap = false;
+        view.NewRecordText.autoShrink = true;
         view.NewRecordText.gameObject.SetActive(false);
         return view;
     }
