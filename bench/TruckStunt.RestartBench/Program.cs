@@ -11,6 +11,8 @@ using TruckStunt.Game.State;
 // 1/60 s of game time each; the wall clock covers their real cost. Printed, never asserted.
 const int Rounds = 10;
 const double Frame = 1.0 / 60.0;
+// The truck answers once it rolls forward under the throttle (2 cm/s: the first step it measurably moves).
+const float Rolling = 0.02f;
 using var runtime = GameSetup.Start(new RuntimeOptions());
 runtime.Prefs.SetInt(SavedKeys.CurrentTheme.Name, 1);
 runtime.Prefs.SetInt(SavedKeys.Level.Name, 5);
@@ -47,7 +49,7 @@ void Press(Key key)
     runtime.Input.Enqueue(new KeyEvent(key, false));
 }
 
-// Throttle held from now on; done on the first frame the truck moves forward under it.
+// Throttle held from now on; done on the first frame the truck rolls forward under it.
 int UntilThrottleAnswers()
 {
     var truck = Gameplay.instance!.cars[0].GetComponent<TruckController>()!;
@@ -55,7 +57,7 @@ int UntilThrottleAnswers()
     held.Set(1f, 0f, 0f, false);
     truck.HoldInput(held);
     int frames = 0;
-    for (; frames < 600 && truck.forwardSpeed < 0.2f; frames++) runtime.RunFrame(Frame);
+    for (; frames < 600 && truck.forwardSpeed < Rolling; frames++) runtime.RunFrame(Frame);
     truck.HoldInput(null);
     return frames;
 }
