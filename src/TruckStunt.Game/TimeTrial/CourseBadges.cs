@@ -30,18 +30,28 @@ public static class CourseKeys
     }
 }
 
-/// <summary>On a level or race tile: the course's best time, in its medal's colour, each time the tile shows.</summary>
+/// <summary>
+/// On a level or race tile, each time the tile shows: the course's best time under its number, and the medal
+/// it earned as a coloured disc with its letter (G, S, B) in the tile's corner, so it reads without the colour.
+/// </summary>
 public sealed class CourseBadge : Behaviour
 {
     public string courseId = "";
     public Text? BestTimeText;
+    public GameObject? MedalDisc;
+    public Text? MedalLetterText;
 
     protected override void OnEnable()
     {
-        if (BestTimeText == null) return;
         var best = CourseKeys.BestOf(courseId);
-        BestTimeText.text = best is { } b ? RunTime.Format(b.Steps) : "";
-        BestTimeText.color = best is { Medal: not Medal.None } m ? TrialResultView.MedalColour(m.Medal) : Color.White;
+        if (BestTimeText != null) BestTimeText.text = best is { } b ? RunTime.Format(b.Steps) : "";
+        var medal = best?.Medal ?? Medal.None;
+        if (MedalDisc != null)
+        {
+            MedalDisc.SetActive(medal != Medal.None);
+            if (MedalDisc.GetComponent<Image>() is { } disc) disc.color = TrialResultView.MedalColour(medal);
+        }
+        if (MedalLetterText != null) MedalLetterText.text = medal == Medal.None ? "" : MedalTimes.Name(medal)[..1];
     }
 
     /// <summary>Adds the badge under the number of each tile; ids are file name and level number, "theme2/7".</summary>
@@ -53,6 +63,10 @@ public sealed class CourseBadge : Behaviour
             badge.courseId = $"{file}/{i + 1}";
             badge.BestTimeText = tiles[i].gameObject.AddText(nameof(BestTimeText), "", UiRect.At(UiAnchor.Bottom, 0, 2, 100, 24), 19, Color.White, bold: true);
             badge.BestTimeText.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#0B1220D0");
+            badge.MedalDisc = tiles[i].gameObject.AddPanel(nameof(MedalDisc), UiRect.At(UiAnchor.TopRight, 8, 8, 34, 34), Color.White, cornerRadius: 17, shadow: true);
+            badge.MedalDisc.GetComponent<Image>()!.raycastTarget = false;
+            badge.MedalLetterText = badge.MedalDisc.AddText(nameof(MedalLetterText), "", UiRect.Fill, 22, Color.FromHex("#1D3557"), bold: true);
+            badge.MedalDisc.SetActive(false);
         }
     }
 }
