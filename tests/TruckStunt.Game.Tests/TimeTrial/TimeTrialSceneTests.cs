@@ -106,6 +106,45 @@ public sealed class TimeTrialSceneTests : IDisposable
         Assert.Equal(RunTime.Format(run.Steps), Trial.hud.RunTimeText!.text);
     }
 
+    // A best that was far slower (or far faster) at the first checkpoint than this run will be.
+    [Theory]
+    [InlineData(true, "-")]
+    [InlineData(false, "+")]
+    public void AtACheckpoint_TheSplitShowsItsSignAndColour_ForTwoSecondsOfRealTime_EvenInSlowMotion(bool fasterThanBest, string sign)
+    {
+        LoadAndSkipIntro();
+        RecordsBook.Current.Offer(Trial.course, 100_000, [fasterThanBest ? 99_999 : 1]);
+        Drive();
+        var split = Trial.hud!.SplitText!;
+        Assert.True(RunUntil(() => split.gameObject.activeInHierarchy, 60), "no split at the first checkpoint");
+
+        Assert.StartsWith(sign, split.text);
+        Assert.Equal(fasterThanBest ? TimeTrialHud.Ahead : TimeTrialHud.Behind, split.color);
+        Time.timeScale = 0.1f;
+        game.Seconds(1.5);
+        Assert.True(split.gameObject.activeInHierarchy);
+        game.Seconds(0.7);
+        Assert.False(split.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void WithTheHudSettingOff_TheRunIsTimedWithNothingShown()
+    {
+        game.Dispose();
+        using var hidden = new TestGame([.. GameScenes.BuildList()], new Dictionary<string, string> { ["timeTrial.hud"] = "false" });
+        SavedKeys.CurrentTheme.Set(Theme);
+        SavedKeys.Level.Set(LevelIndex);
+        Gameplay.instance = null;
+        Assert.True(hidden.Runtime.LoadSceneNow(SceneList.NewGamePlay1));
+        hidden.Frames(1);
+        hidden.Runtime.Input.Enqueue(new KeyEvent(Key.Space, true));
+        hidden.Frames(1);
+        hidden.Seconds(1);
+
+        Assert.True(Trial.Clock.Running && Trial.Clock.Steps > 0);
+        Assert.False(Trial.hud!.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void ARevivedRun_IsTimedButSetsNoRecord()
     {
