@@ -14,7 +14,8 @@ public sealed partial class Gameplay1 : IRestartableRun
 
     public void RestartRun()
     {
-        if (LoadingScene != null && LoadingScene.activeSelf) return;
+        // A scene switch is on its way, or the revive video covers the game: neither is a run to restart.
+        if (LoadingScene != null && LoadingScene.activeSelf || offer?.Current == ReviveOffer.Stage.Watching) return;
         if (restart == null) return;
         runs.Next();
         offer?.Cancel();

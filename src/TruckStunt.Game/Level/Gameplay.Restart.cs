@@ -13,8 +13,8 @@ public sealed partial class Gameplay : IRestartableRun
 
     public void RestartRun()
     {
-        // A scene switch is on its way; the run it leaves needs no restart.
-        if (LoadingScene != null && LoadingScene.activeSelf) return;
+        // A scene switch is on its way, or the revive video covers the game: neither is a run to restart.
+        if (LoadingScene != null && LoadingScene.activeSelf || offer?.Current == ReviveOffer.Stage.Watching) return;
         if (restart == null) return;
         runs.Next();
         offer?.Cancel();
