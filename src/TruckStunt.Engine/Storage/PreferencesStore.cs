@@ -42,7 +42,7 @@ public sealed class PreferencesStore
             path = filePath;
             Log($"unusable path \"{filePath}\" ({e.Message})");
         }
-        tempPath = AtomicFile.TempPathOf(path);
+        tempPath = path + ".tmp";
         Load();
     }
 
@@ -227,11 +227,32 @@ public sealed class PreferencesStore
 
     private bool TryMoveAside(string reason)
     {
-        if (AtomicFile.TryMoveAside(path!, out string? target, out Exception? last))
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string baseName = $"{path}.corrupt-{stamp}";
+        Exception? last = null;
+        for (int attempt = 0; attempt < 100; attempt++)
         {
-            badFileInPlace = false;
-            if (target != null) Log($"{path} is corrupt ({reason}); moved it to {target} and started empty");
-            return true;
+            string target = attempt == 0 ? baseName : $"{baseName}-{attempt + 1}";
+            if (File.Exists(target) || Directory.Exists(target)) continue;
+            try
+            {
+                File.Move(path!, target, overwrite: false);
+                badFileInPlace = false;
+                Log($"{path} is corrupt ({reason}); moved it to {target} and started empty");
+                return true;
+            }
+            catch (FileNotFoundException)
+            {
+                // Someone removed it meanwhile; nothing left to protect.
+                badFileInPlace = false;
+                return true;
+            }
+            catch (Exception e)
+            {
+                last = e;
+                // Only a name clash is worth another try.
+                if (!File.Exists(target)) break;
+            }
         }
         if (!badFileInPlace) Log($"{path} is corrupt ({reason}) and could not be moved aside ({last?.Message}); started empty and will not overwrite it");
         badFileInPlace = true;
@@ -278,7 +299,19 @@ public sealed class PreferencesStore
         return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
     }
 
-    private static bool TryDelete(string file) => AtomicFile.TryDelete(file);
+    private static bool TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+            return true;
+        }
+        catch
+        {
+            // Harmless: the next write truncates it, the next load tries again.
+            return false;
+        }
+    }
 
     private void Log(string message)
     {

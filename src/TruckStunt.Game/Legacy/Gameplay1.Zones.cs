@@ -59,7 +59,7 @@ public sealed partial class Gameplay1
         over = true;
         TimeTrial.TimeTrialRun.Current?.Finish();
         SceneRefs.SetActive(RaceLevelObject(celeb, nameof(celeb)), true);
-        StartCoroutine(runs.Bound(complete()));
+        StartCoroutine(complete());
         int coins = SavedKeys.Coin.Get();
         SavedKeys.Coin.Set(AddCoins(coins, Award(SavedKeys.CurrentLevel1.Get())));
         int next = RaceLevel() + 1;

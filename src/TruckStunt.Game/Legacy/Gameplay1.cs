@@ -103,7 +103,9 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     public IEnumerator complete()
     {
         Time.timeScale = FinishTimeScale;
+        int run = runs.Current;
         yield return new WaitForSeconds(1f);
+        if (run != runs.Current) yield break;   // restarted meanwhile
         SceneRefs.SetActive(companel, true);
         AudioListener.volume = 0f;
     }

@@ -86,8 +86,8 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
     private static TruckController MakeTruck(TruckModel model, int index, BuiltCourse start, Transform parent)
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
-        truck.gameObject.AddComponent<RaceTruck>();
         truck.gameObject.AddComponent<SplitGate>();
+        truck.gameObject.AddComponent<RaceTruck>();
         return truck;
     }
 
