@@ -24,6 +24,8 @@ public sealed class RecordsBook
 
     private readonly Dictionary<string, CourseRecord> records = new(StringComparer.Ordinal);
     private readonly string? path;
+    // A damaged file that could not be moved aside stays in place: saving over it would lose it.
+    private bool damagedInPlace;
 
     /// <param name="dataDir">The data folder, or null to keep the records in memory only.</param>
     public RecordsBook(string? dataDir)
@@ -69,7 +71,7 @@ public sealed class RecordsBook
 
     private void Save()
     {
-        if (path == null) return;
+        if (path == null || damagedInPlace) return;
         try
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes(Serialise()));
@@ -161,7 +163,11 @@ public sealed class RecordsBook
         {
             if (target != null) Log($"{path} is damaged ({reason}); moved it to {target}");
         }
-        else Log($"{path} is damaged ({reason}) and could not be moved aside ({error?.Message})");
+        else
+        {
+            damagedInPlace = true;
+            Log($"{path} is damaged ({reason}) and could not be moved aside ({error?.Message}); records are kept for this run only");
+        }
     }
 
     private static void Log(string message) => Engine.Core.Log.Write(LogPrefix + message);
