@@ -30,6 +30,7 @@ internal sealed class AutomationCommands(GameRuntime runtime)
         {
             "state" => AutomationStep.Done(State()),
             "find" => AutomationStep.Done(Find(req)),
+            "texts" => AutomationStep.Done(TextsCommand.Answer(runtime)),
             "tap" => Tap(req),
             "key" => Key(req),
             "type" => TypeText(req),

@@ -17,8 +17,7 @@ public sealed partial class Gameplay1
                 StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
                 break;
             case "restart":
-                Time.timeScale = 1f;
-                SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+                RestartRun();
                 break;
             case "resume":
                 SceneRefs.SetActive(pausepanel, false);

@@ -31,6 +31,7 @@ public sealed partial class Gameplay1 : IReviveReceiver
     public void RenewPlayerAfterAd()
     {
         if (!Offer.TakeReward()) return;
+        TimeTrial.TimeTrialRun.Current?.MarkRevived();
         AudioListener.volume = SwitchedVolume;
         endcg();
     }
@@ -40,7 +41,7 @@ public sealed partial class Gameplay1 : IReviveReceiver
     {
         IsWatchAdToContinuet1 = false;
         Offer.Open(Revivalpanel);
-        StartCoroutine(ReviveCountDown());
+        StartCoroutine(runs.Bound(ReviveCountDown()));
     }
 
     private void AcceptRevive()

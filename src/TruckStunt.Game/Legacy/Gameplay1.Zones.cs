@@ -57,6 +57,7 @@ public sealed partial class Gameplay1
     {
         if (over || Offer.IsOpen) return;
         over = true;
+        TimeTrial.TimeTrialRun.Current?.Finish();
         SceneRefs.SetActive(RaceLevelObject(celeb, nameof(celeb)), true);
         StartCoroutine(complete());
         Wallet.Add(Award(SavedKeys.CurrentLevel1.Get()));
@@ -79,6 +80,7 @@ public sealed partial class Gameplay1
     {
         if (over) return;
         over = true;
+        TimeTrial.TimeTrialRun.Current?.Abandon();
         Invoke(failg, panelDelay);
         AudioListener.volume = 0f;
     }

@@ -79,6 +79,7 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
         Time.timeScale = 1f;
         SceneRefs.SetActive(RaceLevelObject(levels, nameof(levels)), true);
         SceneRefs.SetActive(TruckObject(cars, nameof(cars)), true);
+        RememberStart();
     }
 
     protected override void OnDisable() => offer?.Release();
@@ -102,7 +103,9 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     public IEnumerator complete()
     {
         Time.timeScale = FinishTimeScale;
+        int run = runs.Current;
         yield return new WaitForSeconds(1f);
+        if (run != runs.Current) yield break;   // restarted meanwhile
         SceneRefs.SetActive(companel, true);
         AudioListener.volume = 0f;
     }

@@ -30,6 +30,7 @@ public sealed class CinematicCameraFov : Behaviour
         }
         var level = FindObjectOfType<Gameplay>();
         if (level != null) SceneRefs.SetActive(level.vehicleControlsCanvas, true);
+        TimeTrial.TimeTrialRun.Current?.Begin();
     }
 
     public void DisableGamePlay()

@@ -27,7 +27,8 @@ public sealed partial class Gameplay
         else Log.Write("Gameplay: no cinematic rig with an animator in this scene");
         yield return new WaitForSeconds(0.01f);
         var camera = maincam != null ? maincam.GetComponent<DrivingCamera>() : null;
-        if (camera == null) yield break;
+        // A flight skipped in its first moment has already handed over to driving; the camera stays on the truck.
+        if (camera == null || (animator != null && !animator.isPlaying)) yield break;
         camera.mode = DrivingCamera.CinematicMode;
         camera.SwitchToMode(DrivingCamera.CinematicMode);
     }

@@ -13,10 +13,10 @@ public sealed partial class Gameplay
 
     private void StartCounters(OutcomeScore score, Text? distance, Text? speeding, Text? mission, Text? total)
     {
-        StartCoroutine(PointsUpdater(score.Distance, distance, 0.5f));
-        StartCoroutine(PointsUpdater(score.Speeding, speeding, 1.0f));
-        StartCoroutine(PointsUpdater(score.Mission, mission, 1.5f));
-        StartCoroutine(PointsUpdaterTotal(score.Total, total, 2.0f));
+        StartCoroutine(runs.Bound(PointsUpdater(score.Distance, distance, 0.5f)));
+        StartCoroutine(runs.Bound(PointsUpdater(score.Speeding, speeding, 1.0f)));
+        StartCoroutine(runs.Bound(PointsUpdater(score.Mission, mission, 1.5f)));
+        StartCoroutine(runs.Bound(PointsUpdaterTotal(score.Total, total, 2.0f)));
     }
 
     public IEnumerator PointsUpdater(float TotalPoints, Text? poinUIText, float startDely) =>

@@ -13,7 +13,7 @@ public sealed partial class Gameplay
     {
         IsWatchAdToContinuet = false;
         Offer.Open(Revivalpanel);
-        StartCoroutine(ReviveCountDown());
+        StartCoroutine(runs.Bound(ReviveCountDown()));
     }
 
     public IEnumerator ReviveCountDown() => Offer.CountDown(backRevivePanel, heartCountTimer);
@@ -30,6 +30,7 @@ public sealed partial class Gameplay
     public void RenewPlayerAfterAd()
     {
         if (!Offer.TakeReward()) return;
+        TimeTrial.TimeTrialRun.Current?.MarkRevived();
         CheckpointReturn.PutBack(SelectedTruck(), PlayerController.checkrevive);
     }
 }

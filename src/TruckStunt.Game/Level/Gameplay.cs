@@ -7,6 +7,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.State;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Level;
 
@@ -85,6 +86,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
             drivenTruck = null;
         }
         StartCoroutine(ChangeCameraView());
+        RememberStart();
     }
 
     // Subscribe and unsubscribe name the same handlers in the same order, so a re-enabled controller
@@ -111,9 +113,10 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (over || Offer.IsOpen) return;
         over = true;
+        TimeTrialRun.Current?.Finish();
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
-        StartCoroutine(complete());
+        StartCoroutine(runs.Bound(complete()));
         var score = OutcomeScore.DrawComplete();
         StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
         Wallet.Add(score.Total);
@@ -137,7 +140,8 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (over) return;
         over = true;
-        StartCoroutine(fail());
+        TimeTrialRun.Current?.Abandon();
+        StartCoroutine(runs.Bound(fail()));
     }
 
     public IEnumerator complete()
@@ -180,8 +184,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
                 pauseClock.Resume();
                 break;
             case "restart":
-                SoundManager.PlaySound(NameOfSounds.ButtonClick);
-                SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+                RestartRun();
                 break;
             case "home":
                 nextcheck = 0;

@@ -109,6 +109,9 @@ public sealed class ReviveOffer(Behaviour owner, Action timedOut, Action notWatc
         listening = null;
     }
 
+    /// <summary>Ends the offer without an outcome: the run it belonged to was restarted.</summary>
+    public void Cancel() => Close();
+
     private void Close()
     {
         Release();

@@ -33,5 +33,12 @@ public sealed class ToandFro : Behaviour
         InvokeRepeating(UpandDown, FirstKickDelay, repeatDuration > 0f ? repeatDuration : 0f);
     }
 
+    /// <summary>Back to the first beat, as at the start: the first kick 2 seconds from now.</summary>
+    public void Restart()
+    {
+        CancelInvoke(UpandDown);
+        Start();
+    }
+
     public void UpandDown() => body?.AddForce(Kick, ForceMode.Impulse);
 }

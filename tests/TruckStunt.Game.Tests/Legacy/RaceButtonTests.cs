@@ -58,10 +58,12 @@ public sealed class RaceButtonTests
     }
 
     [Fact]
-    public void Restart_ReloadsTheRaceSceneAtOnce_AtFullSpeed()
+    public void Restart_StartsTheRaceAgainInPlace_AtFullSpeed_WithTheDroppedRocksGone()
     {
         using var rig = new RaceRig();
         var before = rig.Race;
+        rig.Seconds(4.1);
+        Assert.NotEmpty(rig.Drops);
         rig.Race.BtnArgs("pause");
 
         rig.Race.BtnArgs("restart");
@@ -70,8 +72,10 @@ public sealed class RaceButtonTests
 
         Assert.Equal(1f, scale);
         Assert.Equal(1, rig.ActiveScene);
-        Assert.NotSame(before, Gameplay1.instance);
+        Assert.Same(before, Gameplay1.instance);
         Assert.False(rig.Race.pausepanel!.activeSelf);
+        // The first drop of the new run comes at once, as at a fresh start; the old ones are gone.
+        Assert.Single(rig.Drops);
     }
 
     // The menu sets the time back itself; until then the pause holds, yet the bar must still fill.

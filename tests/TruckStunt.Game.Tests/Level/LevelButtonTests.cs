@@ -1,3 +1,4 @@
+using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
@@ -82,28 +83,30 @@ public sealed class LevelButtonTests
         Assert.Equal(0, Gameplay.nextcheck);
     }
 
+    // The restart keeps the scene: the same controller runs the same level again from its start.
     [Fact]
-    public void Restart_ReloadsTheSameLevel()
+    public void Restart_AfterAFinish_StartsTheSameLevelAgainInPlace_AndItsFinishPaysAgain()
     {
         using var rig = new LevelRig(() => SavedKeys.Level.Set(7));
         var before = rig.Level;
-        Time.timeScale = 0f;
+        var start = rig.Truck.transform.position;
+        rig.MoveTruck(LevelRig.FinishZone);
+        int paid = rig.Coins;
+        rig.Level.BtnArgs("pause");
 
         rig.Level.BtnArgs("restart");
-        for (int i = 0; i < 600 && Gameplay.instance == before; i++)
-        {
-            rig.Game.Frames(1);
-            Thread.Sleep(1);
-        }
         rig.Game.Frames(1);
 
-        Assert.NotSame(before, Gameplay.instance);
-        Assert.Equal(7, SavedKeys.Level.Get());
+        Assert.Same(before, Gameplay.instance);
+        Assert.Equal(SceneList.NewGamePlay1, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
+        Assert.False(rig.Level.companel!.activeSelf);
+        Assert.False(rig.Level.pausepanel!.activeSelf);
+        Assert.True(Vector3.Distance(start, rig.Truck.transform.position) < 0.5f);
         Assert.Equal([7], rig.Level.levels.Select((l, i) => (l, i)).Where(p => p.l.activeSelf).Select(p => p.i));
-        // The unloaded level's handlers are gone: a finish in the new scene pays once.
+        // A finished level was over; the restarted run counts its own finish, once.
         rig.MoveTruck(LevelRig.FinishZone);
-        Assert.InRange(rig.Coins, 160, 267);
+        Assert.InRange(rig.Coins - paid, 160, 267);
     }
 
     [Fact]

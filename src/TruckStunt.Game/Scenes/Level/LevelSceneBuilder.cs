@@ -7,6 +7,7 @@ using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Scenes.Level;
 
@@ -35,6 +36,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         root.SetActive(false);   // filled first, created last
         var level = root.AddComponent<Gameplay>();
         root.AddComponent<PauseKey>();
+        root.AddComponent<RestartKey>();
         level.heartCountTimer = ReviveSeconds;
 
         int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
@@ -59,6 +61,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         var controls = controllers[selected].GetComponent<TruckControls>()!;
         level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites, start);
         LevelScenePanels.Build(level, sprites);
+        TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: false).result = TrialResultView.Build(level.companel!);
         root.SetActive(true);
     }
 
@@ -66,6 +69,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<PlayerController>();
+        truck.gameObject.AddComponent<SplitGate>();
         return truck;
     }
 

@@ -41,6 +41,7 @@ internal static class LevelPanels
             controller.loadingPanel = loadingPanel;
             controller.levelsList = Enumerable.Range(0, LevelsPerTheme)
                 .Select(i => LevelTile(grid, $"Level{i + 1}", i, sprites.levelOpen).Bind(() => controller.LevelSelectionFun(i))).ToArray();
+            TimeTrial.CourseBadge.AddTo(controller.levelsList, $"theme{theme}");
             switch (theme)
             {
                 case 1: selector.levelSelPanel1 = panel; selector.level1SelAnim = anim; break;
@@ -67,6 +68,7 @@ internal static class LevelPanels
         manager.lockimage1 = sprites.levelLocked;
         manager.theme2Levels = Enumerable.Range(0, raceLevels)
             .Select(i => LevelTile(grid, $"RaceLevel{i + 1}", i, sprites.levelOpen, columns).Bind(() => selector.levelbutton1(i))).ToArray();
+        TimeTrial.CourseBadge.AddTo(manager.theme2Levels, "race");
         panel.SetActive(false);
         return panel;
     }

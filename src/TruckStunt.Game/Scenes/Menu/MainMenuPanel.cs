@@ -36,6 +36,7 @@ internal static class MainMenuPanel
         subtitle.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -2);
 
         BuildProfileChip(panel, selector, profile, wallet, sprites);
+        TimeTrial.MedalCount.AddTo(panel);
 
         var play = PanelKit.IconButton(panel, "menuRace", "PLAY", sprites.play, new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 44),
             UiRect.At(UiAnchor.Bottom, 0, 40, 330, 104)).Bind(selector.btnargs);

@@ -9,6 +9,7 @@ using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Scenes.RaceMode;
 
@@ -38,6 +39,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         root.SetActive(false);   // filled first, created last
         var race = root.AddComponent<Gameplay1>();
         root.AddComponent<PauseKey>();
+        root.AddComponent<RestartKey>();
         race.heartCountTimer = ReviveSeconds;
 
         // The same clamp the controller applies, so the trucks wait at the start of the course it shows.
@@ -75,6 +77,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, sprites);
         RaceModePanels.AddRaceLabel(hud, title);
         RaceModePanels.Build(race, sprites, title);
+        TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: true).result = TrialResultView.Build(race.companel!);
 
         new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
         root.SetActive(true);
@@ -83,6 +86,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
     private static TruckController MakeTruck(TruckModel model, int index, BuiltCourse start, Transform parent)
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
+        truck.gameObject.AddComponent<SplitGate>();
         truck.gameObject.AddComponent<RaceTruck>();
         truck.gameObject.AddComponent<RaceOutcomeSounds>();
         return truck;
