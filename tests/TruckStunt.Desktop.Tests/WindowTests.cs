@@ -92,7 +92,7 @@ public sealed class WindowTests
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(source, file);
-            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar) || relative.StartsWith("libraylib")) continue;
+            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar, StringComparison.Ordinal) || relative.StartsWith("libraylib", StringComparison.Ordinal)) continue;
             string to = Path.Combine(target, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);

@@ -65,7 +65,7 @@ public sealed class ReviewQuotaTests : IDisposable
 
         var quota = Load();
         Assert.Null(quota.Refusal(Day(0)));
-        Assert.Single(log, l => l.StartsWith($"Review prompt: {dir}") && l.EndsWith("; its history starts afresh"));
+        Assert.Single(log, l => l.StartsWith($"Review prompt: {dir}", StringComparison.Ordinal) && l.EndsWith("; its history starts afresh", StringComparison.Ordinal));
 
         quota.RecordShown(Day(0));
         Assert.Equal([Day(0)], Load().Shown);
