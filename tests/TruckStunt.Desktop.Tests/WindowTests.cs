@@ -31,6 +31,8 @@ public sealed class WindowTests
 
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
+        // The text was drawn with the font inside the program: any other source would have said so.
+        Assert.DoesNotContain("UI font", game.StandardError);
     }
 
     [Theory]
