@@ -31,6 +31,8 @@ public sealed class WindowTests
 
         game.SendOk("""{"cmd":"quit"}""");
         Assert.Equal(0, game.WaitForExit());
+        // The text was drawn with the font inside the program: any other source would have said so.
+        Assert.DoesNotContain("UI font", game.StandardError);
     }
 
     [Theory]
@@ -92,7 +94,7 @@ public sealed class WindowTests
         foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
         {
             string relative = Path.GetRelativePath(source, file);
-            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar) || relative.StartsWith("libraylib")) continue;
+            if (relative.StartsWith("runtimes" + Path.DirectorySeparatorChar, StringComparison.Ordinal) || relative.StartsWith("libraylib", StringComparison.Ordinal)) continue;
             string to = Path.Combine(target, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);

@@ -8,7 +8,6 @@ namespace TruckStunt.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontAtlasImages
 {
-    public const string Folder = "/usr/share/fonts/truetype/dejavu";
     public const string Regular = "DejaVuSans.ttf", Bold = "DejaVuSans-Bold.ttf";
     public const int SmallAtlas = 32, LargeAtlas = 96;
 
@@ -18,10 +17,16 @@ internal sealed unsafe class FontAtlasImages
     /// <summary>One atlas: the font without its texture, and the image to upload; or why there is none.</summary>
     public sealed class Atlas
     {
-        public required string Path { get; init; }
+        /// <summary>Where the face was read from; null when no source had it.</summary>
+        public FontFiles.Source? From { get; init; }
         public Font Font;
         public Image Image;
+
+        /// <summary>The log line when there is no atlas (the UI then uses the built-in font).</summary>
         public string? Problem { get; init; }
+
+        /// <summary>The log line when the atlas came from a later source than the bundled one.</summary>
+        public string? FallbackNote { get; init; }
 
         /// <summary>Frees what was not uploaded (the other atlas of a face that failed).</summary>
         public void Discard()
@@ -39,42 +44,49 @@ internal sealed unsafe class FontAtlasImages
     private FontAtlasImages(Atlas[] atlases) => Atlases = atlases;
 
     /// <summary>Rasterises the four atlases side by side on worker threads.</summary>
-    public static Task<FontAtlasImages> Start(string folder = Folder)
+    /// <param name="sources">The places to try for a file, in order; <see cref="FontFiles.For"/> when null.</param>
+    public static Task<FontAtlasImages> Start(Func<string, FontFiles.Source[]>? sources = null)
     {
+        sources ??= file => FontFiles.For(file);
         var codepoints = Codepoints();
         var jobs = new[] { (Regular, SmallAtlas), (Regular, LargeAtlas), (Bold, SmallAtlas), (Bold, LargeAtlas) }
-            .Select(j => Task.Run(() => Make(System.IO.Path.Combine(folder, j.Item1), j.Item2, codepoints)))
+            .Select(j => Task.Run(() => Make(sources(j.Item1), j.Item2, codepoints)))
             .ToArray();
         return Task.WhenAll(jobs).ContinueWith(t => new FontAtlasImages(t.Result), TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    public static FontAtlasImages Make(string folder = Folder) => Start(folder).GetAwaiter().GetResult();
+    public static FontAtlasImages Make(Func<string, FontFiles.Source[]>? sources = null) => Start(sources).GetAwaiter().GetResult();
 
-    private static Atlas Make(string path, int size, int[] codepoints)
+    /// <summary>The first source that gives an atlas; what failed before it goes into the log line.</summary>
+    private static Atlas Make(FontFiles.Source[] sources, int size, int[] codepoints)
     {
-        if (!File.Exists(path))
-            return new Atlas { Path = path, Problem = "is missing; using the built-in font instead (install fonts-dejavu-core for smooth text)" };
-        byte[] ttf;
-        try { ttf = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var failed = new List<string>();
+        foreach (var source in sources)
         {
-            return new Atlas { Path = path, Problem = $"cannot be read ({e.Message}); using the built-in font instead" };
+            var ttf = FontFiles.Read(source, out var problem);
+            var atlas = ttf == null ? null : Rasterise(source, ttf, size, codepoints);
+            if (atlas != null)
+                return failed.Count == 0 ? atlas
+                    : new Atlas { From = source, Font = atlas.Font, Image = atlas.Image, FallbackNote = $"UI font {string.Join("; ", failed)}; using {source} instead" };
+            failed.Add($"{source} {problem ?? "could not be loaded"}");
         }
-        var atlas = new Atlas { Path = path };
+        return new Atlas { Problem = $"UI font {string.Join("; ", failed)}; using the built-in font instead" };
+    }
+
+    private static Atlas? Rasterise(FontFiles.Source source, byte[] ttf, int size, int[] codepoints)
+    {
         // What LoadFontEx does, with the atlas's mipmaps made here instead of by the GL driver, whose own
         // mipmap generation costs a software renderer a shader compile of a few hundred milliseconds.
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* data = ttf)
         fixed (int* points = codepoints)
             font.Glyphs = Raylib.LoadFontData(data, ttf.Length, size, points, codepoints.Length, FontType.Default);
-        if (font.Glyphs == null) return new Atlas { Path = path, Problem = "could not be loaded; using the built-in font instead" };
+        if (font.Glyphs == null) return null;
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
         font.Recs = recs;
         Raylib.ImageMipmaps(&image);
-        atlas.Font = font;
-        atlas.Image = image;
-        return atlas;
+        return new Atlas { From = source, Font = font, Image = image };
     }
 
     private static int[] Codepoints()

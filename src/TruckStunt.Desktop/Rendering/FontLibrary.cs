@@ -4,8 +4,9 @@ namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
 /// The UI's fonts: DejaVu Sans regular and bold, each as a small and a large atlas so text stays smooth at
-/// every size; Latin-1 plus the dashes, arrows and symbols the game's labels use. Without the TTF files
-/// the UI falls back to raylib's built-in font and says so in the log.
+/// every size; Latin-1 plus the dashes, arrows and symbols the game's labels use. The TTF files are built into
+/// the program; a copy without them tries the system's, then falls back to raylib's built-in font, and the
+/// log says which.
 /// </summary>
 internal sealed unsafe class FontLibrary : IDisposable
 {
@@ -24,7 +25,11 @@ internal sealed unsafe class FontLibrary : IDisposable
         {
             // Each face is told about once: its large atlas is not tried when the small one failed.
             if (i % 2 == 1 && faces[i - 1] == null) atlases[i].Discard();
-            else faces[i] = Upload(atlases[i], log);
+            else
+            {
+                if (i % 2 == 0 && atlases[i].FallbackNote is { } note) log(note);
+                faces[i] = Upload(atlases[i], log);
+            }
         }
     }
 
@@ -39,7 +44,7 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         if (atlas.Problem != null)
         {
-            log($"UI font {atlas.Path} {atlas.Problem}");
+            log(atlas.Problem);
             return null;
         }
         var font = atlas.Font;
@@ -48,7 +53,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
-            log($"UI font {atlas.Path} could not be loaded; using the built-in font instead");
+            log($"UI font {atlas.From} could not be uploaded; using the built-in font instead");
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -7,10 +7,10 @@ internal static class Libc
 {
     private const int SigInt = 2;
 
-    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi)]
+    [DllImport("libc", EntryPoint = "setenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int SetEnv(string name, string value, int overwrite);
 
-    [DllImport("libc", EntryPoint = "unsetenv", CharSet = CharSet.Ansi)]
+    [DllImport("libc", EntryPoint = "unsetenv", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     private static extern int UnsetEnv(string name);
 
     [DllImport("libc", EntryPoint = "kill")]

@@ -51,6 +51,8 @@ internal sealed class RendererSession : IDisposable
             Raylib.InitWindow(Width, Height, "renderer test");
             try
             {
+                // Drawing into a window that did not open spins in raylib's frame wait for ever.
+                if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the test window did not open");
                 using var session = new RendererSession(scenes);
                 result = body(session);
             }

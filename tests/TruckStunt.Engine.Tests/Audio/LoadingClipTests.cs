@@ -33,7 +33,10 @@ public class LoadingClipTests
         Assert.Equal(0f, rig.Source.time);
 
         var made = Ramp(ClipFrames);
-        Task.Run(() => clip.Fill(made)).Wait();
+        // A plain thread, joined: the test stays on the thread that owns the game.
+        var filler = new Thread(() => clip.Fill(made));
+        filler.Start();
+        filler.Join();
         Assert.True(clip.loaded);
         Assert.Equal(ClipFrames, clip.samples);
 
@@ -71,17 +74,18 @@ public class LoadingClipTests
         rig.Source.clip = clip;
         rig.Source.loop = true;
         rig.Source.Play();
-        var worker = Task.Run(() => clip.Fill(Ramp(frames)));
+        var worker = new Thread(() => clip.Fill(Ramp(frames)));
+        worker.Start();
 
         var heard = new List<float>();
         while (heard.Count < 3 * 512)
         {
-            bool filledBefore = worker.IsCompleted;
+            bool filledBefore = !worker.IsAlive;
             var left = Left(rig.Render(512));
             if (heard.Count > 0 || left.Any(s => s != 0f)) heard.AddRange(left);
             else if (filledBefore) break;   // the samples were in before this buffer and still nothing
         }
-        worker.Wait();
+        worker.Join();
         Assert.Equal(3 * 512, heard.Count);
         for (int k = 0; k < heard.Count; k++)
             Assert.Equal(0.8f * k / frames, heard[k], 6);

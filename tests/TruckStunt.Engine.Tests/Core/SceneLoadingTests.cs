@@ -94,7 +94,7 @@ public class SceneLoadingTests
         Assert.NotEqual(Environment.CurrentManagedThreadId, heavy.PreparedOnThread);
 
         Assert.True(bar == null);   // the bar's scene is gone, and with it its routine
-        Assert.Equal([0f, 0.5f, 1f], bar.seen.Select(p => MathF.Round(p, 4)).Distinct());   // the bar reached full before the switch
+        Assert.Equal([0f, 0.5f, 1f], bar!.seen.Select(p => MathF.Round(p, 4)).Distinct());   // the bar reached full before the switch
     }
 
     [Fact]

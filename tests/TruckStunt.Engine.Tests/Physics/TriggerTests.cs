@@ -4,7 +4,7 @@ using TruckStunt.Engine.Physics;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
-public class TriggerTests : IDisposable
+public sealed class TriggerTests : IDisposable
 {
     public TriggerTests() => TriggerLog.Lines.Clear();
     public void Dispose() => TriggerLog.Lines.Clear();

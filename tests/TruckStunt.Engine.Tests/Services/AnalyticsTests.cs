@@ -95,6 +95,6 @@ public sealed class AnalyticsTests : IDisposable
         analytics.LogAppEvent(AnalyticsEvents.LevelAchieved, 3);
 
         Assert.Equal(2, analytics.Lines.Count);
-        Assert.Single(runtime.Log.Lines, l => l.StartsWith("Analytics:"));
+        Assert.Single(runtime.Log.Lines, l => l.StartsWith("Analytics:", StringComparison.Ordinal));
     }
 }

@@ -8,9 +8,11 @@ public class PreferencesStoreTests
     public static TheoryData<PreferenceType, PreferenceType> StoredAndReadTypes()
     {
         var data = new TheoryData<PreferenceType, PreferenceType>();
+#pragma warning disable format // one loop over every pair
         foreach (var stored in Enum.GetValues<PreferenceType>())
         foreach (var read in Enum.GetValues<PreferenceType>())
             data.Add(stored, read);
+#pragma warning restore format
         return data;
     }
 

@@ -128,7 +128,7 @@ public sealed class BannerFetchTests
         rig.Game.Tap("im");
 
         Assert.Empty(rig.Urls.Opened);
-        Assert.Contains(rig.Log(), l => l.StartsWith("Banner: not opening the link: "));
+        Assert.Contains(rig.Log(), l => l.StartsWith("Banner: not opening the link: ", StringComparison.Ordinal));
     }
 
     // Answers the banner post with the reply (its {image}, {corrupt} and {missing} filled in) and serves the images.

@@ -74,7 +74,7 @@ public sealed class BannerRig : IDisposable
                 Game.Seconds(1);
                 return BannerLog;
             }
-            if (lines.Any(l => l.StartsWith("WWW Error: ") || l.StartsWith("Banner: "))) return BannerLog;
+            if (lines.Any(l => l.StartsWith("WWW Error: ", StringComparison.Ordinal) || l.StartsWith("Banner: ", StringComparison.Ordinal))) return BannerLog;
             Thread.Sleep(2);
         }
         throw new InvalidOperationException($"the banner fetch for {what} did not end; log: " + string.Join(" | ", lines));

@@ -104,9 +104,11 @@ public sealed class LevelOutcomeTests
 
     // The review prompt follows the first level of a theme and every third after it.
     [Theory]
+#pragma warning disable format // the levels as a table
     [InlineData(0, true)] [InlineData(1, false)] [InlineData(2, false)] [InlineData(3, true)] [InlineData(4, false)]
     [InlineData(6, true)] [InlineData(9, true)] [InlineData(12, true)] [InlineData(15, true)] [InlineData(17, false)]
     [InlineData(18, true)] [InlineData(19, false)]
+#pragma warning restore format
     public void Finishing_AsksForTheReviewASecondLater_OnlyOnEveryThirdLevel(int level, bool asks)
     {
         using var rig = new LevelRig(() => SavedKeys.Level.Set(level));

@@ -62,8 +62,10 @@ public sealed class LevelScenePanelsTests
         var level = BuildLevel(game);
         var panel = panelName switch
         {
-            "companel" => level.companel, "failpanel" => level.failpanel,
-            "pausepanel" => level.pausepanel, _ => level.Revivalpanel,
+            "companel" => level.companel,
+            "failpanel" => level.failpanel,
+            "pausepanel" => level.pausepanel,
+            _ => level.Revivalpanel,
         };
         var found = panel!.GetComponentsInChildren<Button>(includeInactive: true);
 

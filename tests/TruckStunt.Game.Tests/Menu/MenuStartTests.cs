@@ -33,7 +33,7 @@ public sealed class MenuStartTests
     [MemberData(nameof(Routes))]
     public void StartUp_RoutesByWhereThePlayerCameFrom(int nextcheck, int themeNo, string opened, double at, int nextcheckAfter)
     {
-        bool toLevelPanel = opened.StartsWith("levelSelPanel");
+        bool toLevelPanel = opened.StartsWith("levelSelPanel", StringComparison.Ordinal);
         // The main menu starts up in the scene unless the route is the one that opens it.
         using var rig = new MenuRig(
             beforeOpen: () =>

@@ -5,16 +5,19 @@ namespace TruckStunt.Engine.Services.Review;
 
 /// <summary>
 /// The review prompt played locally: a request completes three frames later (with an error when the setting
-/// says so), and a launch shows the in-game rating dialog. Once the player has given stars the prompt is not
-/// shown again in this run, as a store would not ask twice.
+/// says so), and a launch shows the in-game rating dialog, unless the store's own limits say no: a few times
+/// a year at most and never after the player rated (<see cref="ReviewQuota"/>, kept across runs).
 /// </summary>
-public sealed class LocalReviewService(GameRuntime runtime, GameSettings settings) : IReviewService, IEngineSystem
+public sealed class LocalReviewService(GameRuntime runtime, GameSettings settings, TimeProvider? clock = null) : IReviewService, IEngineSystem
 {
     public const int RequestFrames = 3;
     public const string UnavailableError = "The review service is unavailable";
 
     private readonly List<(long DueFrame, Action Complete)> pending = new();
+    private readonly TimeProvider clock = clock ?? TimeProvider.System;
     private ReviewDialog? dialog;
+
+    public ReviewQuota Quota { get; } = ReviewQuota.Load(runtime.DataDir, runtime.Log.Write);
 
     /// <summary>The stars the player gave (1 to 5), 0 for "Not now", or null when no prompt was answered yet.</summary>
     public int? LastRating { get; private set; }
@@ -36,11 +39,11 @@ public sealed class LocalReviewService(GameRuntime runtime, GameSettings setting
     public ServiceOperation LaunchReviewFlow(ReviewInfo info)
     {
         var operation = new ServiceOperation();
+        var now = clock.GetUtcNow();
         string? skip = info == null ? "no review information"
             : info.Launched ? "this review information was already used"
-            : LastRating is > 0 ? "the player has already rated the game"
             : dialog != null ? "the prompt is already up"
-            : null;
+            : Quota.Refusal(now);
         if (skip != null)
         {
             runtime.Log.Write($"Review prompt not shown: {skip}");
@@ -48,11 +51,13 @@ public sealed class LocalReviewService(GameRuntime runtime, GameSettings setting
             return operation;
         }
         info!.Launched = true;
+        Quota.RecordShown(now);
         runtime.Log.Write("Review prompt shown");
         dialog = ReviewDialog.Open(rating =>
         {
             dialog = null;
             LastRating = rating;
+            if (rating > 0) Quota.RecordRated();
             runtime.Log.Write(rating > 0 ? $"Review prompt: rated {rating} of 5" : "Review prompt: not now");
             operation.Complete(null, Report);
         });

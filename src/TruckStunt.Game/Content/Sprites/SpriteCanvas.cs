@@ -71,6 +71,7 @@ internal sealed class SpriteCanvas
         int y0 = Math.Max(0, (int)MathF.Floor(b.Y * pixelsPerUnit - margin));
         int x1 = Math.Min(width, (int)MathF.Ceiling(b.Right * pixelsPerUnit + margin));
         int y1 = Math.Min(height, (int)MathF.Ceiling(b.Bottom * pixelsPerUnit + margin));
+#pragma warning disable format // one loop over the pixels of the box
         for (int y = y0; y < y1; y++)
         for (int x = x0; x < x1; x++)
         {
@@ -79,6 +80,7 @@ internal sealed class SpriteCanvas
             float coverage = softPixels > 0f ? 1f - SmoothStep(-softPixels, softPixels, d) : Math.Clamp(0.5f - d, 0f, 1f);
             if (coverage > 0f) action((y * width + x) * 4, p, coverage);
         }
+#pragma warning restore format
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

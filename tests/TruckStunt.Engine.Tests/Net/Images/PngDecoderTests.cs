@@ -173,7 +173,7 @@ public class PngDecoderTests
     public void A_file_without_IEND_still_decodes_when_its_image_data_is_whole()
     {
         var good = new TestPng { Width = 5, Height = 5, ColourType = 2, BitDepth = 8, Sample = (x, y, c) => x * 40 + c }.Encode();
-        var texture = ImageDecoder.Decode(good[..^12]);
+        var texture = ImageDecoder.Decode(good.AsSpan(..^12));
         Assert.Equal(((byte)160, (byte)161, (byte)162, (byte)255), Pixel(texture, 4, 4));
     }
 

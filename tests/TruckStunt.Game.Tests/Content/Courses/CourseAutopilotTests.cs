@@ -21,7 +21,7 @@ public class CourseAutopilotTests
                 double took = run.DriveUntilOutcome(limit);
                 var entered = run.Recorder.entered;
                 int checkpoints = course.Pieces.Count(p => p.Kind == PieceKind.Checkpoint);
-                var passed = entered.Where(t => t.StartsWith("revive")).Distinct();
+                var passed = entered.Where(t => t.StartsWith("revive", StringComparison.Ordinal)).Distinct();
                 bool finished = entered.Contains("complete") && !entered.Contains("fail")
                                 && passed.SequenceEqual(CourseBuilder.CheckpointTags.Take(checkpoints + 1))
                                 && entered.Count(t => t == "jump") == run.Built.Layout.Gaps.Count;

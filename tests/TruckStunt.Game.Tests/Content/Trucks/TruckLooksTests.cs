@@ -99,7 +99,10 @@ public sealed class TruckLooksTests
         var styles = Enum.GetValues<TruckBodyStyle>();
         var models = styles.Select(s => TruckModels.Pickup with
         {
-            Name = s.ToString(), Style = s, BodyColor = Color.FromHex("#3366CC"), TrimColor = Color.FromHex("#CC9933"),
+            Name = s.ToString(),
+            Style = s,
+            BodyColor = Color.FromHex("#3366CC"),
+            TrimColor = Color.FromHex("#CC9933"),
         }).ToArray();
         using var yard = new TruckYard(models);
 

@@ -28,11 +28,13 @@ internal static class Outcomes
     {
         var song = new Arrangement(128, 2, seconds => new Studio(seconds) { RoomSize = 0.6f });
         var s = song.Studio;
+#pragma warning disable format // the patch reads as a table, as in Kit
         var trombone = Kit.Brass with
         {
             Unison = 2, Cutoff = 350f, FilterAmount = 1300f, Bend = -1f, BendTime = 0.12f,
             VibratoDepth = 0.35f, VibratoRate = 6f, VibratoDelay = 0.35f, Amp = new(0.04f, 0.3f, 0.8f, 0.35f),
         };
+#pragma warning restore format
         song.Line(trombone, s.Channel(0.7f, reverbSend: 0.3f), "G3 - - F#3 - - F3 - | - E3 - - - - . .", velocity: 0.85f, toBar: 2);
         song.Line(trombone, s.Channel(0.5f, pan: 0.25f, reverbSend: 0.3f), "E3 - - D#3 - - D3 - | - C#3 - - - - . .", velocity: 0.7f, toBar: 2);
         var thud = Kit.Kick with { Low = 60f, High = 110f, Decay = 0.4f, Click = 0.05f, Drive = 1f };

@@ -24,7 +24,7 @@ internal sealed class FireEngineStyle : ITruckStyle
         s.FrameRails(rear + 0.2f, front - 0.2f, s.Floor + 0.02f, w * 0.45f);
         s.Hull(rear, front, s.Floor, hullTop, w, c.Paint, c.Chrome);
         s.Cab(new CabShape(cabRear, front - 0.02f, hullTop, roof, w - 0.02f)
-            { Rake = 0.2f, Taper = 0.05f, SideWindows = 2, Sill = 0.3f, RearWindow = false }, c.Paint);
+        { Rake = 0.2f, Taper = 0.05f, SideWindows = 2, Sill = 0.3f, RearWindow = false }, c.Paint);
         s.LightBar(front - 0.55f, roof + 0.07f, w * 0.7f, c.TailLight, c.Blue, c.TailLight, c.Blue, c.TailLight, c.Blue);
 
         float bodyFront = cabRear - 0.06f;
