@@ -16,7 +16,7 @@ public static class CrashReport
 
     /// <summary>Catches what escapes every other handler, on any thread.</summary>
     public static void Install()
-        => AppDomain.CurrentDomain.UnhandledException += (_, e) => Report(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()));
+        => AppDomain.CurrentDomain.UnhandledException += (_, e) => Report(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
 
     public static void Report(Exception e)
     {

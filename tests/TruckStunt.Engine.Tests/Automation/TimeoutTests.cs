@@ -26,7 +26,7 @@ public class TimeoutTests
         var answers = DriverSession.Answers(game, line, """{"cmd":"state"}""");
 
         Assert.Equal(2, answers.Count);
-        Assert.Equal(false, answers[0]["ok"]!.GetValue<bool>());
+        Assert.False(answers[0]["ok"]!.GetValue<bool>());
         Assert.StartsWith(error, answers[0]["error"]!.GetValue<string>());
         Assert.True(answers[1]["ok"]!.GetValue<bool>());
     }

@@ -68,7 +68,7 @@ public sealed class MenuRewardTests
 
         var lines = rig.Game.NewLogLines();
         Assert.Equal(140, SavedKeys.Coin.Get());
-        Assert.Single(lines, l => l.StartsWith("RewardedVideoAdRewardedEvent"));
+        Assert.Single(lines, l => l.StartsWith("RewardedVideoAdRewardedEvent", StringComparison.Ordinal));
         Assert.Single(lines, l => l == "RewardedVideoAdOpenedEvent");
         Assert.Single(lines, l => l == "RewardedVideoAdClosedEvent");
     }

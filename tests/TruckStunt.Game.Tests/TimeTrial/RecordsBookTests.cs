@@ -15,7 +15,7 @@ public sealed class RecordsBookTests : IDisposable
 
     private string FilePath => Path.Combine(dir, RecordsBook.FileName);
 
-    private string[] RecordLogLines() => game.NewLogLines().Where(l => l.StartsWith("Records: ")).ToArray();
+    private string[] RecordLogLines() => game.NewLogLines().Where(l => l.StartsWith("Records: ", StringComparison.Ordinal)).ToArray();
 
     [Fact]
     public void OnlyABetterRun_ReplacesTheBest_AndTheBestIsThereAfterARestartOfTheGame()
