@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using TruckStunt.Engine.Storage;
 
 namespace TruckStunt.Engine.Services.Review;
 
@@ -86,11 +87,9 @@ public sealed class ReviewQuota
             ["rated"] = Rated,
             ["shown"] = new JsonArray(shown.Select(t => (JsonNode)t.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture)).ToArray()),
         };
-        string temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, root.ToJsonString() + "\n");
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString() + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
