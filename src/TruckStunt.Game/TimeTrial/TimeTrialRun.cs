@@ -108,6 +108,8 @@ public sealed class TimeTrialRun : Behaviour
 
     protected override void Update()
     {
+        // The complete panel's band carries the time now; the HUD under it would only show through.
+        if (hud != null && result != null && result.gameObject.activeInHierarchy && hud.gameObject.activeSelf) ShowHud(false);
         if (hud == null || truck == null || !Clock.Running) return;
         if (line != null)
         {

@@ -104,6 +104,8 @@ public sealed class TimeTrialSceneTests : IDisposable
         Assert.Equal($"TIME {RunTime.Format(run.Steps)}", shown.ResultTimeText!.text);
         Assert.True(shown.NewRecordText!.gameObject.activeInHierarchy);
         Assert.Equal(RunTime.Format(run.Steps), Trial.hud.RunTimeText!.text);
+        game.Seconds(0.1);
+        Assert.False(Trial.hud.gameObject.activeSelf);   // the panel's band shows the time; the HUD would show through it
     }
 
     // A best that was far slower (or far faster) at the first checkpoint than this run will be.
