@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool selfActive = true;
     internal Scene? owningScene;
+    internal readonly GameRuntime runtime;
 
     public string tag = Untagged;
     public Transform transform { get; }
@@ -21,12 +22,14 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        GameRuntime.Require().Scenes.AdoptNewRoot(this);
+        runtime = GameRuntime.Require();
+        runtime.Scenes.AdoptNewRoot(this);
     }
 
     private GameObject(string name, bool _)
     {
         this.name = name;
+        runtime = GameRuntime.Require();
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);

@@ -170,7 +170,7 @@ public sealed class Transform : Component
         bool wasActive = go.activeInHierarchy;
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
 
-        GameRuntime.Require().Scenes.Reparent(go, parentInternal, newParent);
+        go.runtime.Scenes.Reparent(go, parentInternal, newParent);
         parentInternal?.children.Remove(this);
         parentInternal = newParent;
         newParent?.children.Add(this);
