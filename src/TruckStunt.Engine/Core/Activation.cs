@@ -39,7 +39,7 @@ internal static class Activation
             if (!root.activeInHierarchy) return;   // a hook switched it off again
             ActivateComponent(c);
         }
-        foreach (var child in root.transform.children.ToArray())
+        foreach (var child in root.transform.childList.ToArray())
             if (child.gameObject.selfActive) ActivateSubtree(child.gameObject);
     }
 
@@ -50,7 +50,7 @@ internal static class Activation
             if (c is Behaviour { live: true } b) Disable(b);
             else if (c is not Behaviour && !c.destroyed) Hooks.Run(root.runtime, c, static x => x.OnEngineDeactivated());
         }
-        foreach (var child in root.transform.children.ToArray())
+        foreach (var child in root.transform.childList.ToArray())
             if (child.gameObject.selfActive) DeactivateSubtree(child.gameObject);
     }
 

@@ -17,7 +17,7 @@ public abstract class Behaviour : Component
     internal bool live => liveSlot >= 0;
     internal bool HasWoken => Reached is LoadState.Awake or LoadState.Started;
     internal bool HasStarted => Reached == LoadState.Started;
-    private LoadState Reached => loadState == LoadState.DestroyQueued ? gameObject.runtime.Destroys.Reached(this) : loadState;
+    private LoadState Reached => lifeStage == LoadState.DestroyQueued ? gameObject.runtime.Destroys.Reached(this) : lifeStage;
 
     public bool enabled
     {

@@ -14,21 +14,21 @@ internal sealed class DestroyQueue
 
     public void Add(EngineObject obj)
     {
-        if (obj.loadState >= LoadState.DestroyQueued) return;
-        reached[obj] = obj.loadState;
-        obj.loadState = LoadState.DestroyQueued;
+        if (obj.lifeStage >= LoadState.DestroyQueued) return;
+        reached[obj] = obj.lifeStage;
+        obj.lifeStage = LoadState.DestroyQueued;
         order.Add(obj);
     }
 
     /// <summary>The stage the object has reached in its start-up, queued or not.</summary>
     public LoadState Reached(EngineObject obj)
-        => obj.loadState == LoadState.DestroyQueued && reached.TryGetValue(obj, out var stage) ? stage : obj.loadState;
+        => obj.lifeStage == LoadState.DestroyQueued && reached.TryGetValue(obj, out var stage) ? stage : obj.lifeStage;
 
-    /// <summary>Moves a behaviour on to Awake or Started, remembered under its queued stage if it is queued.</summary>
+    /// <summary>Moves a behaviour on to Awake or Started, remembered apart while it is queued.</summary>
     public void Advance(EngineObject obj, LoadState stage)
     {
-        if (obj.loadState == LoadState.DestroyQueued) reached[obj] = stage;
-        else if (obj.loadState < stage) obj.loadState = stage;
+        if (obj.lifeStage == LoadState.DestroyQueued) reached[obj] = stage;
+        else if (obj.lifeStage < stage) obj.lifeStage = stage;
     }
 
     /// <summary>Takes everything queued so far; what their destruction queues comes in the next batch.</summary>

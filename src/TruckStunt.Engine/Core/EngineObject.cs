@@ -9,12 +9,12 @@ public abstract class EngineObject
 {
     public string name = "";
 
-    internal LoadState loadState;
+    internal LoadState lifeStage;
 
     /// <summary>How far the object has got in its life.</summary>
-    public LoadState LoadState => loadState;
+    public LoadState LoadState => lifeStage;
 
-    internal bool destroyed => loadState == LoadState.Destroyed;
+    internal bool destroyed => lifeStage == LoadState.Destroyed;
 
     /// <summary>True once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed => destroyed;

@@ -38,10 +38,10 @@ public sealed partial class GameRuntime
         foreach (var go in all)
             foreach (var c in go.components.ToArray())
                 FinishComponent(c);
-        foreach (var go in all) go.loadState = LoadState.Destroyed;
+        foreach (var go in all) go.lifeStage = LoadState.Destroyed;
         var parent = root.transform.parentInternal;
-        if (parent != null) parent.children.Remove(root.transform);
-        else root.owningScene?.roots.Remove(root);
+        if (parent != null) parent.childList.Remove(root.transform);
+        else root.owningScene?.rootList.Remove(root);
     }
 
     private void DestroyComponent(Component c)
@@ -57,6 +57,6 @@ public sealed partial class GameRuntime
         if (c.destroyed) return;
         if (c is Behaviour { HasWoken: true } b) Hooks.Run(this, b, static x => x.OnDestroy());
         Hooks.Run(this, c, static x => x.OnEngineDestroyed());
-        c.loadState = LoadState.Destroyed;
+        c.lifeStage = LoadState.Destroyed;
     }
 }

@@ -16,39 +16,44 @@ public sealed partial class AdManager
         c.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent;
         c.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent;
         c.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent;
-        c.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent;
-        c.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent;
-        c.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent;
-        c.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent;
-        c.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent;
-        c.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent;
-        c.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent;
-        c.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent;
-        c.OfferwallClosedEvent += OfferwallClosedEvent;
-        c.OfferwallOpenedEvent += OfferwallOpenedEvent;
-        c.OfferwallShowFailedEvent += OfferwallShowFailedEvent;
-        c.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent;
-        c.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent;
-        c.OfferwallAvailableEvent += OfferwallAvailableEvent;
         c.InterstitialAdReadyEvent += InterstitialAdReadyEvent;
         c.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent;
         c.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent;
         c.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent;
-        c.InterstitialAdClickedEvent += InterstitialAdClickedEvent;
         c.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent;
         c.InterstitialAdClosedEvent += InterstitialAdClosedEvent;
-        c.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent;
-        c.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent;
-        c.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent;
-        c.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent;
-        c.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent;
-        c.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent;
-        c.BannerAdLoadedEvent += BannerAdLoadedEvent;
-        c.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent;
-        c.BannerAdClickedEvent += BannerAdClickedEvent;
-        c.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent;
-        c.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent;
-        c.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent;
+        if (c is IAdNetworkOtherEvents others) SubscribeOthers(others);
+    }
+
+    private void SubscribeOthers(IAdNetworkOtherEvents o)
+    {
+        o.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent;
+        o.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent;
+        o.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent;
+        o.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent;
+        o.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent;
+        o.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent;
+        o.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent;
+        o.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent;
+        o.OfferwallClosedEvent += OfferwallClosedEvent;
+        o.OfferwallOpenedEvent += OfferwallOpenedEvent;
+        o.OfferwallShowFailedEvent += OfferwallShowFailedEvent;
+        o.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent;
+        o.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent;
+        o.OfferwallAvailableEvent += OfferwallAvailableEvent;
+        o.InterstitialAdClickedEvent += InterstitialAdClickedEvent;
+        o.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent;
+        o.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent;
+        o.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent;
+        o.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent;
+        o.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent;
+        o.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent;
+        o.BannerAdLoadedEvent += BannerAdLoadedEvent;
+        o.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent;
+        o.BannerAdClickedEvent += BannerAdClickedEvent;
+        o.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent;
+        o.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent;
+        o.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent;
     }
 
     private static void Note(string evt, string arguments = "") => Log.Write(arguments.Length == 0 ? evt : $"{evt}: {arguments}");

@@ -47,7 +47,7 @@ public sealed partial class BikeSelector
     {
         if (IsActive(truckSelPanel))
         {
-            PlayOn(truckSelAnim, TruckSelPanelClose);
+            PlayOn(truckSelAnim, TruckSelPanelCloseState);
             TurnOffPanelLater(truckSelPanel, 1f);
             TurnOnPanelLater(mainMenuPanel, 1.5f);
             if (mainCameraAnim != null) mainCameraAnim.enabled = true;
@@ -98,7 +98,7 @@ public sealed partial class BikeSelector
 
     public void profilePanelClose()
     {
-        PlayOn(profileAnim, ProfilePanelClose);
+        PlayOn(profileAnim, ProfilePanelCloseState);
         TurnOffPanelLater(profilePanel, 1f);
         TurnOnPanelLater(mainMenuPanel, 1.2f);
     }
@@ -107,7 +107,7 @@ public sealed partial class BikeSelector
 
     public void truckSelPanelClose()
     {
-        PlayOn(truckSelAnim, TruckSelPanelClose);
+        PlayOn(truckSelAnim, TruckSelPanelCloseState);
         TurnOffPanelLater(truckSelPanel, 1f);
         TurnOnPanelLater(themeSelPanel, 1.2f);
     }

@@ -86,7 +86,7 @@ public class AnimatorPlaybackTests
         rig.Frames(30);
         rig.Animator.Play("Rmap");
         Assert.Contains(rig.Game.Runtime.Log.Lines, l => l.Contains("'Rmap'") && l.Contains("Rig"));
-        Assert.True(rig.Animator.IsPlaying("Ramp"));
+        Assert.True(rig.Animator.IsPlayingState("Ramp"));
         rig.Frames(30);
         Assert.Equal(10f, X(rig));
     }
@@ -112,7 +112,7 @@ public class AnimatorPlaybackTests
         rig.Root.SetActive(true);
         Assert.Equal(new[] { "opened@100" }, rig.TakeFired());
         Assert.Equal(0f, X(rig));
-        Assert.True(rig.Animator.IsPlaying("Ramp"));
+        Assert.True(rig.Animator.IsPlayingState("Ramp"));
     }
 
     [Theory]
@@ -145,7 +145,7 @@ public class AnimatorPlaybackTests
         rig.Animator.Play("Ramp");
         rig.Frames(200);
         Assert.Equal(10f, X(rig));
-        Assert.False(rig.Animator.IsPlaying("Ramp"));
+        Assert.False(rig.Animator.IsPlayingState("Ramp"));
         Assert.Equal(1f, rig.Animator.normalizedTime);
 
         rig.Animator.Play("Ramp");

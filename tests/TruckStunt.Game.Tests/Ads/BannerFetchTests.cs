@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 using TruckStunt.Engine.Net;
-using TruckStunt.Engine.Tests.Net;
+using TruckStunt.Engine.Net.Images;
 using TruckStunt.Game.Tests.Support;
 using TruckStunt.Publisher;
 
@@ -13,7 +13,7 @@ public sealed class BannerFetchTests
     private const string Link = "https://games.example.com/ferry";
     private const string ImagePath = "/banners/17.png";
 
-    private static readonly byte[] SmallPng = PngWriter.Encode(6, 3, Enumerable.Repeat((byte)200, 6 * 3 * 4).ToArray());
+    private static readonly byte[] SmallPng = PngEncoder.Encode(6, 3, Enumerable.Repeat((byte)200, 6 * 3 * 4).ToArray());
 
     [Theory]
     [InlineData(null, null, "key=android&game_id=101&recent_banner=0&imageType=1&banner_type=a")]

@@ -1,5 +1,4 @@
 using TruckStunt.Engine.Services;
-using TruckStunt.Engine.Tests.Net;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Ads;

@@ -1,12 +1,12 @@
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
 
-namespace TruckStunt.Game.Tests.Support;
+namespace TruckStunt.TestSupport;
 
 /// <summary>Taps a widget through the real pointer path, as the automation driver does.</summary>
 public static class ScreenTaps
 {
-    public static void Tap(this TestGame game, string name)
+    public static void Tap(this SteppedGame game, string name)
     {
         var target = game.Runtime.FindObject(name) ?? throw new InvalidOperationException($"{name} not found");
         var locator = game.Runtime.GetSystem<IScreenLocator>()!;
@@ -19,7 +19,7 @@ public static class ScreenTaps
     }
 
     /// <summary>Presses at a window point, drags to another over some frames and lets go, through the real pointer path.</summary>
-    public static void Drag(this TestGame game, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 20)
+    public static void Drag(this SteppedGame game, System.Numerics.Vector2 from, System.Numerics.Vector2 to, int frames = 20)
     {
         game.Runtime.Input.Enqueue(new PointerMoveEvent(from));
         game.Runtime.Input.Enqueue(new PointerButtonEvent(from, true));
@@ -32,4 +32,6 @@ public static class ScreenTaps
         game.Runtime.Input.Enqueue(new PointerButtonEvent(to, false));
         game.Frames(1);
     }
+
+    public static bool IsActive(this SteppedGame game, string name) => game.Runtime.FindObject(name) is { activeInHierarchy: true };
 }

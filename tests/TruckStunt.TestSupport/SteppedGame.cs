@@ -1,0 +1,43 @@
+using TruckStunt.Engine.Core;
+
+namespace TruckStunt.TestSupport;
+
+/// <summary>A runtime in memory with scenes given as build actions, stepped by hand.</summary>
+public class SteppedGame : IDisposable
+{
+    public const double Frame = 1.0 / 60.0;
+
+    public GameRuntime Runtime { get; }
+
+    public SteppedGame(RuntimeOptions options, SceneBuilder[] scenes)
+    {
+        Runtime = new GameRuntime(options);
+        Runtime.SetBuildList(scenes);
+    }
+
+    public static SceneBuilder Scene(string name, Action<Scene> build) => new DelegateSceneBuilder(name, build);
+
+    /// <summary>Loads the first scene and runs one frame, so its starts have run.</summary>
+    public SteppedGame Open()
+    {
+        Runtime.LoadSceneNow(0);
+        Frames(1);
+        return this;
+    }
+
+    public void Frames(int n, double seconds = Frame)
+    {
+        for (int i = 0; i < n; i++) Runtime.RunFrame(seconds);
+    }
+
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
+
+    /// <summary>The log lines written since the last call.</summary>
+    public string[] NewLogLines() => Runtime.Log.TakeNew();
+
+    public virtual void Dispose()
+    {
+        Runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
