@@ -17,23 +17,10 @@ public class SteppedGame : IDisposable
 
     public static SceneBuilder Scene(string name, Action<Scene> build) => new DelegateSceneBuilder(name, build);
 
-    /// <summary>Loads the first scene and runs one frame, so its starts have run.</summary>
-    public SteppedGame Open()
-    {
-        Runtime.LoadSceneNow(0);
-        Frames(1);
-        return this;
-    }
-
     public void Frames(int n, double seconds = Frame)
     {
         for (int i = 0; i < n; i++) Runtime.RunFrame(seconds);
     }
-
-    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
-
-    /// <summary>The log lines written since the last call.</summary>
-    public string[] NewLogLines() => Runtime.Log.TakeNew();
 
     public virtual void Dispose()
     {

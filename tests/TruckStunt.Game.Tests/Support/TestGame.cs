@@ -23,11 +23,17 @@ public sealed class TestGame : SteppedGame
     public TestGame(params SceneBuilder[] scenes) : this(scenes, null) { }
 
     /// <summary>Loads the first scene and runs one frame, so its starts have run.</summary>
-    public new TestGame Open()
+    public TestGame Open()
     {
-        base.Open();
+        Runtime.LoadSceneNow(0);
+        Frames(1);
         return this;
     }
+
+    public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
+
+    /// <summary>The log lines written since the last call.</summary>
+    public string[] NewLogLines() => Runtime.Log.TakeNew();
 
     private static RuntimeOptions FreshStart(RuntimeOptions options)
     {

@@ -23,7 +23,7 @@ public sealed class BuiltSounds
 /// <summary>Every sound the game plays: present, of a sensible length and level, clean at its ends.</summary>
 public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output) : IClassFixture<BuiltSounds>
 {
-    private const int Rate = AudioMixer.SampleRate;
+    private const int Rate = Signal.Rate;
 
     public static TheoryData<string> AllNames => new(GameSounds.Definitions.Select(d => d.Name));
 
@@ -49,9 +49,9 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         Assert.Equal(2, clip.channels);
         Assert.InRange(clip.length, definition.MinSeconds, definition.MaxSeconds);
         var data = clip.Data;
-        Assert.True(Rms(data) > 0.02, $"{name} is nearly silent: RMS {Rms(data):0.0000}");
-        Assert.True(Peak(data) <= 1f, $"{name} peaks at {Peak(data)}");
-        Assert.True(Peak(data) > 0.2f, $"{name} is too quiet: peak {Peak(data)}");
+        Assert.True(Signal.Rms(data) > 0.02, $"{name} is nearly silent: RMS {Signal.Rms(data):0.0000}");
+        Assert.True(Signal.Peak(data) <= 1f, $"{name} peaks at {Signal.Peak(data)}");
+        Assert.True(Signal.Peak(data) > 0.2f, $"{name} is too quiet: peak {Signal.Peak(data)}");
     }
 
     [Theory]
@@ -80,8 +80,8 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
     [Fact]
     public void Music_SitsUnderTheJinglesAndEffects()
     {
-        var music = GameSounds.Definitions.Where(d => d.Kind == SoundKind.Music).Select(d => Peak(built.Sounds[d.Name].Data)).ToList();
-        var others = GameSounds.Definitions.Where(d => d.Kind != SoundKind.Music).Select(d => Peak(built.Sounds[d.Name].Data)).ToList();
+        var music = GameSounds.Definitions.Where(d => d.Kind == SoundKind.Music).Select(d => Signal.Peak(built.Sounds[d.Name].Data)).ToList();
+        var others = GameSounds.Definitions.Where(d => d.Kind != SoundKind.Music).Select(d => Signal.Peak(built.Sounds[d.Name].Data)).ToList();
         Assert.True(music.Max() < others.Min(), $"loudest music peak {music.Max():0.00}, quietest effect peak {others.Min():0.00}");
     }
 
@@ -92,10 +92,10 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
     [InlineData(GameSounds.Coin, 0.1, 0.25, 1318.51)]           // E6
     public void Tone_IsInTune(string name, double from, double to, double hz)
     {
-        var left = Left(built.Sounds[name].Data).AsSpan((int)(from * Rate), (int)((to - from) * Rate));
-        double tone = Magnitude(left, hz);
+        var left = Signal.Left(built.Sounds[name].Data).AsSpan((int)(from * Rate), (int)((to - from) * Rate));
+        double tone = Signal.Magnitude(left, hz);
         foreach (double neighbour in new[] { hz * Math.Pow(2, -1 / 12.0), hz * Math.Pow(2, 1 / 12.0) })
-            Assert.True(tone > 4 * Magnitude(left, neighbour), $"{name} should sound {hz:0} Hz, not a semitone off ({neighbour:0} Hz)");
+            Assert.True(tone > 4 * Signal.Magnitude(left, neighbour), $"{name} should sound {hz:0} Hz, not a semitone off ({neighbour:0} Hz)");
     }
 
     [Fact]
@@ -114,34 +114,5 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
             steps[i] = Math.Abs(interleaved[2 * (i + 1) + channel] - interleaved[2 * i + channel]);
         Array.Sort(steps);
         return steps[(int)(fraction * (steps.Length - 1))];
-    }
-
-    private static float[] Left(ReadOnlySpan<float> interleaved)
-    {
-        var left = new float[interleaved.Length / 2];
-        for (int i = 0; i < left.Length; i++) left[i] = interleaved[2 * i];
-        return left;
-    }
-
-    private static double Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (float x in s) sum += x * x;
-        return Math.Sqrt(sum / s.Length);
-    }
-
-    private static float Peak(ReadOnlySpan<float> s)
-    {
-        float peak = 0;
-        foreach (float x in s) peak = Math.Max(peak, Math.Abs(x));
-        return peak;
-    }
-
-    /// <summary>Goertzel: the amplitude of one frequency in a signal.</summary>
-    private static double Magnitude(ReadOnlySpan<float> s, double hz)
-    {
-        double coeff = 2 * Math.Cos(2 * Math.PI * hz / Rate), s1 = 0, s2 = 0;
-        foreach (float x in s) (s1, s2) = (x + coeff * s1 - s2, s1);
-        return 2 * Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coeff * s1 * s2)) / s.Length;
     }
 }
