@@ -9,6 +9,7 @@ public sealed class WindowTests
 {
     private const int NoWindow = 3;
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(null, 1280, 720)]
     [InlineData("800x600", 800, 600)]
@@ -33,6 +34,7 @@ public sealed class WindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("/proc/truckstunt/shot.png", "screenshot")]
     [InlineData("shot.bmp", ".png")]
@@ -53,6 +55,7 @@ public sealed class WindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("no DISPLAY", "DISPLAY is not set")]
     [InlineData("no X server", "cannot connect")]

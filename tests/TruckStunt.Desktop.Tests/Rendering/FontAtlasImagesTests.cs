@@ -5,6 +5,7 @@ namespace TruckStunt.Desktop.Tests.Rendering;
 /// <summary>The font atlases are rasterised before any window exists, on worker threads.</summary>
 public sealed unsafe class FontAtlasImagesTests
 {
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void The_four_atlases_are_made_without_a_window_regular_then_bold_small_then_large()
     {
@@ -29,6 +30,7 @@ public sealed unsafe class FontAtlasImagesTests
         }
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Missing_font_files_leave_a_reason_for_the_log_and_nothing_to_upload()
     {

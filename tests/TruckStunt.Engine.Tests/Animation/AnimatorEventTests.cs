@@ -5,6 +5,7 @@ using static TruckStunt.Engine.Animation.Keyframe;
 
 namespace TruckStunt.Engine.Tests.Animation;
 
+[Trait("Intent", "Behaviour")]
 public class AnimatorEventTests
 {
     private static AnimationRig OneSecondState(AnimatorUpdateMode mode)

@@ -6,6 +6,7 @@ using PhysicsApi = TruckStunt.Engine.Physics.Physics;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class RoadBuilderTests
 {
     public static TheoryData<string, Func<RoadBuilder, RoadBuilder>, Vector3, float, float> Pieces => new()

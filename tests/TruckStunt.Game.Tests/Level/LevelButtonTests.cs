@@ -7,6 +7,7 @@ namespace TruckStunt.Game.Tests.Level;
 public sealed class LevelButtonTests
 {
     // Resume gives back the scale the pause stopped: a pause in a jump's slow motion resumes in it.
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData(1f, 1, 1f)]
     [InlineData(0.5f, 1, 0.5f)]
@@ -24,6 +25,7 @@ public sealed class LevelButtonTests
         Assert.Equal((expectedAfter, false), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EscapeInAJump_PausesAndResumesInSlowMotion()
     {
@@ -37,6 +39,7 @@ public sealed class LevelButtonTests
         Assert.Equal((0f, Gameplay.JumpTimeScale), (paused, Time.timeScale));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("Pause")]
     [InlineData("")]
@@ -56,6 +59,7 @@ public sealed class LevelButtonTests
     }
 
     // The menu sets the time back itself; until then the pause holds, yet the bar must still fill.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void HomeFromPause_KeepsTimeStopped_WhileTheBarFillsAndTheMenuLoads()
     {
@@ -82,6 +86,7 @@ public sealed class LevelButtonTests
         Assert.Equal(0, Gameplay.nextcheck);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Restart_ReloadsTheSameLevel()
     {
@@ -106,6 +111,7 @@ public sealed class LevelButtonTests
         Assert.InRange(rig.Coins, 160, 267);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Next_AppliesTheProgressionAndLoadsTheMenu()
     {
@@ -122,6 +128,7 @@ public sealed class LevelButtonTests
     }
 
     // Escape pauses the drive and resumes it from the pause panel; over an outcome panel it does nothing.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("", 0f, true)]
     [InlineData("pausepanel", 1f, false)]
@@ -139,6 +146,7 @@ public sealed class LevelButtonTests
         Assert.Equal((expectedScale, pausePanelAfter), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1, "gamePlay")]
     [InlineData(2, "gamePlay1")]
@@ -155,6 +163,7 @@ public sealed class LevelButtonTests
         Assert.Same(expected, music.isPlaying ? music.clip : null);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheLevelStart_ShowsTheSavedCourse_ResetsTheCheckpoint_AndCanForceATestTruck()
     {
@@ -171,6 +180,7 @@ public sealed class LevelButtonTests
     }
 
     // A damaged save must still open a course with a truck on it, saying once what it did.
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData(25, 1, 19, 1, 1)]
     [InlineData(-3, 7, 0, 1, 2)]

@@ -27,6 +27,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
 
     public static TheoryData<string> AllNames => new(GameSounds.Definitions.Select(d => d.Name));
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EveryNamedSoundIsInTheCatalogue()
     {
@@ -38,6 +39,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         output.WriteLine($"GameSounds.Build took {built.BuildTime.TotalMilliseconds:0} ms in this run (reported, not checked)");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Sound_HasItsLengthAndIsAudibleButNeverClips(string name)
@@ -54,6 +56,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         Assert.True(Signal.Peak(data) > 0.2f, $"{name} is too quiet: peak {Signal.Peak(data)}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Sound_JoinsSeamlesslyIfItLoops_ElseStartsAndEndsInSilence(string name)
@@ -77,6 +80,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Music_SitsUnderTheJinglesAndEffects()
     {
@@ -85,6 +89,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         Assert.True(music.Max() < others.Min(), $"loudest music peak {music.Max():0.00}, quietest effect peak {others.Min():0.00}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(GameSounds.CountdownTick, 0.0, 0.1, 880.0)]     // A5
     [InlineData(GameSounds.CountdownGo, 0.0, 0.2, 1760.0)]      // A6 on top of its chord
@@ -98,6 +103,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
             Assert.True(tone > 4 * Signal.Magnitude(left, neighbour), $"{name} should sound {hz:0} Hz, not a semitone off ({neighbour:0} Hz)");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Build_IsPure_AndTheSharedCatalogueIsBuiltOnce()
     {
