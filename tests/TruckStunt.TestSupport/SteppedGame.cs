@@ -7,6 +7,9 @@ public class SteppedGame : IDisposable
 {
     public const double Frame = 1.0 / 60.0;
 
+    /// <summary>The engine's fixed physics step.</summary>
+    public const double PhysicsStep = 0.02;
+
     public GameRuntime Runtime { get; }
 
     public SteppedGame(RuntimeOptions options, SceneBuilder[] scenes)
@@ -21,6 +24,9 @@ public class SteppedGame : IDisposable
     {
         for (int i = 0; i < n; i++) Runtime.RunFrame(seconds);
     }
+
+    /// <summary>Frames of exactly one physics step each.</summary>
+    public void Steps(int n) => Frames(n, PhysicsStep);
 
     public virtual void Dispose()
     {

@@ -17,9 +17,6 @@ internal static class PhysicsFixture
         return game;
     }
 
-    /// <summary>Runs whole fixed steps: one frame of exactly one step each.</summary>
-    public static void Steps(this TestGame game, int n) => game.Frames(n, Step);
-
     public static void Seconds(this TestGame game, float seconds) => game.Steps((int)MathF.Round(seconds / Step));
 
     /// <summary>A static 40 × 1 × 40 slab whose top face is at y = 0.</summary>

@@ -16,9 +16,6 @@ internal static class SceneryRig
         return game;
     }
 
-    /// <summary>Frames of exactly one physics step each.</summary>
-    public static void Steps(this TestGame game, int n) => game.Frames(n, Step);
-
     public static T Object<T>(string name, Vector3? position = null, Quaternion? rotation = null) where T : Behaviour, new()
     {
         var go = new GameObject(name);
