@@ -34,3 +34,13 @@ public class SteppedGame : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+public static class SteppedGames
+{
+    /// <summary>The game with its first scene loaded at once and no frame run yet.</summary>
+    public static T Loaded<T>(this T game) where T : SteppedGame
+    {
+        game.Runtime.LoadSceneNow(0);
+        return game;
+    }
+}
