@@ -1,3 +1,4 @@
+using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
 
@@ -7,10 +8,12 @@ namespace TruckStunt.TestSupport;
 public static class ScreenTaps
 {
     public static void Tap(this SteppedGame game, string name)
+        => game.Tap(game.Runtime.FindObject(name) ?? throw new InvalidOperationException($"{name} not found"));
+
+    public static void Tap(this SteppedGame game, GameObject target)
     {
-        var target = game.Runtime.FindObject(name) ?? throw new InvalidOperationException($"{name} not found");
         var locator = game.Runtime.GetSystem<IScreenLocator>()!;
-        if (!locator.TryGetScreenCentre(target, out var at, out var why)) throw new InvalidOperationException($"{name}: {why}");
+        if (!locator.TryGetScreenCentre(target, out var at, out var why)) throw new InvalidOperationException($"{target.name}: {why}");
         game.Runtime.Input.Enqueue(new PointerMoveEvent(at));
         game.Runtime.Input.Enqueue(new PointerButtonEvent(at, true));
         game.Frames(1);
