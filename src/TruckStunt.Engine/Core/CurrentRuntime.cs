@@ -11,11 +11,13 @@ internal static class CurrentRuntime
     private static readonly List<GameRuntime> running = new();
     private static GameRuntime? sole;
 
+    // Read by every facade call: with one runtime (a player's game) it costs one field read.
     public static GameRuntime? Get()
     {
+        var only = Volatile.Read(ref sole);
+        if (only != null) return only;
         var own = flow.Value;
-        if (own != null && IsRunning(own)) return own;
-        return Volatile.Read(ref sole);
+        return own != null && IsRunning(own) ? own : null;
     }
 
     public static bool IsRunning(GameRuntime runtime)
