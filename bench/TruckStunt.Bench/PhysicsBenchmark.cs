@@ -66,7 +66,7 @@ public class PhysicsBenchmark
                 case 2: road.Ramp(12, 10); break;
                 case 3: road.Gap(10, -1f); break;
                 case 4: road.Turn(-30, 60); break;
-                default: road.Width(6 + i % 4, 8); break;
+                default: road.ChangeWidth(6 + i % 4, 8); break;
             }
         }
         road.CreateObject("Laid road");

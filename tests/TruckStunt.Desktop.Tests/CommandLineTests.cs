@@ -10,6 +10,7 @@ public sealed class CommandLineTests
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("--headless --frames 5", "Scene loaded: Menu (#0)")]
     [InlineData("--headless --frames 5 --scene Garage", "Scene loaded: Garage (#3)")]
@@ -23,6 +24,7 @@ public sealed class CommandLineTests
         Assert.Contains(stdoutHas, string.Join('\n', game.ReadToEnd()));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void VersionNamesTheCommitItWasBuiltFrom()
     {
@@ -31,6 +33,7 @@ public sealed class CommandLineTests
         Assert.Matches(@"^Truck Stunt \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", Assert.Single(game.ReadToEnd()));
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("--headless --frames", "--frames")]
@@ -54,6 +57,7 @@ public sealed class CommandLineTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(game.DataDir));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void RepeatableSettingsForDifferentKeysAreAccepted()
     {
@@ -61,6 +65,7 @@ public sealed class CommandLineTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void HeadlessNeedsNoDisplay()
     {
@@ -73,6 +78,7 @@ public sealed class CommandLineTests
     }
 
     // HOME and XDG_*_HOME as a broken account or a mistyped variable leaves them: no absolute folder, no game.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("/nonexistent-home", null, "does not exist")]
     [InlineData("relative/home", null, "not an absolute path")]
@@ -91,6 +97,7 @@ public sealed class CommandLineTests
         Assert.Empty(game.ReadToEnd());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void SavesAndLogStayInTheDataFolderAndSettingsMoveOnceToTheConfigFolder()
     {
@@ -114,6 +121,7 @@ public sealed class CommandLineTests
         Assert.False(Directory.Exists(Path.Combine(root.Path, ".config")));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFileInThePlaceOfTheDataFolderGivesOneLineAndTheGamePlaysOn()
     {
@@ -131,6 +139,7 @@ public sealed class CommandLineTests
         Assert.Equal("in the way", File.ReadAllText(data));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheLogFileStartsWithWhatRanAndStampsEveryLine()
     {

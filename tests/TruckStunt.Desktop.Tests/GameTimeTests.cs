@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>Headless frames are 1/60 s each and run only while a command waits for them.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class GameTimeTests
 {
     private const double Frame = 1.0 / 60.0;

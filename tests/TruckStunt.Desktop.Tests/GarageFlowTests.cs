@@ -5,6 +5,7 @@ namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The garage scene through the real program: buying a truck, starting a race level, quitting.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class GarageFlowTests
 {
     private static JsonNode? Pref(GameProcess game, string key) => game.SendOk("""{"cmd":"prefs"}""")["prefs"]![key]?["value"];

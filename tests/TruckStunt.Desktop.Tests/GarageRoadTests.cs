@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The older road through the real program, headless: menu, garage, a bought truck, a race won, and back.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class GarageRoadTests
 {
     private static JsonNode? Pref(GameProcess game, string key) => game.SendOk("""{"cmd":"prefs"}""")["prefs"]![key]?["value"];

@@ -4,6 +4,7 @@ namespace TruckStunt.Desktop.Tests;
 
 /// <summary>Real key presses from the X server, sent with xdotool.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class KeyboardTests
 {
     [Fact]

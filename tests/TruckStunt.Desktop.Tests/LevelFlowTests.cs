@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The game's main road played through the real program, headless, as a player would: menu, level, finish, back.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class LevelFlowTests
 {
     private static int PrefInt(JsonObject prefs, string key) => prefs["prefs"]![key]!["value"]!.GetValue<int>();

@@ -15,6 +15,7 @@ public sealed class LifecycleTests
     // A scene that writes no keys of its own (the menu does on a first start), so the store holds just what a test put there.
     private static readonly string[] Quiet = ["--headless", "--automation", "--scene", "TestTrack"];
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void PreferencesSetBeforeEndOfInputAreThereOnTheNextStart()
     {
@@ -37,6 +38,7 @@ public sealed class LifecycleTests
         Assert.Equal("Zoë \"Z\" ✓", prefs["player"]!["value"]!.GetValue<string>());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ClearedPreferencesStayClearedOnTheNextStart()
     {
@@ -57,6 +59,7 @@ public sealed class LifecycleTests
         Assert.Empty(reader.SendOk("""{"cmd":"prefs"}""")["prefs"]!.AsObject());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void QuitAnswersThenEndsTheOutputAndExitsZero()
     {
@@ -66,6 +69,7 @@ public sealed class LifecycleTests
         Assert.Empty(game.ReadToEnd());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("TERM", null)]
     [InlineData("TERM", """{"cmd":"wait","seconds":1e9,"timeout":60}""")]
@@ -81,6 +85,7 @@ public sealed class LifecycleTests
         Assert.Equal(0, game.WaitForExit(Exit));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ASecondCopyOnTheSameDataFolderSaysSoAndLeavesTheFirstCopysFilesAlone()
     {
@@ -98,6 +103,7 @@ public sealed class LifecycleTests
         Assert.Equal(700, first.SendOk("""{"cmd":"prefs"}""")["prefs"]!["coin"]!["value"]!.GetValue<int>());
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void AKilledCopyLeavesNoLockBehind()
     {
@@ -118,6 +124,7 @@ public sealed class LifecycleTests
     // The real game, killed mid-save at random moments: every start after a kill finds
     // a whole save holding at least what was acknowledged, never a corrupt one. A save written in place, not
     // replaced, showed within a dozen or so kills; this is kept short.
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void KilledAtRandomWhileSavingTheGameNeverLosesAnAcknowledgedValue()
     {
@@ -160,6 +167,7 @@ public sealed class LifecycleTests
         Assert.Empty(Directory.GetFiles(data.Path, "prefs.json.corrupt-*"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFolderInTheSavesPlaceIsShownToThePlayerOnceAndTheGamePlaysOn()
     {

@@ -5,6 +5,7 @@ namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The menu in a real window: the showroom and the main menu are drawn, and a real click on PLAY moves on.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class MenuWindowTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The settings on a level's pause panel, tapped through the real program, headless, and kept for the next run.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class PauseSettingsTests
 {
     private static readonly TimeSpan Long = TimeSpan.FromSeconds(30);

@@ -86,6 +86,7 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         { """{"cmd":"state","cmd":"quit"}""", false, "", "Duplicate" },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Cases))]
     public void AnswerHasTheExpectedShape(string line, bool ok, string members, string? errorHas)
@@ -94,6 +95,7 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         AssertAnswer(line, answer, ok, members, errorHas);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EveryCommandGetsExactlyOneJsonLineAndNothingElseIsPrinted()
     {
@@ -119,6 +121,7 @@ public sealed class ProtocolTests(ProtocolTests.SharedGame shared) : IClassFixtu
         }
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_line_of_hundreds_of_megabytes_gets_an_error_without_the_game_holding_it_and_the_next_command_runs()
     {

@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The race mode played through the real program, headless, as a player would.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class RaceModeFlowTests
 {
     private static int PrefInt(JsonObject prefs, string key) => prefs["prefs"]![key]!["value"]!.GetValue<int>();

@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Tests.Support;
 namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The developers' test track, driven headless through the automation driver as a player would.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class TestTrackTests
 {
     private static string[] Lines(JsonObject answer) => answer["lines"]!.AsArray().Select(l => l!.GetValue<string>()).ToArray();

@@ -9,6 +9,7 @@ public sealed class WindowTests
 {
     private const int NoWindow = 3;
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(null, 1280, 720)]
     [InlineData("800x600", 800, 600)]
@@ -35,6 +36,7 @@ public sealed class WindowTests
         Assert.DoesNotContain("UI font", game.StandardError);
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("/proc/truckstunt/shot.png", "screenshot")]
     [InlineData("shot.bmp", ".png")]
@@ -55,6 +57,7 @@ public sealed class WindowTests
         Assert.Equal(0, game.WaitForExit());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("no DISPLAY", "DISPLAY is not set")]
     [InlineData("no X server", "cannot connect")]

@@ -1,3 +1,4 @@
+using TruckStunt.Engine.Net.Images;
 using System.Globalization;
 
 namespace TruckStunt.Publisher;
@@ -25,7 +26,7 @@ public static class BannerArt
     private static readonly Rgb Ink = Rgb.Hex("#1D2636");
     private static readonly Rgb Asphalt = Rgb.Hex("#3D4350");
 
-    public static byte[] Png(PromotedGame game) => PngWriter.Encode(Width, Height, Paint(game));
+    public static byte[] Png(PromotedGame game) => PngEncoder.Encode(Width, Height, Paint(game));
 
     public static byte[] Paint(PromotedGame game)
     {

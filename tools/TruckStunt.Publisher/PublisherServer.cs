@@ -7,8 +7,8 @@ using System.Web;
 
 namespace TruckStunt.Publisher;
 
-/// <summary>What the service was sent: one request.</summary>
-public sealed record PublisherRequest(string Method, string Path, string? ContentType, string Body);
+/// <summary>What a local server saw of one request.</summary>
+public sealed record SeenRequest(string Method, string Path, string? ContentType, string Body);
 
 /// <summary>
 /// The publisher's web service on 127.0.0.1: the cross-promotion endpoint hands out the catalogue's
@@ -21,7 +21,7 @@ public sealed class PublisherServer : IDisposable
 
     private readonly HttpListener listener = new();
     private readonly Action<string> log;
-    private readonly ConcurrentQueue<PublisherRequest> requests = new();
+    private readonly ConcurrentQueue<SeenRequest> requests = new();
     private readonly ConcurrentDictionary<int, byte[]> images = new();
     private int turns = -1;
 
@@ -36,7 +36,7 @@ public sealed class PublisherServer : IDisposable
     public string BaseAddress { get; }
 
     /// <summary>Every request so far, in the order they arrived.</summary>
-    public IReadOnlyList<PublisherRequest> Requests => requests.ToArray();
+    public IReadOnlyList<SeenRequest> Requests => requests.ToArray();
 
     /// <summary>Listens on the port of 127.0.0.1 until disposed; throws HttpListenerException when the port is taken.</summary>
     public static PublisherServer Start(int port, Action<string>? log = null)
@@ -69,7 +69,7 @@ public sealed class PublisherServer : IDisposable
         try
         {
             string body = await ReadBody(request);
-            requests.Enqueue(new PublisherRequest(request.HttpMethod, path, request.ContentType, body));
+            requests.Enqueue(new SeenRequest(request.HttpMethod, path, request.ContentType, body));
             var (status, type, reply) = Route(request.HttpMethod, path, request.ContentType, body);
             log($"{request.HttpMethod} {path} -> {status}");
             context.Response.StatusCode = status;

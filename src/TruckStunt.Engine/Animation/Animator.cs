@@ -57,7 +57,7 @@ public sealed class Animator : Behaviour
     /// <summary>A state is playing and has not reached its end (a looping one never does).</summary>
     public bool isPlaying => current != null && !finished;
 
-    public bool IsPlaying(string stateName) => isPlaying && current!.name == stateName;
+    public bool IsPlayingState(string stateName) => isPlaying && current!.name == stateName;
 
     /// <summary>Adds a state, replacing one of the same name.</summary>
     public AnimationState AddState(AnimationState state)

@@ -23,25 +23,25 @@ public sealed class AudioClip
     public string name { get; }
 
     /// <summary>False while the samples are still being made.</summary>
-    public bool loaded => Samples != null;
+    public bool loaded => PcmData != null;
 
     /// <summary>1 (mono) or 2 (interleaved left, right); 1 while loading.</summary>
-    public int channels => Samples?.Channels ?? 1;
+    public int channels => PcmData?.Channels ?? 1;
 
     /// <summary>Frames per channel; 0 while loading.</summary>
-    public int samples => Samples?.Samples ?? 0;
+    public int samples => PcmData?.Samples ?? 0;
 
     /// <summary>Duration in seconds.</summary>
     public float length => samples / (float)frequency;
 
     /// <summary>The interleaved samples; empty while loading.</summary>
-    public ReadOnlySpan<float> Data => Samples is { } p ? p.Data : default;
+    public ReadOnlySpan<float> Data => PcmData is { } p ? p.Data : default;
 
     /// <summary>
     /// The samples once they are in, else null. The volatile read pairs with the write in <see cref="Fill"/>:
     /// whoever sees the object also sees every sample written before it was published.
     /// </summary>
-    internal Pcm? Samples => Volatile.Read(ref pcm);
+    internal Pcm? PcmData => Volatile.Read(ref pcm);
 
     private AudioClip(string name, Pcm? pcm)
     {
@@ -66,7 +66,7 @@ public sealed class AudioClip
     public void Fill(AudioClip made)
     {
         ArgumentNullException.ThrowIfNull(made);
-        Publish(made.Samples ?? throw new ArgumentException($"{made.name} is still loading", nameof(made)));
+        Publish(made.PcmData ?? throw new ArgumentException($"{made.name} is still loading", nameof(made)));
     }
 
     private void Publish(Pcm made)

@@ -30,7 +30,7 @@ internal sealed class Voice : MixerVoice
         targetGain *= VolumeScale;
         if (pcm is null)
         {
-            pcm = Clip.Samples;
+            pcm = Clip.PcmData;
             // Still loading: nothing to hear yet and the playhead waits at the start. A stopped voice just goes.
             if (pcm is null) return Source != null;
         }

@@ -25,7 +25,7 @@ internal static class Activation
 
     public static void BehaviourEnabledChanged(Behaviour b)
     {
-        if (b.destroyed || !IsLive(b.gameObject) || !b.awoken || !b.gameObject.activeInHierarchy) return;
+        if (b.destroyed || !IsLive(b.gameObject) || !b.HasWoken || !b.gameObject.activeInHierarchy) return;
         if (b.enabled) Enable(b);
         else Disable(b);
     }
@@ -39,7 +39,7 @@ internal static class Activation
             if (!root.activeInHierarchy) return;   // a hook switched it off again
             ActivateComponent(c);
         }
-        foreach (var child in root.transform.children.ToArray())
+        foreach (var child in root.transform.childList.ToArray())
             if (child.gameObject.selfActive) ActivateSubtree(child.gameObject);
     }
 
@@ -48,63 +48,64 @@ internal static class Activation
         foreach (var c in root.components.ToArray())
         {
             if (c is Behaviour { live: true } b) Disable(b);
-            else if (c is not Behaviour && !c.destroyed) Hooks.Run(c, static x => x.OnEngineDeactivated());
+            else if (c is not Behaviour && !c.destroyed) Hooks.Run(root.runtime, c, static x => x.OnEngineDeactivated());
         }
-        foreach (var child in root.transform.children.ToArray())
+        foreach (var child in root.transform.childList.ToArray())
             if (child.gameObject.selfActive) DeactivateSubtree(child.gameObject);
     }
 
     private static void ActivateComponent(Component c)
     {
         if (c.destroyed) return;
+        var rt = c.gameObject.runtime;
         if (c is not Behaviour b)
         {
-            Hooks.Run(c, static x => x.OnEngineActivated());
+            Hooks.Run(rt, c, static x => x.OnEngineActivated());
             return;
         }
-        if (!b.awoken)
+        if (!b.HasWoken)
         {
-            b.awoken = true;
-            Hooks.Run(b, static x => x.Awake());
+            rt.Destroys.Advance(b, LoadState.Awake);
+            Hooks.Run(rt, b, static x => x.Awake());
         }
         if (b.enabled && !b.destroyed && b.gameObject.activeInHierarchy) Enable(b);
     }
 
     private static void Enable(Behaviour b)
     {
-        if (b.live) return;
-        b.live = true;
-        var rt = GameRuntime.Require();
-        rt.Behaviours.Add(b);
-        Hooks.Run(b, static x => x.OnEnable());
-        if (!b.started && !b.startQueued && b.live)
-        {
-            b.startQueued = true;
-            rt.PendingStarts.Add(b);
-        }
+        var rt = b.gameObject.runtime;
+        if (!rt.Behaviours.Add(b)) return;
+        Hooks.Run(rt, b, static x => x.OnEnable());
+        if (!b.HasStarted && b.live) rt.PendingStarts.Add(b);
     }
 
     public static void Disable(Behaviour b)
     {
-        if (!b.live) return;
-        b.live = false;
-        GameRuntime.Require().Behaviours.Remove(b);
-        Hooks.Run(b, static x => x.OnDisable());
+        var rt = b.gameObject.runtime;
+        if (!rt.Behaviours.Remove(b)) return;
+        Hooks.Run(rt, b, static x => x.OnDisable());
     }
 }
 
 /// <summary>Runs one hook so that an exception in game code is logged and never stops the frame.</summary>
 internal static class Hooks
 {
-    public static void Run<T>(T target, Action<T> hook) where T : Component
+    public static void Run<T>(GameRuntime runtime, T target, Action<T> hook) where T : Component
     {
         try { hook(target); }
-        catch (Exception e) { GameRuntime.Require().ReportException(target, e); }
+        catch (Exception e) { runtime.ReportException(target, e); }
     }
 
+    public static void Run(GameRuntime runtime, Component? owner, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { runtime.ReportException(owner, e); }
+    }
+
+    /// <summary>For a hook of a component, reported to the runtime its object lives in.</summary>
     public static void Run(Component? owner, Action action)
     {
         try { action(); }
-        catch (Exception e) { GameRuntime.Require().ReportException(owner, e); }
+        catch (Exception e) { (owner?.runtime ?? GameRuntime.Require()).ReportException(owner, e); }
     }
 }

@@ -12,10 +12,12 @@ namespace TruckStunt.Engine.Core;
 public abstract class Behaviour : Component
 {
     private bool enabledFlag = true;
-    internal bool awoken;
-    internal bool started;
-    internal bool live;          // OnEnable has run and OnDisable has not
-    internal bool startQueued;
+    internal int liveSlot = -1;   // its place in the runtime's live list while OnEnable has run and OnDisable has not
+
+    internal bool live => liveSlot >= 0;
+    internal bool HasWoken => Reached is LoadState.Awake or LoadState.Started;
+    internal bool HasStarted => Reached == LoadState.Started;
+    private LoadState Reached => lifeStage == LoadState.DestroyQueued ? gameObject.runtime.Destroys.Reached(this) : lifeStage;
 
     public bool enabled
     {

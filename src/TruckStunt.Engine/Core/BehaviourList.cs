@@ -7,24 +7,28 @@ namespace TruckStunt.Engine.Core;
 internal sealed class BehaviourList
 {
     private readonly List<Behaviour?> items = new();
-    private readonly Dictionary<Behaviour, int> index = new(ReferenceEqualityComparer.Instance);
     private int holes;
 
     public int Count => items.Count;
     public Behaviour? this[int i] => items[i];
 
-    public void Add(Behaviour b)
+    /// <summary>False when it is already in the list.</summary>
+    public bool Add(Behaviour b)
     {
-        if (index.ContainsKey(b)) return;
-        index[b] = items.Count;
+        if (b.live) return false;
+        b.liveSlot = items.Count;
         items.Add(b);
+        return true;
     }
 
-    public void Remove(Behaviour b)
+    /// <summary>False when it was not in the list.</summary>
+    public bool Remove(Behaviour b)
     {
-        if (!index.Remove(b, out int i)) return;
-        items[i] = null;
+        if (!b.live) return false;
+        items[b.liveSlot] = null;
+        b.liveSlot = -1;
         holes++;
+        return true;
     }
 
     public void Compact()
@@ -36,7 +40,7 @@ internal sealed class BehaviourList
             var b = items[r];
             if (b == null) continue;
             items[w] = b;
-            index[b] = w;
+            b.liveSlot = w;
             w++;
         }
         items.RemoveRange(w, items.Count - w);

@@ -16,6 +16,9 @@ public abstract class Component : EngineObject
     public GameObject gameObject => owner ?? throw new InvalidOperationException("component is not attached");
     public Transform transform => gameObject.transform;
 
+    /// <summary>The runtime of the object it is attached to; null while detached.</summary>
+    internal GameRuntime? runtime => owner?.runtime;
+
     public string tag
     {
         get => gameObject.tag;

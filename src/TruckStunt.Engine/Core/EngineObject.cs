@@ -9,8 +9,12 @@ public abstract class EngineObject
 {
     public string name = "";
 
-    internal bool destroyed;
-    internal bool destroyQueued;
+    internal LoadState lifeStage;
+
+    /// <summary>How far the object has got in its life.</summary>
+    public LoadState LoadState => lifeStage;
+
+    internal bool destroyed => lifeStage == LoadState.Destroyed;
 
     /// <summary>True once the object has been destroyed at the end of a frame.</summary>
     public bool IsDestroyed => destroyed;
@@ -38,7 +42,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj)
     {
         if (!IsAlive(obj)) return;
-        GameRuntime.Require().QueueDestroy(obj!);
+        RuntimeOf(obj!).QueueDestroy(obj!);
     }
 
     /// <summary>Destroys after a delay in scaled time.</summary>
@@ -49,12 +53,19 @@ public abstract class EngineObject
         GameRuntime.Require().Scheduler.AddTimer(null, () => Destroy(obj), delay, 0f);
     }
 
+    private static GameRuntime RuntimeOf(EngineObject obj) => obj switch
+    {
+        GameObject go => go.runtime,
+        Component c => c.runtime ?? GameRuntime.Require(),
+        _ => GameRuntime.Require(),
+    };
+
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj)
     {
         var go = obj switch { GameObject g => g, Component c => c.gameObject, _ => null };
         if (!IsAlive(go)) return;
-        GameRuntime.Require().MarkPersistent(go!.transform.root.gameObject);
+        go!.runtime.MarkPersistent(go.transform.root.gameObject);
     }
 
     /// <summary>A deep copy of the object, its children and its components' fields.</summary>

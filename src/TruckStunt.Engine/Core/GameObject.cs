@@ -10,6 +10,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool selfActive = true;
     internal Scene? owningScene;
+    internal readonly GameRuntime runtime;
 
     public string tag = Untagged;
     public Transform transform { get; }
@@ -21,12 +22,14 @@ public sealed class GameObject : EngineObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        GameRuntime.Require().Scenes.AdoptNewRoot(this);
+        runtime = GameRuntime.Require();
+        runtime.Scenes.AdoptNewRoot(this);
     }
 
     private GameObject(string name, bool _)
     {
         this.name = name;
+        runtime = GameRuntime.Require();
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
@@ -105,7 +108,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.children)
+        foreach (var child in transform.childList)
         {
             var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -125,7 +128,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !activeInHierarchy) return;
         foreach (var c in components)
             if (c is T t && !c.destroyed) into.Add(t);
-        foreach (var child in transform.children)
+        foreach (var child in transform.childList)
             child.gameObject.CollectInChildren(into, includeInactive);
     }
 
@@ -152,7 +155,7 @@ public sealed class GameObject : EngineObject
     internal IEnumerable<GameObject> SelfAndDescendants()
     {
         yield return this;
-        foreach (var child in transform.children.ToArray())
+        foreach (var child in transform.childList.ToArray())
             foreach (var d in child.gameObject.SelfAndDescendants())
                 yield return d;
     }

@@ -74,7 +74,7 @@ internal static class ObjectCopier
             copy.components.Add(made);
             map[c] = made;
         }
-        foreach (var child in src.transform.children)
+        foreach (var child in src.transform.childList)
         {
             var childCopy = CopyTree(child.gameObject, map);
             var ct = childCopy.transform;

@@ -3,7 +3,7 @@ namespace TruckStunt.Engine.Core;
 /// <summary>A loaded scene: its root objects and the scene-wide systems (physics world, ...) that go with it.</summary>
 public sealed class Scene
 {
-    internal readonly List<GameObject> roots = new();
+    internal readonly List<GameObject> rootList = new();
     private readonly Dictionary<Type, object> systems = new();
 
     internal bool isLive;
@@ -18,8 +18,8 @@ public sealed class Scene
         this.buildIndex = buildIndex;
     }
 
-    public GameObject[] GetRootGameObjects() => roots.ToArray();
-    public IReadOnlyList<GameObject> Roots => roots;
+    public GameObject[] GetRootGameObjects() => rootList.ToArray();
+    public IReadOnlyList<GameObject> Roots => rootList;
 
     /// <summary>The scene's single system of type T, created on first use; disposed when the scene unloads.</summary>
     public T GetSystem<T>(Func<T> create) where T : class

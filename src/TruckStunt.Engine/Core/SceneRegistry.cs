@@ -37,15 +37,15 @@ internal sealed class SceneRegistry
     {
         var scene = building ?? Active;
         go.owningScene = scene;
-        scene.roots.Add(go);
+        scene.rootList.Add(go);
     }
 
     public void Reparent(GameObject go, Transform? oldParent, Transform? newParent)
     {
         var scene = go.owningScene;
-        if (oldParent == null) scene?.roots.Remove(go);
+        if (oldParent == null) scene?.rootList.Remove(go);
         var target = newParent?.gameObject.owningScene ?? scene ?? Active;
-        if (newParent == null) target.roots.Add(go);
+        if (newParent == null) target.rootList.Add(go);
         if (!ReferenceEquals(target, scene))
             foreach (var d in go.SelfAndDescendants()) d.owningScene = target;
     }
@@ -55,8 +55,8 @@ internal sealed class SceneRegistry
         if (ReferenceEquals(root.owningScene, Persistent)) return;
         // Kept by the scene being built: it still goes live with that scene.
         if (building != null && ReferenceEquals(root.owningScene, building)) keptWhileBuilding.Add(root);
-        root.owningScene?.roots.Remove(root);
-        Persistent.roots.Add(root);
+        root.owningScene?.rootList.Remove(root);
+        Persistent.rootList.Add(root);
         foreach (var d in root.SelfAndDescendants()) d.owningScene = Persistent;
     }
 
@@ -145,15 +145,15 @@ internal sealed class SceneRegistry
         runtime.Log.Write($"Scene loaded: {builder.Name} (#{index})");
         var kept = keptWhileBuilding.ToArray();
         keptWhileBuilding.Clear();
-        foreach (var root in scene.roots.ToArray().Concat(kept)) Activation.ActivateSubtree(root);
+        foreach (var root in scene.rootList.ToArray().Concat(kept)) Activation.ActivateSubtree(root);
     }
 
     /// <summary>The game is ending: the running scene and the survivors go.</summary>
     public void UnloadAll()
     {
         UnloadActive();
-        foreach (var root in Persistent.roots.ToArray()) runtime.DestroyNow(root);
-        Persistent.roots.Clear();
+        foreach (var root in Persistent.rootList.ToArray()) runtime.DestroyNow(root);
+        Persistent.rootList.Clear();
         Persistent.DisposeSystems();
     }
 
@@ -161,8 +161,8 @@ internal sealed class SceneRegistry
     public void UnloadActive()
     {
         var old = Active;
-        foreach (var root in old.roots.ToArray()) runtime.DestroyNow(root);
-        old.roots.Clear();
+        foreach (var root in old.rootList.ToArray()) runtime.DestroyNow(root);
+        old.rootList.Clear();
         old.isLive = false;
         old.DisposeSystems();
     }
@@ -172,7 +172,7 @@ internal sealed class SceneRegistry
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
         foreach (var scene in new[] { Active, Persistent })
-            foreach (var root in scene.roots.ToArray())
+            foreach (var root in scene.rootList.ToArray())
                 foreach (var go in Walk(root, includeInactive))
                     yield return go;
     }
@@ -181,7 +181,7 @@ internal sealed class SceneRegistry
     {
         if (go.destroyed || (!includeInactive && !go.selfActive)) yield break;
         yield return go;
-        foreach (var child in go.transform.children.ToArray())
+        foreach (var child in go.transform.childList.ToArray())
             foreach (var d in Walk(child.gameObject, includeInactive))
                 yield return d;
     }
@@ -201,7 +201,7 @@ internal sealed class SceneRegistry
     {
         var parts = path.Trim('/').Split('/', 2);
         foreach (var scene in new[] { Active, Persistent })
-            foreach (var root in scene.roots)
+            foreach (var root in scene.rootList)
             {
                 if (root.destroyed || root.name != parts[0]) continue;
                 var go = parts.Length == 1 ? root : root.transform.Find(parts[1])?.gameObject;

@@ -138,7 +138,7 @@ internal sealed class Scheduler(GameRuntime runtime)
             if (now + Epsilon < t.DueAt) continue;
             if (t.Rate > 0f) t.DueAt += t.Rate;
             else t.Cancelled = true;
-            Hooks.Run(t.Owner, t.Action);
+            Hooks.Run(runtime, t.Owner, t.Action);
         }
         timers.RemoveAll(t => t.Cancelled);
     }

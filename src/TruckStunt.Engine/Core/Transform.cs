@@ -11,7 +11,7 @@ public enum Space { Self, World }
 public sealed class Transform : Component
 {
     internal Transform? parentInternal;
-    internal readonly List<Transform> children = new();
+    internal readonly List<Transform> childList = new();
 
     private Vector3 localPos;
     private Quaternion localRot = Quaternion.Identity;
@@ -37,9 +37,9 @@ public sealed class Transform : Component
         }
     }
 
-    public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int childCount => childList.Count;
+    public Transform GetChild(int index) => childList[index];
+    public IReadOnlyList<Transform> Children => childList;
 
     public Vector3 localPosition
     {
@@ -146,7 +146,7 @@ public sealed class Transform : Component
         foreach (var part in nameOrPath.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t.children)
+            foreach (var c in t.childList)
                 if (c.gameObject.name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
@@ -170,10 +170,10 @@ public sealed class Transform : Component
         bool wasActive = go.activeInHierarchy;
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
 
-        GameRuntime.Require().Scenes.Reparent(go, parentInternal, newParent);
-        parentInternal?.children.Remove(this);
+        go.runtime.Scenes.Reparent(go, parentInternal, newParent);
+        parentInternal?.childList.Remove(this);
         parentInternal = newParent;
-        newParent?.children.Add(this);
+        newParent?.childList.Add(this);
         MarkDirty();
 
         if (worldPositionStays)
@@ -190,7 +190,7 @@ public sealed class Transform : Component
     internal void AttachChildDetached(Transform newParent)
     {
         parentInternal = newParent;
-        newParent.children.Add(this);
+        newParent.childList.Add(this);
         MarkDirty();
     }
 
@@ -201,20 +201,20 @@ public sealed class Transform : Component
         gameObject.owningScene = newParent.gameObject.owningScene;
     }
 
-    public int GetSiblingIndex() => parentInternal?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => parentInternal?.childList.IndexOf(this) ?? 0;
 
     public void SetAsLastSibling()
     {
         if (parentInternal == null) return;
-        parentInternal.children.Remove(this);
-        parentInternal.children.Add(this);
+        parentInternal.childList.Remove(this);
+        parentInternal.childList.Add(this);
     }
 
     public void SetAsFirstSibling()
     {
         if (parentInternal == null) return;
-        parentInternal.children.Remove(this);
-        parentInternal.children.Insert(0, this);
+        parentInternal.childList.Remove(this);
+        parentInternal.childList.Insert(0, this);
     }
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
@@ -224,7 +224,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in childList) c.MarkDirty();
     }
 
     private void Refresh()

@@ -10,7 +10,7 @@ public sealed class DragTrigger : Behaviour, IDragHandler, ICopyAware
 {
     public UiEvent<PointerEventData> onDrag { get; private set; } = new();
 
-    public void OnDrag(PointerEventData e) => onDrag.Invoke(this, e);
+    void IDragHandler.OnDrag(PointerEventData e) => onDrag.Invoke(this, e);
 
     void ICopyAware.AfterCopy(Func<object?, object?> remap) => onDrag = onDrag.CopyFor(remap);
 }

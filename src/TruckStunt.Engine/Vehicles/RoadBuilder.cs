@@ -74,7 +74,7 @@ public sealed class RoadBuilder
     }
 
     /// <summary>Changes the road's width over a length (narrow beams, wide landings).</summary>
-    public RoadBuilder Width(float newWidth, float length)
+    public RoadBuilder ChangeWidth(float newWidth, float length)
     {
         float from = widthValue, to = Math.Max(0.5f, newWidth);
         return Sweep(length, s => widthValue = from + (to - from) * Smooth(s));

@@ -17,39 +17,44 @@ public sealed partial class AdManager
         if (on) c.RewardedVideoAdEndedEvent += RewardedVideoAdEndedEvent; else c.RewardedVideoAdEndedEvent -= RewardedVideoAdEndedEvent;
         if (on) c.RewardedVideoAdRewardedEvent += RewardedVideoAdRewardedEvent; else c.RewardedVideoAdRewardedEvent -= RewardedVideoAdRewardedEvent;
         if (on) c.RewardedVideoAdShowFailedEvent += RewardedVideoAdShowFailedEvent; else c.RewardedVideoAdShowFailedEvent -= RewardedVideoAdShowFailedEvent;
-        if (on) c.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent; else c.RewardedVideoAdClickedEvent -= RewardedVideoAdClickedEvent;
-        if (on) c.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent; else c.RewardedVideoAdOpenedDemandOnlyEvent -= RewardedVideoAdOpenedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent; else c.RewardedVideoAdClosedDemandOnlyEvent -= RewardedVideoAdClosedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent; else c.RewardedVideoAdLoadedDemandOnlyEvent -= RewardedVideoAdLoadedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent; else c.RewardedVideoAdRewardedDemandOnlyEvent -= RewardedVideoAdRewardedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent; else c.RewardedVideoAdShowFailedDemandOnlyEvent -= RewardedVideoAdShowFailedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent; else c.RewardedVideoAdClickedDemandOnlyEvent -= RewardedVideoAdClickedDemandOnlyEvent;
-        if (on) c.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent; else c.RewardedVideoAdLoadFailedDemandOnlyEvent -= RewardedVideoAdLoadFailedDemandOnlyEvent;
-        if (on) c.OfferwallClosedEvent += OfferwallClosedEvent; else c.OfferwallClosedEvent -= OfferwallClosedEvent;
-        if (on) c.OfferwallOpenedEvent += OfferwallOpenedEvent; else c.OfferwallOpenedEvent -= OfferwallOpenedEvent;
-        if (on) c.OfferwallShowFailedEvent += OfferwallShowFailedEvent; else c.OfferwallShowFailedEvent -= OfferwallShowFailedEvent;
-        if (on) c.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent; else c.OfferwallAdCreditedEvent -= OfferwallAdCreditedEvent;
-        if (on) c.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent; else c.GetOfferwallCreditsFailedEvent -= GetOfferwallCreditsFailedEvent;
-        if (on) c.OfferwallAvailableEvent += OfferwallAvailableEvent; else c.OfferwallAvailableEvent -= OfferwallAvailableEvent;
         if (on) c.InterstitialAdReadyEvent += InterstitialAdReadyEvent; else c.InterstitialAdReadyEvent -= InterstitialAdReadyEvent;
         if (on) c.InterstitialAdLoadFailedEvent += InterstitialAdLoadFailedEvent; else c.InterstitialAdLoadFailedEvent -= InterstitialAdLoadFailedEvent;
         if (on) c.InterstitialAdShowSucceededEvent += InterstitialAdShowSucceededEvent; else c.InterstitialAdShowSucceededEvent -= InterstitialAdShowSucceededEvent;
         if (on) c.InterstitialAdShowFailedEvent += InterstitialAdShowFailedEvent; else c.InterstitialAdShowFailedEvent -= InterstitialAdShowFailedEvent;
-        if (on) c.InterstitialAdClickedEvent += InterstitialAdClickedEvent; else c.InterstitialAdClickedEvent -= InterstitialAdClickedEvent;
         if (on) c.InterstitialAdOpenedEvent += InterstitialAdOpenedEvent; else c.InterstitialAdOpenedEvent -= InterstitialAdOpenedEvent;
         if (on) c.InterstitialAdClosedEvent += InterstitialAdClosedEvent; else c.InterstitialAdClosedEvent -= InterstitialAdClosedEvent;
-        if (on) c.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent; else c.InterstitialAdReadyDemandOnlyEvent -= InterstitialAdReadyDemandOnlyEvent;
-        if (on) c.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent; else c.InterstitialAdLoadFailedDemandOnlyEvent -= InterstitialAdLoadFailedDemandOnlyEvent;
-        if (on) c.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent; else c.InterstitialAdShowFailedDemandOnlyEvent -= InterstitialAdShowFailedDemandOnlyEvent;
-        if (on) c.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent; else c.InterstitialAdClickedDemandOnlyEvent -= InterstitialAdClickedDemandOnlyEvent;
-        if (on) c.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent; else c.InterstitialAdOpenedDemandOnlyEvent -= InterstitialAdOpenedDemandOnlyEvent;
-        if (on) c.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent; else c.InterstitialAdClosedDemandOnlyEvent -= InterstitialAdClosedDemandOnlyEvent;
-        if (on) c.BannerAdLoadedEvent += BannerAdLoadedEvent; else c.BannerAdLoadedEvent -= BannerAdLoadedEvent;
-        if (on) c.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent; else c.BannerAdLoadFailedEvent -= BannerAdLoadFailedEvent;
-        if (on) c.BannerAdClickedEvent += BannerAdClickedEvent; else c.BannerAdClickedEvent -= BannerAdClickedEvent;
-        if (on) c.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent; else c.BannerAdScreenPresentedEvent -= BannerAdScreenPresentedEvent;
-        if (on) c.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent; else c.BannerAdScreenDismissedEvent -= BannerAdScreenDismissedEvent;
-        if (on) c.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent; else c.BannerAdLeftApplicationEvent -= BannerAdLeftApplicationEvent;
+        if (c is IAdNetworkOtherEvents others) WireOthers(others, on);
+    }
+
+    private void WireOthers(IAdNetworkOtherEvents o, bool on)
+    {
+        if (on) o.RewardedVideoAdClickedEvent += RewardedVideoAdClickedEvent; else o.RewardedVideoAdClickedEvent -= RewardedVideoAdClickedEvent;
+        if (on) o.RewardedVideoAdOpenedDemandOnlyEvent += RewardedVideoAdOpenedDemandOnlyEvent; else o.RewardedVideoAdOpenedDemandOnlyEvent -= RewardedVideoAdOpenedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdClosedDemandOnlyEvent += RewardedVideoAdClosedDemandOnlyEvent; else o.RewardedVideoAdClosedDemandOnlyEvent -= RewardedVideoAdClosedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdLoadedDemandOnlyEvent += RewardedVideoAdLoadedDemandOnlyEvent; else o.RewardedVideoAdLoadedDemandOnlyEvent -= RewardedVideoAdLoadedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdRewardedDemandOnlyEvent += RewardedVideoAdRewardedDemandOnlyEvent; else o.RewardedVideoAdRewardedDemandOnlyEvent -= RewardedVideoAdRewardedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdShowFailedDemandOnlyEvent += RewardedVideoAdShowFailedDemandOnlyEvent; else o.RewardedVideoAdShowFailedDemandOnlyEvent -= RewardedVideoAdShowFailedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdClickedDemandOnlyEvent += RewardedVideoAdClickedDemandOnlyEvent; else o.RewardedVideoAdClickedDemandOnlyEvent -= RewardedVideoAdClickedDemandOnlyEvent;
+        if (on) o.RewardedVideoAdLoadFailedDemandOnlyEvent += RewardedVideoAdLoadFailedDemandOnlyEvent; else o.RewardedVideoAdLoadFailedDemandOnlyEvent -= RewardedVideoAdLoadFailedDemandOnlyEvent;
+        if (on) o.OfferwallClosedEvent += OfferwallClosedEvent; else o.OfferwallClosedEvent -= OfferwallClosedEvent;
+        if (on) o.OfferwallOpenedEvent += OfferwallOpenedEvent; else o.OfferwallOpenedEvent -= OfferwallOpenedEvent;
+        if (on) o.OfferwallShowFailedEvent += OfferwallShowFailedEvent; else o.OfferwallShowFailedEvent -= OfferwallShowFailedEvent;
+        if (on) o.OfferwallAdCreditedEvent += OfferwallAdCreditedEvent; else o.OfferwallAdCreditedEvent -= OfferwallAdCreditedEvent;
+        if (on) o.GetOfferwallCreditsFailedEvent += GetOfferwallCreditsFailedEvent; else o.GetOfferwallCreditsFailedEvent -= GetOfferwallCreditsFailedEvent;
+        if (on) o.OfferwallAvailableEvent += OfferwallAvailableEvent; else o.OfferwallAvailableEvent -= OfferwallAvailableEvent;
+        if (on) o.InterstitialAdClickedEvent += InterstitialAdClickedEvent; else o.InterstitialAdClickedEvent -= InterstitialAdClickedEvent;
+        if (on) o.InterstitialAdReadyDemandOnlyEvent += InterstitialAdReadyDemandOnlyEvent; else o.InterstitialAdReadyDemandOnlyEvent -= InterstitialAdReadyDemandOnlyEvent;
+        if (on) o.InterstitialAdLoadFailedDemandOnlyEvent += InterstitialAdLoadFailedDemandOnlyEvent; else o.InterstitialAdLoadFailedDemandOnlyEvent -= InterstitialAdLoadFailedDemandOnlyEvent;
+        if (on) o.InterstitialAdShowFailedDemandOnlyEvent += InterstitialAdShowFailedDemandOnlyEvent; else o.InterstitialAdShowFailedDemandOnlyEvent -= InterstitialAdShowFailedDemandOnlyEvent;
+        if (on) o.InterstitialAdClickedDemandOnlyEvent += InterstitialAdClickedDemandOnlyEvent; else o.InterstitialAdClickedDemandOnlyEvent -= InterstitialAdClickedDemandOnlyEvent;
+        if (on) o.InterstitialAdOpenedDemandOnlyEvent += InterstitialAdOpenedDemandOnlyEvent; else o.InterstitialAdOpenedDemandOnlyEvent -= InterstitialAdOpenedDemandOnlyEvent;
+        if (on) o.InterstitialAdClosedDemandOnlyEvent += InterstitialAdClosedDemandOnlyEvent; else o.InterstitialAdClosedDemandOnlyEvent -= InterstitialAdClosedDemandOnlyEvent;
+        if (on) o.BannerAdLoadedEvent += BannerAdLoadedEvent; else o.BannerAdLoadedEvent -= BannerAdLoadedEvent;
+        if (on) o.BannerAdLoadFailedEvent += BannerAdLoadFailedEvent; else o.BannerAdLoadFailedEvent -= BannerAdLoadFailedEvent;
+        if (on) o.BannerAdClickedEvent += BannerAdClickedEvent; else o.BannerAdClickedEvent -= BannerAdClickedEvent;
+        if (on) o.BannerAdScreenPresentedEvent += BannerAdScreenPresentedEvent; else o.BannerAdScreenPresentedEvent -= BannerAdScreenPresentedEvent;
+        if (on) o.BannerAdScreenDismissedEvent += BannerAdScreenDismissedEvent; else o.BannerAdScreenDismissedEvent -= BannerAdScreenDismissedEvent;
+        if (on) o.BannerAdLeftApplicationEvent += BannerAdLeftApplicationEvent; else o.BannerAdLeftApplicationEvent -= BannerAdLeftApplicationEvent;
     }
 
     private static void Note(string evt, string arguments = "") => Log.Write(arguments.Length == 0 ? evt : $"{evt}: {arguments}");

@@ -57,7 +57,7 @@ public sealed partial class BikeSelector
     {
         if (IsActive(truckSelPanel))
         {
-            PlayOn(truckSelAnim, TruckSelPanelClose);
+            PlayOn(truckSelAnim, TruckSelPanelCloseState);
             TurnOffPanelLater(truckSelPanel, 1f);
             TurnOnPanelLater(mainMenuPanel, 1.5f);
             if (mainCameraAnim != null) mainCameraAnim.enabled = true;
@@ -109,7 +109,7 @@ public sealed partial class BikeSelector
     public void profilePanelClose()
     {
         // Not counted as a switch of the chain: the main menu is already up under the profile.
-        PlayOn(profileAnim, ProfilePanelClose);
+        PlayOn(profileAnim, ProfilePanelCloseState);
         StartCoroutine(TurnOffPanel(profilePanel, 1f));
         StartCoroutine(TurnOnPanel(mainMenuPanel, 1.2f));
     }
@@ -118,7 +118,7 @@ public sealed partial class BikeSelector
 
     public void truckSelPanelClose()
     {
-        PlayOn(truckSelAnim, TruckSelPanelClose);
+        PlayOn(truckSelAnim, TruckSelPanelCloseState);
         TurnOffPanelLater(truckSelPanel, 1f);
         TurnOnPanelLater(themeSelPanel, 1.2f);
     }

@@ -35,8 +35,8 @@ public sealed partial class BikeSelector : Behaviour, ICoinRewardReceiver
     public Slider? LoadingBar;
 
     public const string MainMenuCloseAnim = "MainMenuCloseAnim";
-    public const string TruckSelPanelClose = "TruckSelPanelClose";
-    public const string ProfilePanelClose = "ProfilePanelClose";
+    public const string TruckSelPanelCloseState = "TruckSelPanelClose";
+    public const string ProfilePanelCloseState = "ProfilePanelClose";
     public const string ThemeSelCloseAnim = "ThemeSelCloseAnim";
     public const string LevelSelPanelCloseAnim = "LevelSelPanelCloseAnim";
     public const string SettingPanelCloseAnim = "SettingPanelCloseAnim";

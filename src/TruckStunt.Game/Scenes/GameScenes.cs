@@ -1,12 +1,10 @@
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Rendering;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Scenes.Garage;
 using TruckStunt.Game.Scenes.Level;
 using TruckStunt.Game.Scenes.Menu;
 using TruckStunt.Game.Scenes.RaceMode;
 using TruckStunt.Game.Scenes.TestTrack;
-using TruckStunt.Game.Scenes.TitleCard;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes;
@@ -28,6 +26,4 @@ public static class GameScenes
         // A developer's drive, after the game's own scenes: --scene TestTrack.
         new SceneServices(new TestTrackSceneBuilder(), adManager: false),
     ];
-
-    private static TitleCardSceneBuilder Card(string name, TitleCardLook look) => new(name, look);
 }

@@ -29,6 +29,7 @@ public sealed class AudioOutputTests : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(440, 0.5f, 16)]
     [InlineData(1000, 0.25f, 66)]    // 15 fps: the stream buffers must outlast a slow frame

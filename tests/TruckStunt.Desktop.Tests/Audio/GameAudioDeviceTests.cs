@@ -5,6 +5,7 @@ namespace TruckStunt.Desktop.Tests.Audio;
 
 /// <summary>The real program in a window, with and without a sound device to play to.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class GameAudioDeviceTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Core;
 namespace TruckStunt.Desktop.Tests.Hosting;
 
 /// <summary>What a failing game leaves for its player and for a bug report.</summary>
+[Trait("Intent", "Robustness")]
 public sealed class CrashReportTests
 {
     [Fact]

@@ -10,6 +10,7 @@ public sealed class AntialiasingTests
 {
     private const string SoftwareLine = "Window: the OpenGL renderer is software";
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheDisplayCheck_FindsXvfbDrawsInSoftware()
     {
@@ -18,6 +19,7 @@ public sealed class AntialiasingTests
         Assert.True(software);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(null, true)]
     [InlineData("window.antialiasing=on", false)]
@@ -36,6 +38,7 @@ public sealed class AntialiasingTests
     }
 
     // The window opens before the settings are loaded: the choice in settings.json must still hold.
+    [Trait("Intent", "Regression")]
     [Fact]
     public void A_choice_saved_in_the_settings_file_holds_for_the_window()
     {

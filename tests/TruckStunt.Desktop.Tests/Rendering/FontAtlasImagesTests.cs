@@ -6,6 +6,7 @@ namespace TruckStunt.Desktop.Tests.Rendering;
 /// <summary>The font atlases are rasterised before any window exists, on worker threads, from the bundled TTFs.</summary>
 public sealed unsafe class FontAtlasImagesTests
 {
+    [Trait("Intent", "Behaviour")]
     private static string NoFonts() => Path.Combine(Path.GetTempPath(), "no-fonts-" + Guid.NewGuid().ToString("N"));
 
     // A build that lacks the bundled copies: the resource looked up does not exist.
@@ -37,6 +38,7 @@ public sealed unsafe class FontAtlasImagesTests
         }
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Without_the_bundled_font_the_system_folder_is_used_and_the_log_says_so()
     {

@@ -9,6 +9,7 @@ namespace TruckStunt.Desktop.Tests.Rendering;
 
 /// <summary>The 3D multisampled offscreen and resolved under the UI, read back from a real window (itself not multisampled).</summary>
 [Collection(InProcessRenderingCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class MultisampledTargetTests
 {
     private static readonly Color Red = Color.FromHex("#E03020"), Green = Color.FromHex("#2A9D4B");

@@ -38,6 +38,7 @@ public sealed class SceneRendererTests
         sun.AddComponent<Light>();
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0f, 8f, "right")]
     [InlineData(180f, -8f, "left")]
@@ -68,6 +69,7 @@ public sealed class SceneRendererTests
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(-20f, false, true)]
     [InlineData(0f, false, false)]
@@ -85,6 +87,7 @@ public sealed class SceneRendererTests
         Assert.Equal(seen, found > RendererSession.Width * RendererSession.Height / 10);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void SkyRunsFromTheZenithColourThroughTheHorizonToTheGround()
     {
@@ -100,6 +103,7 @@ public sealed class SceneRendererTests
         Assert.True(Shot.Reddish(shot[x, RendererSession.Height - 1]), $"bottom {shot[x, RendererSession.Height - 1]}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0f, 360f, true)]
     [InlineData(90f, 3600090f, true)]
@@ -121,6 +125,7 @@ public sealed class SceneRendererTests
         Assert.Equal(same, a.SameAs(b));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void FogHidesDistantThingsInItsColourAndTheHorizonMatchesIt()
     {
@@ -144,6 +149,7 @@ public sealed class SceneRendererTests
     }
 
     // Distance 30 with start 10, end 50 and density 0.03: linear 0.5, exponential 1 - e^-0.9, squared 1 - e^-0.81.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(false, FogMode.Linear, 0f)]
     [InlineData(true, FogMode.Linear, 0.5f)]
@@ -169,6 +175,7 @@ public sealed class SceneRendererTests
         Assert.True(Shot.Near(seen, expected, 3), $"{seen} against {expected.ToBytes()}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void PlainSurfaceLooksAsOneWithAWhiteTexture()
     {
@@ -194,6 +201,7 @@ public sealed class SceneRendererTests
         Assert.True(plain.SameAs(Draw(textured: true)));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0f, true)]
     [InlineData(0.5f, false)]
@@ -220,6 +228,7 @@ public sealed class SceneRendererTests
         Assert.Equal(!redOnTheLeft, Shot.Greenish(left) && Shot.Reddish(right));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void MeshOfMoreVerticesThanSixteenBitIndicesReachIsDrawnWhole()
     {
@@ -247,6 +256,7 @@ public sealed class SceneRendererTests
         Assert.Equal(RendererSession.Width * RendererSession.Height, shot.Find(Shot.Greenish).Count);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void BrokenMeshIsLeftOutWithALogLineAndTheRestIsDrawn()
     {
@@ -263,6 +273,7 @@ public sealed class SceneRendererTests
         Assert.Contains(log, l => l.Contains("is not drawn") && l.Contains("outside the 24 vertices"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void GpuCopiesOfAnUnloadedScenesMeshesAreFreedSoLoadsDoNotAddUp()
     {
@@ -288,6 +299,7 @@ public sealed class SceneRendererTests
         Assert.Equal([20, 1, 20, 1, 20, 1], counts);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ShaderThatDoesNotCompileGivesWayToThePlainOneAndStillDraws()
     {

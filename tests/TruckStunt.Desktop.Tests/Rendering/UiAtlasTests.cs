@@ -6,6 +6,7 @@ namespace TruckStunt.Desktop.Tests.Rendering;
 
 /// <summary>How the UI's shared texture pages are filled, and what a packed texture carries round it.</summary>
 [Collection(InProcessRenderingCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class UiAtlasTests
 {
     [Theory]

@@ -9,6 +9,7 @@ namespace TruckStunt.Desktop.Tests.Rendering;
 
 /// <summary>The UI renderer's shortcuts draw what drawing everything in full draws, read back from a real window.</summary>
 [Collection(InProcessRenderingCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class UiRendererTests
 {
     private static readonly Color Backdrop = Color.FromHex("#3A6EA5");

@@ -4,6 +4,7 @@ using TruckStunt.Engine.Core;
 
 namespace TruckStunt.Engine.Tests.Animation;
 
+[Trait("Intent", "Behaviour")]
 public class AnimationClipTests
 {
     /// <summary>The scale x and alpha of the rig's own object, frame by frame, until the state ends.</summary>

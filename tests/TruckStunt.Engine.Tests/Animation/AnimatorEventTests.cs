@@ -5,6 +5,7 @@ using static TruckStunt.Engine.Animation.Keyframe;
 
 namespace TruckStunt.Engine.Tests.Animation;
 
+[Trait("Intent", "Behaviour")]
 public class AnimatorEventTests
 {
     private static AnimationRig OneSecondState(AnimatorUpdateMode mode)
@@ -57,7 +58,7 @@ public class AnimatorEventTests
         rig.Frames(75);
         // The end of one pass and the start of the next are two events, on consecutive frames.
         Assert.Equal(new[] { "start@0", "mid@15", "end@30", "start@31", "mid@45", "end@60", "start@61", "mid@75" }, rig.TakeFired());
-        Assert.True(rig.Animator.IsPlaying("Loop"));
+        Assert.True(rig.Animator.IsPlayingState("Loop"));
     }
 
     [Fact]

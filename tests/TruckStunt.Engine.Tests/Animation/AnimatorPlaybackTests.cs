@@ -13,6 +13,7 @@ public class AnimatorPlaybackTests
 
     private static float X(AnimationRig rig) => rig.Root.transform.localPosition.X;
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EveryKindOfProperty_OnTheObjectAndItsChildren_EndsExactlyOnItsLastKeys()
     {
@@ -53,6 +54,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(-1f, rig.Panel.alpha);   // a property no track names is left alone
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void MissingChildOrProperty_IsLoggedOnPlay_AndTheOtherTracksStillPlay()
     {
@@ -75,6 +77,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(5f, X(rig));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void UnknownStateName_IsLoggedAndIgnored()
     {
@@ -86,11 +89,12 @@ public class AnimatorPlaybackTests
         rig.Frames(30);
         rig.Animator.Play("Rmap");
         Assert.Contains(rig.Game.Runtime.Log.Lines, l => l.Contains("'Rmap'") && l.Contains("Rig"));
-        Assert.True(rig.Animator.IsPlaying("Ramp"));
+        Assert.True(rig.Animator.IsPlayingState("Ramp"));
         rig.Frames(30);
         Assert.Equal(10f, X(rig));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void DefaultState_PlaysFromItsStartEachTimeTheObjectBecomesActive()
     {
@@ -112,9 +116,10 @@ public class AnimatorPlaybackTests
         rig.Root.SetActive(true);
         Assert.Equal(new[] { "opened@100" }, rig.TakeFired());
         Assert.Equal(0f, X(rig));
-        Assert.True(rig.Animator.IsPlaying("Ramp"));
+        Assert.True(rig.Animator.IsPlayingState("Ramp"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(false, 5f, 8f)]    // the animator switched off: holds, then goes on from where it was
     [InlineData(true, 5f, 3f)]     // the object switched off: back on, the state on activation starts over
@@ -138,6 +143,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(xAfterResuming, X(rig), 3);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void FinishedState_HoldsItsLastPose_AndPlayRestartsIt()
     {
@@ -145,7 +151,7 @@ public class AnimatorPlaybackTests
         rig.Animator.Play("Ramp");
         rig.Frames(200);
         Assert.Equal(10f, X(rig));
-        Assert.False(rig.Animator.IsPlaying("Ramp"));
+        Assert.False(rig.Animator.IsPlayingState("Ramp"));
         Assert.Equal(1f, rig.Animator.normalizedTime);
 
         rig.Animator.Play("Ramp");
@@ -154,6 +160,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(0.5f, rig.Animator.normalizedTime, 3);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(2f, 15, 5f)]
     [InlineData(0.5f, 60, 5f)]
@@ -167,6 +174,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(expectedX, X(rig), 3);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void CopiedObject_AnimatesItsOwnHierarchy()
     {
@@ -181,6 +189,7 @@ public class AnimatorPlaybackTests
         Assert.Equal(1f, copiedPanel.alpha);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Sampling_AllocatesNothingPerFrame()
     {

@@ -5,6 +5,7 @@ using static TruckStunt.Engine.Animation.Keyframe;
 
 namespace TruckStunt.Engine.Tests.Animation;
 
+[Trait("Intent", "Behaviour")]
 public class KeyframeSamplingTests
 {
     // A segment from 10 at 1 s to 20 at 3 s, shaped by the ease of the key it arrives at.

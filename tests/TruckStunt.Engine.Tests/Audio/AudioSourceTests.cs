@@ -7,6 +7,7 @@ namespace TruckStunt.Engine.Tests.Audio;
 /// <summary>What a source plays, at what level, and when it stops.</summary>
 public class AudioSourceTests
 {
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0.4f, 1f, 1f, 0.4f)]
     [InlineData(0.25f, 0.8f, 1f, 0.2f)]
@@ -25,6 +26,7 @@ public class AudioSourceTests
         Assert.All(mix, s => Assert.Equal(expected, s, 6));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void OneShots_OverlapEachOtherAndTheMainClip()
     {
@@ -41,6 +43,7 @@ public class AudioSourceTests
         Assert.True(rig.Source.isPlaying);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1000, 333)]     // buffers that do not divide the clip
     [InlineData(1000, 1000)]
@@ -57,6 +60,7 @@ public class AudioSourceTests
         Assert.True(rig.Source.isPlaying);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1f, 1000)]
     [InlineData(2f, 500)]       // an octave up plays twice as fast
@@ -77,6 +81,7 @@ public class AudioSourceTests
         Assert.Equal(0, rig.Mixer.VoiceCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void WithoutAnOutput_FramesAdvanceSourcesInRealTime()
     {
@@ -99,6 +104,7 @@ public class AudioSourceTests
         { "object destroyed", s => EngineObject.Destroy(s.gameObject) },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Silencers))]
     public void StoppedSource_FadesOutWithinAFewMillisecondsThenIsSilent(string how, Action<AudioSource> silence)
@@ -120,6 +126,7 @@ public class AudioSourceTests
         Assert.Equal(0, rig.Mixer.VoiceCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void VolumeChange_IsRampedNotStepped()
     {
@@ -135,6 +142,7 @@ public class AudioSourceTests
         Assert.True(rig.Source.isPlaying, "a muted source still plays on");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1, 0.5f, 0.5f, 0.5f)]          // mono goes to both sides
     [InlineData(2, 0.3f, -0.6f, -0.6f)]        // stereo keeps its sides apart
@@ -148,6 +156,7 @@ public class AudioSourceTests
         Assert.All(Right(mix), s => Assert.Equal(expectedRight, s, 6));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(2, 0.4f)]       // below the knee: untouched
     [InlineData(3, 0.5f)]       // 1.5
@@ -168,6 +177,7 @@ public class AudioSourceTests
         { "listener", _ => AudioListener.pause = true, _ => AudioListener.pause = false },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Pauses))]
     public void Pause_IsSilentAndResumesWhereItStopped(string which, Action<AudioSource> pause, Action<AudioSource> resume)
@@ -185,6 +195,7 @@ public class AudioSourceTests
         Assert.True(rig.Source.isPlaying, which);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void PlayOnAwake_StartsOnEachEnableFromTheStart()
     {
@@ -202,6 +213,7 @@ public class AudioSourceTests
         Assert.Equal(0.8f * 300 / 1000, left[300], 6);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void CopyOfAPlayingSource_StartsSilentAndLeavesTheOriginalPlaying()
     {
@@ -215,6 +227,7 @@ public class AudioSourceTests
         Assert.All(rig.Render(100), s => Assert.Equal(0.3f, s, 6));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Play_OnAnInactiveSourceOrWithoutAClip_DoesNothing()
     {

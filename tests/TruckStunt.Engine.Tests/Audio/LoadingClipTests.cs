@@ -8,6 +8,7 @@ public class LoadingClipTests
 {
     private const int ClipFrames = 1000;
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]    // the mixer only advanced by time, as with no sound device
@@ -48,6 +49,7 @@ public class LoadingClipTests
         Assert.Equal(0, rig.Mixer.VoiceCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Stopped_BeforeTheClipArrives_NothingIsHeardAfterwards()
     {
@@ -65,6 +67,7 @@ public class LoadingClipTests
 
     // The mixer pulls on one thread while a worker publishes the samples: every buffer is either silence
     // or the clip exactly in order from its first frame, never a half-made clip.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Filled_FromAWorkerWhileTheMixerRenders_EveryBufferIsSilenceOrTheClipInOrder()
     {
@@ -91,6 +94,7 @@ public class LoadingClipTests
             Assert.Equal(0.8f * k / frames, heard[k], 6);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Fill_HappensOnce_AndOnlyFromAMadeClip()
     {
@@ -106,6 +110,7 @@ public class LoadingClipTests
         Assert.Equal(2, clip.samples);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void EmptyClip_OnceMade_IsNotPlayed_AndAVoiceWaitingForItEnds()
     {

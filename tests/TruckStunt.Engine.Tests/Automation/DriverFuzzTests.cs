@@ -8,6 +8,7 @@ namespace TruckStunt.Engine.Tests.Automation;
 /// Damaged and retyped commands, thousands in one run: each gets exactly one JSON answer with a boolean
 /// "ok" (and a message when false), nothing escapes the driver, and it still answers at the end.
 /// </summary>
+[Trait("Intent", "Robustness")]
 public class DriverFuzzTests
 {
     private static readonly string[] Corpus =

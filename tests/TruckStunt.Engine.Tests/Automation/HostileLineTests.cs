@@ -5,6 +5,7 @@ using TruckStunt.Engine.Storage;
 namespace TruckStunt.Engine.Tests.Automation;
 
 /// <summary>Every line, however malformed, gets one error answer, changes nothing, and the driver goes on.</summary>
+[Trait("Intent", "Robustness")]
 public class HostileLineTests
 {
     // The line, and a piece of the error it must get.

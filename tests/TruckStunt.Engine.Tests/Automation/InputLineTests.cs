@@ -49,6 +49,7 @@ public class InputLineTests
         return lines;
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -64,6 +65,7 @@ public class InputLineTests
         Assert.Equal(expected, Split(text, chunk, limit: 10));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("", new string[0])]
     [InlineData("\n", new[] { "" })]
@@ -73,6 +75,7 @@ public class InputLineTests
     public void The_end_of_the_input_ends_the_last_line_without_adding_an_empty_one(string text, string[] lines)
         => Assert.Equal(lines, Split(text, 1, 10));
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_line_of_hundreds_of_megabytes_is_refused_without_being_held_and_the_next_line_runs()
     {
@@ -90,6 +93,7 @@ public class InputLineTests
         Assert.True(allocated < 6L * AutomationDriver.MaxLineChars + (16 << 20), $"reading allocated {allocated >> 20} MiB");
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_line_just_at_the_limit_is_still_read_as_a_command()
     {

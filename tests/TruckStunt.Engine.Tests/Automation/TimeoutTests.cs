@@ -4,6 +4,7 @@ using TruckStunt.Engine.Automation;
 namespace TruckStunt.Engine.Tests.Automation;
 
 /// <summary>A waiting command gives up when its "timeout" runs out, answers so, and lets the next one run.</summary>
+[Trait("Intent", "Behaviour")]
 public class TimeoutTests
 {
     /// <summary>A command that would wait for ever.</summary>

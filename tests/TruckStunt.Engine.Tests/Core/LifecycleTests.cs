@@ -3,6 +3,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Core;
 
+[Trait("Intent", "Behaviour")]
 public class LifecycleTests
 {
     private static GameObject Make(string name, Transform? parent = null, bool active = true)

@@ -20,6 +20,7 @@ public class ObjectTests
         protected internal override void Awake() => awakes++;
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Copy_IsDeep_AndReferencesInsideTheCopyPointIntoIt()
     {
@@ -64,6 +65,7 @@ public class ObjectTests
         Assert.Equal(1, h.numbers[0]);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Find_ByNameTagAndType_SeesActiveObjectsOnly_ButPathsAndTheDriverReachInactiveOnes()
     {
@@ -93,6 +95,7 @@ public class ObjectTests
         Assert.Equal("Panel/Button", game.Runtime.FindObject("Panel/Button")!.Path);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void DestroyedObject_ComparesEqualToNull_BothWays()
     {
@@ -114,6 +117,7 @@ public class TransformTests
     private static void Near(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, 90, 0, 0, 0, 1, 1, 0, 0)]     // yaw right turns forward to +x
     [InlineData(90, 0, 0, 0, 0, 1, 0, -1, 0)]    // pitch down turns forward to -y
@@ -123,6 +127,7 @@ public class TransformTests
     public void EulerAngles_ApplyZThenXThenY(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez)
         => Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), EulerMath.FromEuler(x, y, z)));
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 0)]
@@ -137,6 +142,7 @@ public class TransformTests
         Assert.All([back.X, back.Y, back.Z], a => Assert.InRange(a, 0f, 360f));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Hierarchy_ComposesPoses_AndWorldSettersKeepTheParent()
     {
@@ -160,6 +166,7 @@ public class TransformTests
         Near(new Vector3(2, 2, 2), child.localScale);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Rotate_TurnsAboutOwnAxesOrTheWorlds()
     {

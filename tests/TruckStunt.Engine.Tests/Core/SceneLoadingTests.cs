@@ -58,6 +58,7 @@ public class SceneLoadingTests
         Assert.True(condition());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void BackgroundLoad_ReportsHonestProgress_ThenActivatesAtTheEndOfAFrame()
     {
@@ -97,6 +98,7 @@ public class SceneLoadingTests
         Assert.Equal([0f, 0.5f, 1f], bar!.seen.Select(p => MathF.Round(p, 4)).Distinct());   // the bar reached full before the switch
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void FirstScene_BegunOutsideAFrame_PreparesOnAWorker_WhileTheHostGetsOn_AndFinishingWaitsForIt()
     {
@@ -120,6 +122,7 @@ public class SceneLoadingTests
         Assert.Equal(["Loaded:Start", "Loaded:Update", "Loaded:LateUpdate"], game.Take());
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void FirstScene_WhosePreparationFails_IsPreparedAgainWhenFinishing_AndUnknownNamesAreRefused()
     {
@@ -138,6 +141,7 @@ public class SceneLoadingTests
         Assert.Equal("Flaky", SceneManager.GetActiveScene().name);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void UnknownScenes_AreLoggedAndIgnored()
     {
@@ -151,6 +155,7 @@ public class SceneLoadingTests
         Assert.Equal(3, game.Runtime.Log.Lines.Count(l => l.Contains("not in the build list")));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ReloadingTheRunningScene_BuildsFreshObjects()
     {

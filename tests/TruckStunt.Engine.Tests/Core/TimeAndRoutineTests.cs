@@ -4,6 +4,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Core;
 
+[Trait("Intent", "Behaviour")]
 public class TimeAndRoutineTests
 {
     private sealed class StepCounter : Behaviour

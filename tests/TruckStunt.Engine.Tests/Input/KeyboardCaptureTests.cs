@@ -4,6 +4,7 @@ using InputApi = TruckStunt.Engine.Input.Input;
 
 namespace TruckStunt.Engine.Tests.Input;
 
+[Trait("Intent", "Behaviour")]
 public class KeyboardCaptureTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TruckStunt.Engine.Net;
 
 namespace TruckStunt.Engine.Tests.Net;
 
+[Trait("Intent", "Behaviour")]
 public class ReachabilityTests
 {
     private static InterfaceFacts Nic(NetworkInterfaceType type, OperationalStatus status, params string[] addresses)

@@ -49,6 +49,7 @@ public sealed class RedirectTests : IDisposable
         { "off the machine while offline", "Redirect refused: No network connection" },
     };
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_redirect_to_a_refused_scheme_or_past_the_hop_limit_fails_without_opening_it(string target, string error)
@@ -78,6 +79,7 @@ public sealed class RedirectTests : IDisposable
         if (target == "endless loop") Assert.Equal(2 * (1 + WebRequests.MaxRedirects), server.Seen.Count);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_chain_up_to_the_limit_with_relative_and_absolute_hops_arrives()
     {
@@ -102,6 +104,7 @@ public sealed class RedirectTests : IDisposable
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(303, "GET", "")]
     [InlineData(302, "GET", "")]
@@ -125,6 +128,7 @@ public sealed class RedirectTests : IDisposable
         Assert.Equal((method, body), (final.Method, final.Body));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_redirect_without_a_location_is_reported_as_its_status()
     {
@@ -134,6 +138,7 @@ public sealed class RedirectTests : IDisposable
         Assert.Equal(("HTTP/1.1 302 Found", 302L), (request.error, request.responseCode));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_secure_request_is_never_redirected_into_the_clear()
     {

@@ -14,6 +14,7 @@ public class UrlOpenerTests
         return true;
     });
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("file:///etc/passwd", "not file:")]
     [InlineData("javascript:alert(document.cookie)", "not javascript:")]
@@ -33,6 +34,7 @@ public class UrlOpenerTests
         Assert.Contains(why, line);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("https://example.com/privacy.html", "https://example.com/privacy.html")]
     [InlineData("http://example.com/a b?q=1&x=\"2\"", "http://example.com/a%20b?q=1&x=%222%22")]
@@ -53,6 +55,7 @@ public class UrlOpenerTests
         Assert.Equal("", info.Arguments);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void An_opener_that_cannot_start_is_logged_and_reported()
     {

@@ -14,6 +14,7 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_form_post_sends_its_fields_in_order_url_encoded_and_hands_the_reply_to_the_main_thread()
     {
@@ -42,6 +43,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(Environment.CurrentManagedThreadId, completedOn);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("png")]
     [InlineData("jpeg")]
@@ -79,6 +81,7 @@ public sealed class WebRequestTests : IDisposable
         { "PNG data needing a preset dictionary", true, "Corrupt image: PNG data needs a zlib preset dictionary, which PNG does not allow" },
     };
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(Failures))]
     public void A_bad_reply_ends_the_request_with_an_error_text(string scenario, bool image, string error)
@@ -117,6 +120,7 @@ public sealed class WebRequestTests : IDisposable
         context.Response.Close();
     };
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_refused_connection_and_a_server_that_never_answers_each_end_with_their_error_text()
     {
@@ -133,6 +137,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal("Request timeout", slow.error);
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("", "Malformed URL: \"\" is not an absolute address")]
     [InlineData("/advertisement_portal/api/androidBanners", "Malformed URL: \"/advertisement_portal/api/androidBanners\" is not an absolute address")]
@@ -146,6 +151,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((true, error), (request.isDone, request.error));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Without_a_web_service_address_the_publisher_request_fails_with_its_error_text()
     {
@@ -155,6 +161,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.StartsWith("Malformed URL", request.error);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void An_unreachable_device_fails_outside_requests_at_once_but_still_reaches_its_own_loopback()
     {
@@ -170,6 +177,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal((null, "ok"), (local.error, local.text));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void An_aborted_request_reports_so_and_never_completes()
     {
@@ -186,6 +194,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(0, GameServices.Web.RunningCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_listener_that_throws_is_reported_and_the_others_still_hear_the_completion()
     {

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class ColliderTests
 {
     // Each shape is dropped flat onto the ground; the object's origin must come to rest at the given height.

@@ -10,15 +10,7 @@ internal static class PhysicsFixture
 {
     public const float Step = 0.02f;
 
-    public static TestGame Start(Action<Scene> build)
-    {
-        var game = new TestGame(TestGame.Scene("Physics", build));
-        game.Runtime.LoadSceneNow(0);
-        return game;
-    }
-
-    /// <summary>Runs whole fixed steps: one frame of exactly one step each.</summary>
-    public static void Steps(this TestGame game, int n) => game.Frames(n, Step);
+    public static TestGame Start(Action<Scene> build) => new TestGame(TestGame.Scene("Physics", build)).Loaded();
 
     public static void Seconds(this TestGame game, float seconds) => game.Steps((int)MathF.Round(seconds / Step));
 

@@ -5,6 +5,7 @@ using PhysicsApi = TruckStunt.Engine.Physics.Physics;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class RaycastTests
 {
     private static Rigidbody crate = null!;

@@ -4,6 +4,7 @@ using TruckStunt.Engine.Physics;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class RigidbodyTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public class SceneWorldTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using TruckStunt.Engine.Physics;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
+[Trait("Intent", "Behaviour")]
 public sealed class TriggerTests : IDisposable
 {
     public TriggerTests() => TriggerLog.Lines.Clear();

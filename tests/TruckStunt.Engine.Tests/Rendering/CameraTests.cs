@@ -6,6 +6,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class CameraTests
 {
     /// <summary>Cameras as "name depth [off] [disabled] [main] [gone]", in the order they are made.</summary>

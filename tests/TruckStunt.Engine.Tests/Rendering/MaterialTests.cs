@@ -6,6 +6,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class MaterialTests
 {
     private static readonly Color Paint = new(0.2f, 0.4f, 0.9f);

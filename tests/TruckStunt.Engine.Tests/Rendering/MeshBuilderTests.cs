@@ -24,6 +24,7 @@ public sealed class MeshBuilderTests
         _ => throw new ArgumentException(shape),
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Solids))]
     public void SolidHasItsCountsAndBoundsAndEveryTriangleFacesOutward(string shape, int vertices, int triangles, Vector3 size)
@@ -37,6 +38,7 @@ public sealed class MeshBuilderTests
         MeshAssert.FacesAwayFrom(mesh, mesh.bounds.center - new Vector3(0, mesh.bounds.extents.Y * 0.5f, 0));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0.5f, 2f)]
     [InlineData(2f, 0.5f)]
@@ -55,6 +57,7 @@ public sealed class MeshBuilderTests
         Assert.Equal(end > 0, hasFaceAt(2f));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void PlaneFacesUpAndRepeatsItsTextureTheGivenTimes()
     {
@@ -67,6 +70,7 @@ public sealed class MeshBuilderTests
         MeshAssert.Near(new Vector3(10, 0, 20), mesh.bounds.size);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void BoxFaceTexturesAreInMetresFromTheFaceCorner()
     {
@@ -84,6 +88,7 @@ public sealed class MeshBuilderTests
         { "mirrored in all three", Matrix4x4.CreateScale(-2, -1, -1) },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Placements))]
     public void AppendedMeshLandsWhereItsTransformPutsItAndStaysOutward(string _, Matrix4x4 placement)
@@ -97,6 +102,7 @@ public sealed class MeshBuilderTests
         MeshAssert.FacesAwayFrom(merged, inside);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AppendKeepsEachMeshsColoursAndGivesUncolouredOnesTheBuilderColour()
     {
@@ -112,6 +118,7 @@ public sealed class MeshBuilderTests
         Assert.Equal(Enumerable.Repeat(Color.Red, 24).Concat(Enumerable.Repeat(Color.Blue, 24)), mesh.colors!);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void MeshBuiltWithoutColoursHasNone()
         => Assert.Null(MeshBuilder.Box(Vector3.One).colors);

@@ -3,6 +3,7 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class MeshSplitterTests
 {
     // A strip of quads whose neighbours share vertices, so a cut between chunks must copy the shared ones.

@@ -3,6 +3,7 @@ using TruckStunt.Engine.Rendering;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class MeshTests
 {
     private static Mesh Triangle() => new()

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class RenderFrameTests
 {
     private static TestGame Scene(Action build, params SceneBuilder[] more)

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Rendering;
 
+[Trait("Intent", "Behaviour")]
 public sealed class StaticBatchTests
 {
     private static readonly Material Road = new(Color.Gray, "Road");

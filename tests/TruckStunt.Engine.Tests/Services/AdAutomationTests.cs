@@ -6,6 +6,7 @@ using TruckStunt.Engine.Tests.Support;
 namespace TruckStunt.Engine.Tests.Services;
 
 /// <summary>The automation driver's "ads" command, run the way the driver runs commands between frames.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class AdAutomationTests : IDisposable
 {
     private readonly TestGame game = new(TestGame.Scene("Menu", _ => { }));

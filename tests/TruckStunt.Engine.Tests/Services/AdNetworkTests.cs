@@ -33,6 +33,7 @@ public sealed class AdNetworkTests : IDisposable
         Seconds(network.Controls.LoadSeconds);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_rewarded_video_watched_to_the_end_raises_the_full_sequence_while_the_game_is_paused()
     {
@@ -57,6 +58,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal([Environment.CurrentManagedThreadId], events.Threads);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_rewarded_video_closed_early_raises_only_closed_and_never_pays()
     {
@@ -72,6 +74,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(["RewardedClosed", "RewardedAvailable(True)"], events.Take());
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Shows_set_to_fail_report_the_failure_and_keep_the_loaded_ads()
     {
@@ -88,6 +91,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.True(GameServices.Ads.IsRewardedVideoAvailable() && GameServices.Ads.IsInterstitialReady());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Without_fill_nothing_becomes_available_until_the_fill_returns()
     {
@@ -108,6 +112,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(["RewardedAvailable(True)", "InterstitialReady"], events.Take());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void An_interstitial_can_only_be_closed_after_its_countdown_and_the_next_one_loads_after_it()
     {
@@ -126,6 +131,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(["InterstitialClosed", "InterstitialReady"], events.Take());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_load_asked_for_while_one_is_ready_reports_ready_again_and_starts_nothing()
     {
@@ -137,6 +143,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(1, network.LoadCount(AdFormat.Interstitial));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("")]
     [InlineData("85460DCD")]
@@ -157,6 +164,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Contains(game.Runtime.Log.Lines, l => l.Contains($"application key \"{key}\" is not 8 lowercase hexadecimal characters"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void An_unreachable_device_loads_nothing_and_a_reconnection_brings_the_ads_back()
     {
@@ -170,6 +178,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(["RewardedAvailable(True)", "InterstitialReady"], events.Take());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void The_game_is_quieter_while_an_ad_plays_and_gets_its_own_volume_back()
     {
@@ -188,6 +197,7 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Equal(0f, game.Runtime.Audio.Volume);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_listener_that_throws_is_reported_and_the_others_still_hear_the_event()
     {

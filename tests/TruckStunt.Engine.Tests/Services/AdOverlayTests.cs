@@ -7,6 +7,7 @@ using TruckStunt.Engine.UI;
 namespace TruckStunt.Engine.Tests.Services;
 
 /// <summary>The ad as the player meets it: a full-screen overlay over a menu with a button of its own.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class AdOverlayTests : IDisposable
 {
     private readonly TestGame game;

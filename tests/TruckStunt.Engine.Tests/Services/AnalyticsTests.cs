@@ -7,6 +7,7 @@ using TruckStunt.Engine.Tests.Storage;
 
 namespace TruckStunt.Engine.Tests.Services;
 
+[Trait("Intent", "Behaviour")]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly TempDirectory dir = new();

@@ -6,6 +6,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.Services;
 
+[Trait("Intent", "Behaviour")]
 public sealed class ReviewPromptTests : IDisposable
 {
     private readonly TestGame game = new(TestGame.Scene("Level", _ => { }));

@@ -17,6 +17,7 @@ public sealed class GameSettingsTests : IDisposable
 
     private JsonObject FileMembers() => JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void The_first_start_writes_every_setting_with_its_default()
     {
@@ -31,6 +32,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(settings.Get(SettingKeys.AdRewardedFill) && settings.Get(SettingKeys.AdInterstitialFill));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Values_in_the_file_win_and_bad_or_unknown_entries_are_logged_and_left_in_the_file()
     {
@@ -60,6 +62,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.True(members.ContainsKey(SettingKeys.ReviewRequestFails.Key));   // newer settings are added
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("not json at all")]
     [InlineData("[\"a list\"]")]
@@ -79,6 +82,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(SettingKeys.All.Count, FileMembers().Count);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Overrides_hold_for_the_run_only_and_bad_ones_are_ignored_with_a_reason()
     {
@@ -103,6 +107,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(written, File.ReadAllText(FilePath));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("ads.failShow", "yes", "ads.failShow takes true or false, not \"yes\"")]
     [InlineData("ads.loadSeconds", "-1", "ads.loadSeconds takes a number from 0 to 600, not \"-1\"")]
@@ -123,6 +128,7 @@ public sealed class GameSettingsTests : IDisposable
         else Assert.StartsWith(problem, found);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_whole_number_setting_takes_only_whole_numbers_from_the_file()
     {
@@ -134,6 +140,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains(log, l => l.Contains("banner.gameId") && l.Contains("whole number") && l.Contains("not 7.5"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void The_web_service_address_can_be_given_on_the_command_line_as_webServiceUrl()
     {
@@ -144,6 +151,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains("Settings: web.baseAddress = \"http://127.0.0.1:9000\" for this run", log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("https://games.example.com", "", "/privacy.html", "https://games.example.com/privacy.html")]
     [InlineData("https://games.example.com/", "https://legal.example.com", "privacy.html", "https://legal.example.com/privacy.html")]
@@ -155,6 +163,7 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     // What the window reads before the settings load must be what they load to, and must leave the file alone.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(null, null, "auto")]
     [InlineData("""{ "window.antialiasing": "off" }""", null, "off")]
@@ -174,6 +183,7 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     // Settings moved from the data folder to a folder of their own; a player's edited file comes along once.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_file_in_the_old_place_is_moved_once_and_read_ahead_from_wherever_it_is()
     {
@@ -197,6 +207,7 @@ public sealed class GameSettingsTests : IDisposable
         Assert.DoesNotContain(log, l => l.Contains("moved"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_folder_known_to_be_read_only_is_read_and_never_written()
     {

@@ -7,6 +7,7 @@ namespace TruckStunt.Engine.Tests.Storage;
 /// Saves that are partly bad, out of reach or in an odd place: what reads is kept, what cannot be read
 /// is never written over, and each finding is one log line.
 /// </summary>
+[Trait("Intent", "Robustness")]
 public sealed class PreferencesDamageTests : IDisposable
 {
     private readonly TempDirectory dir = new();

@@ -32,6 +32,7 @@ public sealed class PreferencesFileTests : IDisposable
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Everything_written_is_read_back_by_a_new_store_exactly_and_in_order()
     {
@@ -70,6 +71,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(store.Snapshot().Select(e => e.Key), doc.RootElement.GetProperty("prefs").EnumerateObject().Select(p => p.Name));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Arbitrary_float_bit_patterns_survive_the_file()
     {
@@ -87,6 +89,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Unpaired_surrogates_read_the_same_before_and_after_a_restart()
     {
@@ -101,6 +104,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Deletes_are_persisted()
     {
@@ -122,6 +126,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Missing_file_and_data_directory_mean_an_empty_store_until_something_is_saved()
     {
@@ -138,6 +143,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Flush_without_changes_leaves_the_file_alone()
     {
@@ -160,6 +166,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(11, Open().GetInt("score"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Leftover_temp_file_from_an_interrupted_save_is_ignored_and_removed()
     {
@@ -175,6 +182,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.DoesNotContain(log, l => l.Contains("corrupt"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("byte order mark", "\uFEFF{\"format\":1,\"prefs\":{\"v\":{\"int\":5}}}", PreferenceType.Int, "5")]
     [InlineData("comments and trailing commas", "// saved by hand\n{\"format\":1,\"prefs\":{\"v\":{\"float\":2.5}, /* x */},}", PreferenceType.Float, "2.5")]
@@ -225,6 +233,7 @@ public sealed class PreferencesFileTests : IDisposable
         };
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(CorruptFiles))]
     public void Corrupt_file_is_kept_aside_and_the_store_starts_empty(string _, byte[] content)
@@ -256,6 +265,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Earlier_corrupt_files_are_never_overwritten()
     {
@@ -271,6 +281,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Equal(["first bad", "second bad", "third bad"], kept);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Oversized_file_is_kept_aside_without_being_read()
     {
@@ -285,6 +296,7 @@ public sealed class PreferencesFileTests : IDisposable
 
     public static TheoryData<string> WriteBlockers() => ["temp path is a directory", "data directory is a file", "target is a directory"];
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(WriteBlockers))]
     public void Failed_write_keeps_the_old_file_and_the_changes_and_retries(string blocker)
@@ -341,6 +353,7 @@ public sealed class PreferencesFileTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Unusable_path_never_throws()
     {

@@ -8,6 +8,7 @@ namespace TruckStunt.Engine.Tests.Storage;
 /// Runs a child process that saves in a tight loop and SIGKILLs it at random moments. Whatever instant
 /// the kill lands on, the file must load cleanly and hold a whole prefix of the saves.
 /// </summary>
+[Trait("Intent", "Robustness")]
 public sealed class PreferencesKillTests(ITestOutputHelper output) : IDisposable
 {
     private const int Rounds = 30;

@@ -16,6 +16,7 @@ public class PreferencesStoreTests
         return data;
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(StoredAndReadTypes))]
     public void Read_returns_the_value_only_for_its_own_type(PreferenceType stored, PreferenceType read)
@@ -47,6 +48,7 @@ public class PreferencesStoreTests
         Assert.True(store.HasKey("k"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Keys_differing_only_in_case_are_separate()
     {
@@ -66,6 +68,7 @@ public class PreferencesStoreTests
         Assert.False(store.HasKey("music"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Writing_another_type_replaces_the_value_in_place()
     {
@@ -86,6 +89,7 @@ public class PreferencesStoreTests
         Assert.Equal(["b", "a"], store.Snapshot().Select(e => e.Key));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Null_keys_and_values_are_harmless()
     {
@@ -110,6 +114,7 @@ public class PreferencesStoreTests
         Assert.Equal(1, store.Count);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Throwing_logger_does_not_escape()
     {
@@ -134,6 +139,7 @@ public class PreferencesStoreTests
         ["delete all"] = s => s.DeleteAll(),
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("same int", false)]
     [InlineData("same float", false)]

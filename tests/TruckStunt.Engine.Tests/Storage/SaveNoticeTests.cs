@@ -7,6 +7,7 @@ using TruckStunt.Engine.UI;
 namespace TruckStunt.Engine.Tests.Storage;
 
 /// <summary>The notice that progress is not being saved: shown once when saving fails, never in the way.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class SaveNoticeTests : IDisposable
 {
     private readonly TempDirectory dir = new();

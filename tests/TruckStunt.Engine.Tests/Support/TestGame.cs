@@ -4,30 +4,18 @@ using TruckStunt.Engine.Core;
 
 namespace TruckStunt.Engine.Tests.Support;
 
-/// <summary>A runtime in memory with scenes given as build actions, stepped by hand.</summary>
-public sealed class TestGame : IDisposable
+/// <summary>The shared hand-stepped game, recording the hooks of every <see cref="Recorder"/>.</summary>
+public sealed class TestGame : SteppedGame
 {
-    public const double Frame = 1.0 / 60.0;
-
-    public GameRuntime Runtime { get; }
     public List<string> Events { get; } = new();
 
     public TestGame(params SceneBuilder[] scenes) : this(new RuntimeOptions(), scenes)
     {
     }
 
-    public TestGame(RuntimeOptions options, params SceneBuilder[] scenes)
+    public TestGame(RuntimeOptions options, params SceneBuilder[] scenes) : base(options, scenes)
     {
-        Runtime = new GameRuntime(options);
-        Runtime.SetBuildList(scenes);
         Recorder.Sink = Events;
-    }
-
-    public static SceneBuilder Scene(string name, Action<Scene> build) => new DelegateSceneBuilder(name, build);
-
-    public void Frames(int n, double seconds = Frame)
-    {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(seconds);
     }
 
     /// <summary>The recorded events, then forgets them.</summary>
@@ -38,11 +26,11 @@ public sealed class TestGame : IDisposable
         return all;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         Recorder.Sink = null;
         Recorder.RecordPhysicsSteps = false;
-        Runtime.Dispose();
+        base.Dispose();
     }
 }
 

@@ -4,6 +4,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class CopyTests
 {
     private sealed class Counter : Behaviour

@@ -32,6 +32,7 @@ public class GamepadInputTests
         { "Vertical", "", Pad(stickY: float.NaN), 0f },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Axes))]
     public void RawAxes_CombineKeysAndTheGamepad(string axis, string keys, GamepadSnapshot pad, float expected)
@@ -45,6 +46,7 @@ public class GamepadInputTests
         Assert.Equal(expected, InputFacade.GetAxisRaw(axis), 4);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void KeysRampTheSmoothedAxis_AndAReversalStartsFromRest()
     {
@@ -71,6 +73,7 @@ public class GamepadInputTests
         Assert.Equal(-0.05f, seen[^1], 3);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AGamepadButton_IsDownForOneFrame_ThenHeld_ThenUp()
     {
@@ -90,6 +93,7 @@ public class GamepadInputTests
         Assert.False(InputFacade.GetGamepadButton(GamepadButton.A));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void AnUnknownAxisName_IsRefusedClearly()
     {

@@ -3,6 +3,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class InputFieldTests
 {
     private sealed class Fixture : IDisposable

@@ -6,6 +6,7 @@ using InputApi = TruckStunt.Engine.Input.Input;
 
 namespace TruckStunt.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class KeyboardNavigationTests
 {
     /// <summary>Three rows of 200x80 buttons, 240 apart: a0 a1 a2 / b0 b1 (left-aligned) / c0 c1 c2.</summary>

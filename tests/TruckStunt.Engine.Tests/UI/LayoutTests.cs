@@ -4,6 +4,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class LayoutTests
 {
     private static readonly Dictionary<string, UiRect> Placements = new()

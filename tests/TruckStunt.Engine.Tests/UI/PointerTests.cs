@@ -5,6 +5,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.UI;
 
+[Trait("Intent", "Behaviour")]
 public class PointerTests
 {
     /// <summary>Logs the pointer events it gets as "name:Event@x,y" (with the press position for drags).</summary>

@@ -23,6 +23,7 @@ public class TapLocatorTests
         return answers.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonNode.Parse(l)!.AsObject()).ToArray();
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheTapCommand_PressesTheWidgetsCentre_ThroughTheSameHitTest()
     {
@@ -50,6 +51,7 @@ public class TapLocatorTests
         { "a picture nothing under takes the pointer", false, null, null, "nothing at 640,360 takes the pointer, Badge neither" },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Landings))]
     public void TheTapCommand_AnswersWhatThePressLandedOn_AndFailsWhenSomethingAboveCaughtIt(
@@ -82,6 +84,7 @@ public class TapLocatorTests
         Assert.Equal(ok ? ["shop"] : [], ui.Dispatched);
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("its parent is switched off", "it is inactive: its parent Screen is switched off")]
     [InlineData("it is switched off", "play is inactive")]

@@ -7,6 +7,7 @@ using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class CameraTests
 {
     private static DrivingCamera camera = null!;

@@ -8,6 +8,7 @@ using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class OnScreenControlsTests
 {
     private static OnScreenControls panel = null!;

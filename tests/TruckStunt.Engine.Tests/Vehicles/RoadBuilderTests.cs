@@ -6,6 +6,7 @@ using PhysicsApi = TruckStunt.Engine.Physics.Physics;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class RoadBuilderTests
 {
     public static TheoryData<string, Func<RoadBuilder, RoadBuilder>, Vector3, float, float> Pieces => new()
@@ -18,7 +19,7 @@ public class RoadBuilderTests
         { "climb then level out", r => r.Slope(10, 20).Slope(10, 0), new(0, 3.447f, 19.551f), 0f, 0f },
         { "gap that rises", r => r.Straight(5).Gap(15, 2), new(0, 2, 20), 0f, 0f },
         { "loop shifted aside", r => r.Loop(10, 8), new(8, 0, 0), 0f, 360f },
-        { "narrowing", r => r.Width(4, 10), new(0, 0, 10), 0f, 0f },
+        { "narrowing", r => r.ChangeWidth(4, 10), new(0, 0, 10), 0f, 0f },
     };
 
     [Theory]

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class TruckCourseTests
 {
     /// <summary>A run-up, a 15° kicker, a 24 m gap to a lower landing, and a long way on.</summary>

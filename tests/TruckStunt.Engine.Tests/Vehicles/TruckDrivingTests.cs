@@ -5,6 +5,7 @@ using TruckStunt.Engine.Vehicles;
 
 namespace TruckStunt.Engine.Tests.Vehicles;
 
+[Trait("Intent", "Behaviour")]
 public class TruckDrivingTests
 {
     public static TheoryData<string> AllModels => new(TruckModels.All.Select(m => m.Name));

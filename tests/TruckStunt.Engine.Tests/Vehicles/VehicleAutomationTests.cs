@@ -61,6 +61,7 @@ public class VehicleAutomationTests
         return game;
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void DriveHoldsTheInputsForTheGameSecondsAskedThenLetsGo()
     {
@@ -81,6 +82,7 @@ public class VehicleAutomationTests
         Assert.True(truck.forwardSpeed < speedAtRelease, "coasts once released");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TeleportPutsTheTruckAtRestInTheMiddleOfTheTaggedObject()
     {
@@ -108,6 +110,7 @@ public class VehicleAutomationTests
         { """{"cmd":"teleport"}""", "tag" },
     };
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(BadCommands))]
     public void ABadCommandIsAnsweredWithAnErrorAndChangesNothing(string command, string mentions)
@@ -120,6 +123,7 @@ public class VehicleAutomationTests
         Assert.Same(truck.input, truck.activeInput);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void WithSeveralTrucksTheDrivingCameraChoosesWhichOneIsDriven()
     {

@@ -6,6 +6,7 @@ using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Ads;
 
+[Trait("Intent", "Behaviour")]
 public sealed class AdManagerTests
 {
     private const string Resume = "OnApplicationPause(False)";

@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 using TruckStunt.Engine.Net;
-using TruckStunt.Engine.Tests.Net;
+using TruckStunt.Engine.Net.Images;
 using TruckStunt.Game.Tests.Support;
 using TruckStunt.Publisher;
 
@@ -13,8 +13,9 @@ public sealed class BannerFetchTests
     private const string Link = "https://games.example.com/ferry";
     private const string ImagePath = "/banners/17.png";
 
-    private static readonly byte[] SmallPng = PngWriter.Encode(6, 3, Enumerable.Repeat((byte)200, 6 * 3 * 4).ToArray());
+    private static readonly byte[] SmallPng = PngEncoder.Encode(6, 3, Enumerable.Repeat((byte)200, 6 * 3 * 4).ToArray());
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(null, null, "key=android&game_id=101&recent_banner=0&imageType=1&banner_type=a")]
     [InlineData("ios", "7", "key=ios&game_id=7&recent_banner=0&imageType=1&banner_type=a")]
@@ -66,6 +67,7 @@ public sealed class BannerFetchTests
             ["JSON Response: 17", "loaded", "Banner: the image did not arrive (HTTP/1.1 404 Not Found); no banner"] },
     };
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(Replies))]
     public void Each_reply_shows_the_banner_or_stops_at_its_first_bad_member(string scenario, string reply, bool shown, string link, int id, string[] log)
@@ -88,6 +90,7 @@ public sealed class BannerFetchTests
         { "no web service set", "WWW Error: Malformed URL: \"/advertisement_portal/api/androidBanners\" is not an absolute address" },
     };
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(TransportFailures))]
     public void A_request_that_fails_logs_its_error_and_shows_nothing(string scenario, string error)
@@ -112,6 +115,7 @@ public sealed class BannerFetchTests
         Assert.Equal((false, "", 0), (rig.Panel.activeSelf, rig.Banner.link, rig.Banner.BannerID));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]

@@ -1,10 +1,10 @@
 using TruckStunt.Engine.Services;
-using TruckStunt.Engine.Tests.Net;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Ads;
 
 /// <summary>When the banner fetches: its start counter in "SelfAdNo".</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class BannerStartTests : IDisposable
 {
     // Holds every request, so a fetch shows as a running request for as long as its scene lives.

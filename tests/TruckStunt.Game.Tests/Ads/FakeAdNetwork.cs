@@ -7,7 +7,7 @@ namespace TruckStunt.Game.Tests.Ads;
 /// An ad network client the test drives by hand: it answers availability as told, notes every operation
 /// called on it, and raises any of its events with the arguments given, as often as the test likes.
 /// </summary>
-public sealed class FakeAdNetwork : IAdNetworkClient
+public sealed class FakeAdNetwork : IAdNetworkClient, IAdNetworkOtherEvents
 {
     public bool RewardedAvailable { get; set; } = true;
     public bool InterstitialReady { get; set; }
@@ -43,10 +43,10 @@ public sealed class FakeAdNetwork : IAdNetworkClient
 
     public void Rewarded(int amount = 1) => Raise(nameof(RewardedVideoAdRewardedEvent), new AdPlacement("DefaultRewardedVideo", "Reward", amount));
 
-    /// <summary>Every event of the client, with arguments of its types.</summary>
+    /// <summary>Every event of a full client, with arguments of its types.</summary>
     public static IEnumerable<(string Name, object?[] Arguments)> AllEvents()
     {
-        foreach (var e in typeof(IAdNetworkClient).GetEvents())
+        foreach (var e in typeof(IAdNetworkClient).GetEvents().Concat(typeof(IAdNetworkOtherEvents).GetEvents()))
         {
             var parameters = e.EventHandlerType!.GetMethod("Invoke")!.GetParameters();
             yield return (e.Name, parameters.Select(p => SampleOf(p.ParameterType)).ToArray());

@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Ads;
 
 /// <summary>The ad manager with the game's own local network, as a player meets it.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class LocalNetworkRewardTests
 {
     private static TestGame MenuWithAds(bool rewardedFill, bool interstitialFill)

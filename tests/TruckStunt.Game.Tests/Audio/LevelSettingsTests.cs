@@ -12,6 +12,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Audio;
 
 /// <summary>The settings in the real level scene: applied when it loads, and changed on its pause panel.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class LevelSettingsTests
 {
     private static readonly string[] SteeringGroups = ["Arrows", "Tilt Control", "Wheel Control"];

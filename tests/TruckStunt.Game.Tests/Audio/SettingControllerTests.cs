@@ -18,6 +18,7 @@ public sealed class SettingControllerTests
     };
 
     // A type outside 0..2 is saved all the same, but the check marks and the kit keep what they had.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(2, 0, 0, false, false)]
     [InlineData(0, 1, 1, true, false)]
@@ -39,6 +40,7 @@ public sealed class SettingControllerTests
         Assert.Equal(0, rig.Game.Runtime.ErrorCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("ControlButtons", 0)]
     [InlineData("ControlTilt", 1)]
@@ -53,6 +55,7 @@ public sealed class SettingControllerTests
     }
 
     // Creation applies the saved type and saves it again; with none saved, 0 is written.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(Absent, 0, 0, false, false)]
     [InlineData(0, 0, 0, false, false)]
@@ -68,6 +71,7 @@ public sealed class SettingControllerTests
         Assert.Equal((tilt, wheel), (rig.Kit.tiltSteering, rig.Kit.steeringWheel));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TiltChosenInOneScene_IsShownAndSteersInTheNext()
     {
@@ -83,6 +87,7 @@ public sealed class SettingControllerTests
 
     // Creation then two taps of the switch: volume, check mark and saved "Music" after each step.
     // Absent leaves the scene's state (sound on) and writes nothing; any value but 1 is off and saved as 0.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(Absent, 1f, true, Absent, 0f, false, 0, 1f, true, 1)]
     [InlineData(1, 1f, true, 1, 0f, false, 0, 1f, true, 1)]
@@ -102,6 +107,7 @@ public sealed class SettingControllerTests
         Assert.Equal((volume2, check2, saved2), Now());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheSoundSwitch_GoesByItsCheckMark_NotByTheSavedKey()
     {
@@ -111,6 +117,7 @@ public sealed class SettingControllerTests
         Assert.Equal((0f, false, 0), (AudioListener.volume, rig.SoundCheckShown, SavedKeys.MusicSwitch.Get()));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ASavedMute_SilencesMusicAndClicksFromTheSettingsObjectsCreation_UntilSwitchedOn()
     {
@@ -125,6 +132,7 @@ public sealed class SettingControllerTests
         Assert.True(rig.Peak() >= SettingsRig.ClipLevel, "switched on, the track and the click are heard");
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void ASettingsObjectMissingItsCheckMarks_StillSavesAndSteers_AndSaysWhatIsMissing()
     {

@@ -7,6 +7,7 @@ using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Audio;
 
+[Trait("Intent", "Behaviour")]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly SoundRig rig = new();

@@ -7,6 +7,7 @@ using TruckStunt.Game.State;
 namespace TruckStunt.Game.Tests.Legacy;
 
 /// <summary>The garage's mode choice, level panels and level starts.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class GarageLevelTests
 {
     // The panels shown after a name, from the mode choice: browsing, mode choice, stunt levels, race levels.

@@ -76,18 +76,9 @@ public sealed class GarageRig : IDisposable
     }
 
     /// <summary>Presses and releases the pointer on a widget's centre through the normal input path.</summary>
-    public void Tap(GameObject target)
-    {
-        var locator = Game.Runtime.GetSystem<IScreenLocator>()!;
-        if (!locator.TryGetScreenCentre(target, out var at, out var why)) throw new InvalidOperationException($"{target.name}: {why}");
-        Game.Runtime.Input.Enqueue(new PointerMoveEvent(at));
-        Game.Runtime.Input.Enqueue(new PointerButtonEvent(at, true));
-        Game.Frames(1);
-        Game.Runtime.Input.Enqueue(new PointerButtonEvent(at, false));
-        Game.Frames(1);
-    }
+    public void Tap(GameObject target) => Game.Tap(target);
 
-    public void Tap(string nameOrPath) => Tap(Game.Runtime.FindObject(nameOrPath) ?? throw new InvalidOperationException($"{nameOrPath} not found"));
+    public void Tap(string nameOrPath) => Game.Tap(nameOrPath);
 
     /// <summary>Presses a key for one frame.</summary>
     public void Press(Key key)

@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Legacy;
 
 /// <summary>The garage's truck browsing, buying, start-up routing and quitting, in the real garage scene.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class GerageTests
 {
     [Fact]

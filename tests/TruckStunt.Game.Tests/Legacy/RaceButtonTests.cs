@@ -8,6 +8,7 @@ namespace TruckStunt.Game.Tests.Legacy;
 public sealed class RaceButtonTests
 {
     // Resume gives back the scale the pause stopped: inside a jump or side view, and in the finish's slow motion.
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData("", 1f)]
     [InlineData("jump", Gameplay1.SlowMotion)]
@@ -29,6 +30,7 @@ public sealed class RaceButtonTests
 
     // NEXT after a won race starts the race after it, as its race-level button would; after the last race
     // the menu, whose race panel is the way back. The garage's flag stays down either way.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(1, 1, 2)]
@@ -57,6 +59,7 @@ public sealed class RaceButtonTests
         Assert.False(rig.Race.companel!.activeSelf);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Restart_StartsTheRaceAgainInPlace_AtFullSpeed_WithTheDroppedRocksGone()
     {
@@ -79,6 +82,7 @@ public sealed class RaceButtonTests
     }
 
     // The menu sets the time back itself; until then the pause holds, yet the bar must still fill.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void HomeFromPause_KeepsTimeStopped_WhileTheBarFillsAndTheMenuLoads()
     {
@@ -106,6 +110,7 @@ public sealed class RaceButtonTests
         Assert.Equal(0, rig.ActiveScene);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("Pause")]
     [InlineData("")]
@@ -125,6 +130,7 @@ public sealed class RaceButtonTests
 
     // The race plays at the volume the sound switch asks for from its start (on when the player never chose),
     // and at 0 after a fall or a finish. Leaving it gives the next scene the volume the player had before.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0f, 0, "none", 0f)]
     [InlineData(0f, 0, "fail", 0f)]

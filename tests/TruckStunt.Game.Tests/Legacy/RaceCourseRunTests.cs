@@ -9,6 +9,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Legacy;
 
+[Trait("Intent", "Behaviour")]
 public sealed class RaceCourseRunTests
 {
     // The long one: every race level in the real scene, rocks falling, driven by the autopilot to its

@@ -8,6 +8,7 @@ namespace TruckStunt.Game.Tests.Legacy;
 
 public sealed class RaceFinishTests
 {
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFreshSave_PlaysRaceLevelZeroWithTruckZero_AndItsFinishPays50AndOpensLevel11()
     {
@@ -28,6 +29,7 @@ public sealed class RaceFinishTests
         Assert.False(race.celeb[1].activeSelf || race.celeb[2].activeSelf);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, 0, 50)]
     [InlineData(1, 0, 100)]
@@ -51,6 +53,7 @@ public sealed class RaceFinishTests
         Assert.Equal(expected, rig.Coins);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheCompletePanel_Shows10RealSecondsAfterTheFinish_InSilence_AndTheSlowMotionStays()
     {
@@ -70,6 +73,7 @@ public sealed class RaceFinishTests
         Assert.Equal((0f, Gameplay1.FinishTimeScale), (AudioListener.volume, Time.timeScale));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(2, 1, 2, 3)]
     // A saved race level or truck the scene has no entry for plays the nearest one and says so; the keys
@@ -98,6 +102,7 @@ public sealed class RaceFinishTests
 
     // Backing out of the finish and driving in again pays nothing more and does not start the finish over;
     // a fall after it covers nothing.
+    [Trait("Intent", "Regression")]
     [Fact]
     public void AfterTheFinish_NoFinishOrFallCountsAgain()
     {

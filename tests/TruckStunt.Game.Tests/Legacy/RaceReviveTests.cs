@@ -9,6 +9,7 @@ namespace TruckStunt.Game.Tests.Legacy;
 
 public sealed class RaceReviveTests
 {
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -26,6 +27,7 @@ public sealed class RaceReviveTests
         Assert.True(Quaternion.Dot(RaceRig.CheckpointTurn(checkpoint), rig.Truck.transform.rotation) > 0.9999f);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void PuttingBack_WithNoSuchCheckpoint_LeavesTheTruckWhereItIs()
     {
@@ -45,6 +47,7 @@ public sealed class RaceReviveTests
         Assert.Contains(rig.Game.Runtime.Log.Lines, l => l.Contains("\"revive2\""));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFallWithAVideoReady_OpensTheOffer_AndTheWatchedVideoPutsTheTruckBackWithItsSound()
     {
@@ -79,6 +82,7 @@ public sealed class RaceReviveTests
         Assert.True(rig.Race.Revivalpanel.activeSelf);
     }
 
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData("ring runs out")]
     [InlineData("closed early")]
@@ -108,6 +112,7 @@ public sealed class RaceReviveTests
         Assert.True(rig.Network.Calls.Count(c => c == "ShowRewardedVideo") <= 1);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFallWithNoVideo_FreezesTheTruck_AndShowsTheFailPanelHalfASecondLater()
     {
@@ -121,6 +126,7 @@ public sealed class RaceReviveTests
         Assert.True(rig.Race.failpanel!.activeSelf);
     }
 
+    [Trait("Intent", "Regression")]
     [Fact]
     public void EscapeDuringTheOffer_DoesNotPauseUnderIt()
     {

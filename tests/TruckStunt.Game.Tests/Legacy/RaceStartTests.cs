@@ -4,6 +4,7 @@ using TruckStunt.Game.Legacy;
 
 namespace TruckStunt.Game.Tests.Legacy;
 
+[Trait("Intent", "Behaviour")]
 public sealed class RaceStartTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Legacy;
 
+[Trait("Intent", "Behaviour")]
 public sealed class RaceZoneTests
 {
     // Truck 1 drives, so a camera of the wrong truck would show.

@@ -6,6 +6,7 @@ using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Level;
 
+[Trait("Intent", "Behaviour")]
 public sealed class CameraDirectionTests
 {
     [Fact]

@@ -8,6 +8,7 @@ namespace TruckStunt.Game.Tests.Level;
 public sealed class LevelButtonTests
 {
     // Resume gives back the scale the pause stopped: a pause in a jump's slow motion resumes in it.
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData(1f, 1, 1f)]
     [InlineData(0.5f, 1, 0.5f)]
@@ -25,6 +26,7 @@ public sealed class LevelButtonTests
         Assert.Equal((expectedAfter, false), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EscapeInAJump_PausesAndResumesInSlowMotion()
     {
@@ -38,6 +40,7 @@ public sealed class LevelButtonTests
         Assert.Equal((0f, Gameplay.JumpTimeScale), (paused, Time.timeScale));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("Pause")]
     [InlineData("")]
@@ -57,6 +60,7 @@ public sealed class LevelButtonTests
     }
 
     // The menu sets the time back itself; until then the pause holds, yet the bar must still fill.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void HomeFromPause_KeepsTimeStopped_WhileTheBarFillsAndTheMenuLoads()
     {
@@ -83,6 +87,7 @@ public sealed class LevelButtonTests
         Assert.Equal(0, Gameplay.nextcheck);
     }
 
+    [Trait("Intent", "Behaviour")]
     // The restart keeps the scene: the same controller runs the same level again from its start.
     [Fact]
     public void Restart_AfterAFinish_StartsTheSameLevelAgainInPlace_AndItsFinishPaysAgain()
@@ -109,6 +114,7 @@ public sealed class LevelButtonTests
         Assert.InRange(rig.Coins - paid, 160, 267);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Next_AppliesTheProgressionAndLoadsTheMenu()
     {
@@ -125,6 +131,7 @@ public sealed class LevelButtonTests
     }
 
     // Escape pauses the drive and resumes it from the pause panel; over an outcome panel it does nothing.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("", 0f, true)]
     [InlineData("pausepanel", 1f, false)]
@@ -142,6 +149,7 @@ public sealed class LevelButtonTests
         Assert.Equal((expectedScale, pausePanelAfter), (Time.timeScale, rig.Level.pausepanel!.activeSelf));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1, "gamePlay")]
     [InlineData(2, "gamePlay1")]
@@ -158,6 +166,7 @@ public sealed class LevelButtonTests
         Assert.Same(expected, music.isPlaying ? music.clip : null);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheLevelStart_ShowsTheSavedCourse_ResetsTheCheckpoint_AndCanForceATestTruck()
     {
@@ -174,6 +183,7 @@ public sealed class LevelButtonTests
     }
 
     // A damaged save must still open a course with a truck on it, saying once what it did.
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData(25, 1, 19, 1, 1)]
     [InlineData(-3, 7, 0, 1, 2)]

@@ -10,6 +10,7 @@ public sealed class LevelOutcomeTests
 {
     private static int Shown(Text? text) => int.Parse(text!.text);
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Finish_PaysTheExactSumAtOnce_AndTheCountersEndOnTheirScores()
     {
@@ -33,6 +34,7 @@ public sealed class LevelOutcomeTests
 
     // A player who backs out of the finish and drives in again, or drops off the course after it, must
     // neither be paid again nor lose the complete panel (and with it NEXT and the level's progress).
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -61,6 +63,7 @@ public sealed class LevelOutcomeTests
         Assert.DoesNotContain("ShowRewardedVideo", rig.Network.Calls);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AFallWithoutAVideo_FreezesTheTruckAfterASecond_AndPaysTheFailScores()
     {
@@ -85,6 +88,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(rig.Coins, Shown(l.FailTotalEarnedText));
     }
 
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData(163f, "163")]
     [InlineData(160f, "160")]
@@ -103,6 +107,7 @@ public sealed class LevelOutcomeTests
     }
 
     // The review prompt follows the first level of a theme and every third after it.
+    [Trait("Intent", "Behaviour")]
     [Theory]
 #pragma warning disable format // the levels as a table
     [InlineData(0, true)] [InlineData(1, false)] [InlineData(2, false)] [InlineData(3, true)] [InlineData(4, false)]
@@ -125,6 +130,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(asks, lines.Contains("Review prompt shown"));
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void AFailedReviewRequest_WritesItsLineAndShowsNothing()
     {
@@ -139,6 +145,7 @@ public sealed class LevelOutcomeTests
     }
 
     // Waits and counters run in scaled time: the review at 1 s, the first counter at 0.5 s, the total at 2 s.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1f, 0.45, false, false, false)]
     [InlineData(1f, 1.1, true, true, false)]
@@ -161,6 +168,7 @@ public sealed class LevelOutcomeTests
         Assert.Equal(totalMoved, rig.Level.CompTotalEarnedText!.text != LevelRig.SceneFailText);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ADisabledLevel_HearsNothing_AndReenablingSubscribesOnce()
     {

@@ -5,6 +5,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Level;
 
+[Trait("Intent", "Behaviour")]
 public sealed class LevelProgressionTests
 {
     private static readonly string[] Keys = ["CurrentTheme", "level", "finalLevel1", "finalLevel2", "finalLevel3", "ThemeNo"];

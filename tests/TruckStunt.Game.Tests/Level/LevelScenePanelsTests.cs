@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Level;
 
+[Trait("Intent", "Behaviour")]
 public sealed class LevelScenePanelsTests
 {
     private static Gameplay BuildLevel(TestGame game)

@@ -2,6 +2,7 @@ using TruckStunt.Game.Level;
 
 namespace TruckStunt.Game.Tests.Level;
 
+[Trait("Intent", "Behaviour")]
 public sealed class PlayerControllerTests
 {
     // A checkpoint value no volume writes, so a contact that should change nothing shows if it did.

@@ -11,6 +11,7 @@ namespace TruckStunt.Game.Tests.Level;
 public sealed class ReviveTests
 {
     // The ring empties over five seconds of scaled time; the fail panel follows a second of scaled time after it.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1f, 2.5, 0.5f, false)]
     [InlineData(1f, 6.2, 0f, true)]
@@ -31,6 +32,7 @@ public sealed class ReviveTests
         Assert.Equal(!failed, rig.Level.Revivalpanel!.activeSelf);
     }
 
+    [Trait("Intent", "Regression")]
     [Fact]
     public void ASecondFallDuringTheOffer_OpensNothing_AndTheLevelFailsOnce()
     {
@@ -50,6 +52,7 @@ public sealed class ReviveTests
         Assert.Equal(["otw"], rig.Game.NewLogLines().Where(l => l is "otw" or "otp"));
     }
 
+    [Trait("Intent", "Regression")]
     [Fact]
     public void Revive_EndsTheOffer_WithoutFailing()
     {
@@ -70,6 +73,7 @@ public sealed class ReviveTests
     }
 
     // A video that brings no reward must not strand the player with no panel while the truck falls on.
+    [Trait("Intent", "Regression")]
     [Theory]
     [InlineData("closed early")]
     [InlineData("failed to show")]
@@ -103,6 +107,7 @@ public sealed class ReviveTests
 
     // A revived truck must not keep the speed of its fall: that would carry it off the checkpoint and
     // into the next fall volume, losing the level the video was watched for.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
@@ -135,6 +140,7 @@ public sealed class ReviveTests
         Assert.Equal(Vector3.Zero, rig.Body.angularVelocity);
     }
 
+    [Trait("Intent", "Regression")]
     [Fact]
     public void OnceTheRingHasEmptied_ALateTapStartsNoVideo_AndNoRewardRevives()
     {
@@ -156,6 +162,7 @@ public sealed class ReviveTests
     }
 
     // Escape while the offer is up does nothing: the ring runs on and the offer's own end decides.
+    [Trait("Intent", "Regression")]
     [Fact]
     public void EscapeDuringTheOffer_DoesNotPauseUnderIt()
     {
@@ -176,6 +183,7 @@ public sealed class ReviveTests
         Assert.True(rig.Level.failpanel!.activeSelf);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ARewardForTheMenusVideo_NeverRevives()
     {

@@ -10,6 +10,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>The real menu on an empty store: the first start as the player meets it, through to the first level panel.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class FirstRunTests
 {
     private const string LevelTiles = "MenuCanvas/levelSelPanel1/Card/Levels/";

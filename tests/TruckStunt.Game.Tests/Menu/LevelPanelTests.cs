@@ -10,6 +10,7 @@ using TruckStunt.Game.State;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>A theme's level panel: which levels it opens, the blink of the furthest, and a level's start.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class LevelPanelTests
 {
     private const int Buttons = 8;

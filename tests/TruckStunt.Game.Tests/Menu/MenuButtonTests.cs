@@ -5,6 +5,7 @@ using TruckStunt.Game.Tests.Audio;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>The menu's dispatcher: which panel "back" and "closePanel" close when more than one is up, and the click.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MenuButtonTests
 {
     // Button, the panels up when it is pressed, the state played, the panel closed and when, the panel

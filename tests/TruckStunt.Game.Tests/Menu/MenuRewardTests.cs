@@ -7,6 +7,7 @@ using TruckStunt.Game.Tests.Ads;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>The menu's coins for a watched video and the daily reward.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MenuRewardTests
 {
     [Fact]

@@ -111,8 +111,8 @@ public sealed class MenuRig : IDisposable
         var menu = Menu = root.AddComponent<BikeSelector>();
 
         (menu.mainMenuPanel, menu.mainMenuAnim) = Panel("mainMenuPanel", BikeSelector.MainMenuCloseAnim);
-        (menu.truckSelPanel, menu.truckSelAnim) = Panel("truckSelPanel", BikeSelector.TruckSelPanelClose);
-        (menu.profilePanel, menu.profileAnim) = Panel("profilePanel", BikeSelector.ProfilePanelClose);
+        (menu.truckSelPanel, menu.truckSelAnim) = Panel("truckSelPanel", BikeSelector.TruckSelPanelCloseState);
+        (menu.profilePanel, menu.profileAnim) = Panel("profilePanel", BikeSelector.ProfilePanelCloseState);
         (menu.themeSelPanel, menu.themeSelAnim) = Panel("themeSelPanel", BikeSelector.ThemeSelCloseAnim);
         (menu.levelSelPanel1, menu.level1SelAnim) = Panel("levelSelPanel1", BikeSelector.LevelSelPanelCloseAnim);
         (menu.levelSelPanel2, menu.level2SelAnim) = Panel("levelSelPanel2", BikeSelector.LevelSelPanelCloseAnim);

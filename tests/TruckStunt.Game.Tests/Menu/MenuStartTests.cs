@@ -5,6 +5,7 @@ using TruckStunt.Game.State;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>Where the menu opens, by where the player comes from and how far the worlds are open.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MenuStartTests
 {
     public const string Main = "mainMenuPanel", Themes = "themeSelPanel";

@@ -7,6 +7,7 @@ using TruckStunt.Game.State;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>The older lock display driven by per-level flags, and the level starts by build index.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class OlderLevelButtonsTests
 {
     private static readonly Sprite ScenePicture = new(new Texture2D(4, 4, "scene")),

@@ -19,6 +19,7 @@ public sealed class ProfileTests
     // The tick shown or not, the nickname typed, the pictures picked in order; then what SAVE leaves: the
     // saved nickname (none: nothing saved), whether the empty-name hint played, the saved picture and the
     // main menu's picture (-1: untouched).
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(false, "Rider", "", null, false, -1)]
     [InlineData(true, "", "", null, true, -1)]
@@ -54,6 +55,7 @@ public sealed class ProfileTests
 
     // What a typed nickname keeps: printable characters, up to twenty; control and formatting codes and
     // characters outside the basic plane are refused.
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData("Max\u0007\u001b\r\n\t", "Max")]
     [InlineData("a\u202Eb\u200Bc\u2028d", "abcd")]
@@ -73,6 +75,7 @@ public sealed class ProfileTests
         Assert.Equal(expected, SavedKeys.Username.Get());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheCloseButton_ClosesTheProfileOnlyOnceANicknameIsTyped()
     {

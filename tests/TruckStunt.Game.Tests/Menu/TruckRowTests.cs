@@ -28,6 +28,7 @@ public sealed class TruckRowTests
         Assert.True(menu.vidpanel!.activeSelf);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void OnAFreshInstall_TruckZeroIsShown_AndIsOwnedAndSelectedByTheEndOfTheFirstFrame()
     {
@@ -39,6 +40,7 @@ public sealed class TruckRowTests
         AssertOwnedLook(rig.Menu);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void SteppingOntoTruckOneForTheFirstTime_CreatesItsVideoCount_AndKeepsTheSelection()
     {
@@ -53,6 +55,7 @@ public sealed class TruckRowTests
         AssertForSaleLook(rig.Menu, "300");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void SteppingOntoAnOwnedTruck_SelectsIt_AndOntoOneForSaleKeepsTheLastOwned()
     {
@@ -66,6 +69,7 @@ public sealed class TruckRowTests
     }
 
     // Coins saved, then what is left, whether truck 1 becomes owned, and the sound heard.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(300, 0, true)]
     [InlineData(299, 299, false)]
@@ -90,6 +94,7 @@ public sealed class TruckRowTests
         Assert.DoesNotContain("themeSelPanel", rig.ActivePanels());
     }
 
+    [Trait("Intent", "Regression")]
     [Fact]
     public void PricesTheSceneGives_AreTheOnesCharged()
     {
@@ -110,6 +115,7 @@ public sealed class TruckRowTests
         Assert.True(SavedKeys.Car(1).Exists);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void BuyingTheOwnedTruck_GoesStraightToTheThemes_AndBackThenLeavesThem()
     {
@@ -131,6 +137,7 @@ public sealed class TruckRowTests
         Assert.Equal(["truckSelPanel"], rig.ActivePanels());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, false, true)]
     [InlineData(1, true, true)]
@@ -147,6 +154,7 @@ public sealed class TruckRowTests
         Assert.Equal([at], Shown(rig.Menu));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ASavedVideoCountOfZero_UnlocksItsTruckOnTheNextRefreshThatShowsIt()
     {
@@ -163,6 +171,7 @@ public sealed class TruckRowTests
     }
 
     // The video unlock control by itself: a count of 0 unlocks at once; a count above 0 does nothing.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, false)]
@@ -179,6 +188,7 @@ public sealed class TruckRowTests
         Assert.Equal(count, SavedKeys.Vid(1).Get());
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [InlineData(-1)]
     [InlineData(MenuRig.Trucks)]
@@ -196,6 +206,7 @@ public sealed class TruckRowTests
 
     // Through the real menu: each video watched for the shown truck takes one off its count; the last one
     // unlocks it. Each video pays once, however often the network reports it.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void WatchedTruckVideos_CountDownTheShownTruck_AndTheLastOneUnlocksAndSelectsIt()
     {

@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Scenery;
 
+[Trait("Intent", "Behaviour")]
 public class BridgeAndHopperTests
 {
     // angle, yaw at start, yaw of the +angle end, yaw of the -angle end (where the swing starts), in [0, 360)

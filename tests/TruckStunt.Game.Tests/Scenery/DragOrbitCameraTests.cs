@@ -45,6 +45,7 @@ public class DragOrbitCameraTests
         return e;
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheFirstStepPutsTheCameraSixBehindTheTargetLevelAndFacingIt()
     {
@@ -61,6 +62,7 @@ public class DragOrbitCameraTests
     }
 
     // Drag end point (press at 400, 300; window y runs down), yaw and pitch change of the goals per event at 0.02 s
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(500f, 300f, 2f, 0f)]      // right: yaw up by 100 degrees per second of frame time
     [InlineData(600f, 300f, 2f, 0f)]      // twice as long: the same
@@ -79,6 +81,7 @@ public class DragOrbitCameraTests
         Assert.Contains(DragOrbitCamera.DragLogLine, orbit.Game.NewLogLines());
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void TheDragRateFollowsTheFrameTime()
     {
@@ -87,6 +90,7 @@ public class DragOrbitCameraTests
         Assert.Equal(5f, orbit.Camera.goal.Yaw, 4);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ThePitchGoalStopsAtItsLimitsAndTheYawGoalHasNone()
     {
@@ -99,6 +103,7 @@ public class DragOrbitCameraTests
         Assert.Equal(400f, orbit.Camera.goal.Yaw, 2);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void ADragWithNoDirectionOrNoPointerDataChangesNothing()
     {
@@ -112,6 +117,7 @@ public class DragOrbitCameraTests
         Assert.All(new[] { goal.Yaw, goal.Pitch, orbit.Camera.orbit.Yaw, orbit.Camera.orbit.Pitch }, a => Assert.True(float.IsFinite(a)));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EachStepClosesFourPercentOfTheGapAfterPlacingTheCamera()
     {
@@ -130,6 +136,7 @@ public class DragOrbitCameraTests
         Assert.Equal(6f, orbit.Camera.transform.position.Length(), 4);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void RaisingTheLowerLimitAboveThePitchMovesTheCameraUpAtTheNextStep()
     {
@@ -141,6 +148,7 @@ public class DragOrbitCameraTests
         Assert.Equal(6f * MathF.Sin(30f * EulerMath.Deg2Rad), orbit.Camera.transform.position.Y, 3);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void LimitsSetTheWrongWayRoundDoNotThrow()
     {
@@ -151,6 +159,7 @@ public class DragOrbitCameraTests
     }
 
     // The wiring a scene uses: a clear full-screen image whose drag trigger calls Move.
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void DraggingOnTheStageAreaOrbitsTheCamera()
     {

@@ -9,15 +9,7 @@ internal static class SceneryRig
 {
     public const double Step = 0.02;
 
-    public static TestGame Load(Action<Scene> build)
-    {
-        var game = new TestGame(TestGame.Scene("Scenery", build));
-        game.Runtime.LoadSceneNow(0);
-        return game;
-    }
-
-    /// <summary>Frames of exactly one physics step each.</summary>
-    public static void Steps(this TestGame game, int n) => game.Frames(n, Step);
+    public static TestGame Load(Action<Scene> build) => new TestGame(TestGame.Scene("Scenery", build)).Loaded();
 
     public static T Object<T>(string name, Vector3? position = null, Quaternion? rotation = null) where T : Behaviour, new()
     {

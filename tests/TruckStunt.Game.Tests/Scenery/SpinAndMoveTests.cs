@@ -13,6 +13,7 @@ public class SpinAndMoveTests
     private static readonly Quaternion Tilted = EulerMath.FromEuler(30f, 40f, 0f);
 
     // A turn per frame, whatever the frame's length or the time scale.
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1.0 / 60, 1f)]
     [InlineData(1.0 / 20, 1f)]
@@ -42,6 +43,7 @@ public class SpinAndMoveTests
     }
 
     // n, the own axis it turns about (null: none)
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(1, "y")]
     [InlineData(2, "x")]
@@ -86,6 +88,7 @@ public class SpinAndMoveTests
         Assert.Equal(["suiiiiiiiiiiii"], game.NewLogLines().Where(l => l == RotatorScript.LogLine));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void RotateStepsForwardInItsOnlyFrameAndIsGoneAfterIt()
     {
@@ -100,6 +103,7 @@ public class SpinAndMoveTests
         Assert.Equal(new Vector3(5f, 2f, 3f), mover.transform.position, new Vector3Near(1e-4f));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void LerpPullsTheRockTowardBehindTheDrivingCameraInItsOnlyFrame()
     {
@@ -121,6 +125,7 @@ public class SpinAndMoveTests
         Assert.Equal(-50f * 0.01f * 0.05f / 2f, rock.transform.position.Z, 6);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void LerpWithoutADrivingCameraLeavesTheRockWhereItIs()
     {
@@ -137,6 +142,7 @@ public class SpinAndMoveTests
     }
 
     // speed, time scale, fraction of the way up
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0.5f, 1f, 0.5f)]
     [InlineData(0.5f, 0.5f, 0.25f)]

@@ -11,6 +11,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Scenery;
 
+[Trait("Intent", "Behaviour")]
 public class SurfaceAndEventTests
 {
     [Fact]

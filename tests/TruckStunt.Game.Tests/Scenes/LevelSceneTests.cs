@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Scenes;
 
 /// <summary>The real level scenes of the build list, opened on a saved level.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class LevelSceneTests
 {
     public static readonly TheoryData<int, string, int> Levels = new()

@@ -11,6 +11,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Scenes;
 
 /// <summary>The real race scene of the build list, opened on a saved race level and truck.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class RaceModeSceneTests
 {
     private static TestGame Open(int raceLevel, int truck)

@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Scenes;
 
 /// <summary>Which sounds a scene waits for before it opens.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class SceneServicesTests
 {
     // Repeatable runs (headless, tests) open with every clip made; a player's window opens at once, its

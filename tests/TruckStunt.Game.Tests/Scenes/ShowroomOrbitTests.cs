@@ -10,6 +10,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Scenes;
 
 /// <summary>The real menu and garage: which camera draws, and a drag on the stage circling the shown truck.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class ShowroomOrbitTests
 {
     private static Camera Drawing() => EngineObject.FindObjectsOfType<Camera>().OrderByDescending(c => c.depth).First();

@@ -3,6 +3,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.State;
 
+[Trait("Intent", "Behaviour")]
 public sealed class SavedKeysTests
 {
     // The number is appended in decimal with no separator and no padding: the menu, levels and garage read these exact keys.

@@ -7,6 +7,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.State;
 
+[Trait("Intent", "Behaviour")]
 public sealed class SceneListTests
 {
     // The older level buttons load by index: 1 the first theme's levels, 2 the race mode, 3 the garage.

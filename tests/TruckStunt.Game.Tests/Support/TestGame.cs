@@ -10,29 +10,17 @@ using TruckStunt.Game.Scenery;
 namespace TruckStunt.Game.Tests.Support;
 
 /// <summary>
-/// A game in memory with scenes given as build actions, stepped by hand. Each one starts like a fresh app:
-/// the class-wide fields that outlive scenes are back at their start values.
+/// The shared hand-stepped game, started like a fresh app: the class-wide fields that outlive scenes are
+/// back at their start values.
 /// </summary>
-public sealed class TestGame : IDisposable
+public sealed class TestGame : SteppedGame
 {
-    public const double Frame = 1.0 / 60.0;
-
-    public GameRuntime Runtime { get; }
-
     public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false)
+        : base(FreshStart(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground }), scenes)
     {
-        SoundManager.Instance = null;
-        AdManager.instance = null;
-        AdManager.comesFrom = 0;
-        PlayerController.checkrevive = 0;
-        RotatorScript.b = false;
-        Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground });
-        Runtime.SetBuildList(scenes);
     }
 
     public TestGame(params SceneBuilder[] scenes) : this(scenes, null) { }
-
-    public static SceneBuilder Scene(string name, Action<Scene> build) => new DelegateSceneBuilder(name, build);
 
     /// <summary>Loads the first scene and runs one frame, so its starts have run.</summary>
     public TestGame Open()
@@ -42,15 +30,18 @@ public sealed class TestGame : IDisposable
         return this;
     }
 
-    public void Frames(int n, double seconds = Frame)
-    {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(seconds);
-    }
-
     public void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds / Frame));
 
     /// <summary>The log lines written since the last call.</summary>
     public string[] NewLogLines() => Runtime.Log.TakeNew();
 
-    public void Dispose() => Runtime.Dispose();
+    private static RuntimeOptions FreshStart(RuntimeOptions options)
+    {
+        SoundManager.Instance = null;
+        AdManager.instance = null;
+        AdManager.comesFrom = 0;
+        PlayerController.checkrevive = 0;
+        RotatorScript.b = false;
+        return options;
+    }
 }

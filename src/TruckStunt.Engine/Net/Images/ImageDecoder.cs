@@ -13,12 +13,10 @@ public static class ImageDecoder
 {
     public const int MaxDimension = 4096;
 
-    private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
-
     /// <summary>Decodes the image; throws <see cref="ImageDecodeException"/> for anything it cannot show.</summary>
     public static Texture2D Decode(ReadOnlySpan<byte> data, string name = "image")
     {
-        if (data.StartsWith(PngSignature)) return new PngDecoder(data).Decode(name);
+        if (data.StartsWith(PngEncoder.Signature)) return new PngDecoder(data).Decode(name);
         if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return new JpegDecoder(data).Decode(name);
         throw new ImageDecodeException(data.Length == 0 ? "Corrupt image: the reply is empty" : "Corrupt image: neither PNG nor JPEG");
     }

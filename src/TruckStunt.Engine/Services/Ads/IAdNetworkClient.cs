@@ -2,8 +2,8 @@ namespace TruckStunt.Engine.Services.Ads;
 
 /// <summary>
 /// The advertising network client: rewarded videos and interstitials. Every event is raised on the main
-/// thread between frames. Offer-wall, banner and instance-specific ("demand only") events belong to formats
-/// the game never requests; they are here so a manager can listen to everything the network reports.
+/// thread between frames. The events of formats the game never requests are apart, in
+/// <see cref="IAdNetworkOtherEvents"/>, so a client that has none of them need not declare them.
 /// </summary>
 public interface IAdNetworkClient
 {
@@ -29,37 +29,10 @@ public interface IAdNetworkClient
     event Action RewardedVideoAdEndedEvent;
     event Action<AdPlacement> RewardedVideoAdRewardedEvent;
     event Action<AdError> RewardedVideoAdShowFailedEvent;
-    event Action<AdPlacement> RewardedVideoAdClickedEvent;
-    event Action<string> RewardedVideoAdOpenedDemandOnlyEvent;
-    event Action<string> RewardedVideoAdClosedDemandOnlyEvent;
-    event Action<string> RewardedVideoAdLoadedDemandOnlyEvent;
-    event Action<string> RewardedVideoAdRewardedDemandOnlyEvent;
-    event Action<string, AdError> RewardedVideoAdShowFailedDemandOnlyEvent;
-    event Action<string> RewardedVideoAdClickedDemandOnlyEvent;
-    event Action<string, AdError> RewardedVideoAdLoadFailedDemandOnlyEvent;
-    event Action OfferwallClosedEvent;
-    event Action OfferwallOpenedEvent;
-    event Action<AdError> OfferwallShowFailedEvent;
-    event Action<IReadOnlyDictionary<string, object>> OfferwallAdCreditedEvent;
-    event Action<AdError> GetOfferwallCreditsFailedEvent;
-    event Action<bool> OfferwallAvailableEvent;
     event Action InterstitialAdReadyEvent;
     event Action<AdError> InterstitialAdLoadFailedEvent;
     event Action InterstitialAdShowSucceededEvent;
     event Action<AdError> InterstitialAdShowFailedEvent;
-    event Action InterstitialAdClickedEvent;
     event Action InterstitialAdOpenedEvent;
     event Action InterstitialAdClosedEvent;
-    event Action<string> InterstitialAdReadyDemandOnlyEvent;
-    event Action<string, AdError> InterstitialAdLoadFailedDemandOnlyEvent;
-    event Action<string, AdError> InterstitialAdShowFailedDemandOnlyEvent;
-    event Action<string> InterstitialAdClickedDemandOnlyEvent;
-    event Action<string> InterstitialAdOpenedDemandOnlyEvent;
-    event Action<string> InterstitialAdClosedDemandOnlyEvent;
-    event Action BannerAdLoadedEvent;
-    event Action<AdError> BannerAdLoadFailedEvent;
-    event Action BannerAdClickedEvent;
-    event Action BannerAdScreenPresentedEvent;
-    event Action BannerAdScreenDismissedEvent;
-    event Action BannerAdLeftApplicationEvent;
 }

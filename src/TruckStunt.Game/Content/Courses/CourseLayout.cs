@@ -137,7 +137,7 @@ public sealed class CourseLayout
                 Add(ramp);
                 break;
             case PieceKind.Width:
-                Road.Width(piece.Width, piece.Length);
+                Road.ChangeWidth(piece.Width, piece.Length);
                 Add(piece.Width < BeamWidth ? BeamSpeed : cruise);
                 break;
             case PieceKind.Turn:

@@ -21,7 +21,7 @@ internal static class ProfilePanel
 
     public static ProfileManager Build(GameObject canvas, BikeSelector selector, GameSprites sprites)
     {
-        var (panel, anim) = MenuLook.Panel(canvas, "profilePanel", BikeSelector.ProfilePanelClose, new Vector2(0, 420), MenuLook.Dim);
+        var (panel, anim) = MenuLook.Panel(canvas, "profilePanel", BikeSelector.ProfilePanelCloseState, new Vector2(0, 420), MenuLook.Dim);
         selector.profilePanel = panel;
         selector.profileAnim = anim;
         var profile = panel.AddComponent<ProfileManager>();

@@ -19,7 +19,7 @@ internal static class TruckSelectionPanel
 
     public static void Build(GameObject canvas, BikeSelector selector, DragOrbitCamera orbit, GameSprites sprites)
     {
-        var (panel, anim) = MenuLook.Panel(canvas, "truckSelPanel", BikeSelector.TruckSelPanelClose, new Vector2(0, -300));
+        var (panel, anim) = MenuLook.Panel(canvas, "truckSelPanel", BikeSelector.TruckSelPanelCloseState, new Vector2(0, -300));
         // First, so every control lies over it: a drag anywhere else on the stage circles the camera.
         OrbitArea.Add(panel, orbit);
         selector.truckSelPanel = panel;

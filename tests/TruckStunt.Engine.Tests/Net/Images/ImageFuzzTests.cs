@@ -6,6 +6,7 @@ namespace TruckStunt.Engine.Tests.Net.Images;
 /// Whatever bytes arrive, decoding either gives a texture or refuses with an ImageDecodeException:
 /// never another exception, a hang, or a texture past the size limit.
 /// </summary>
+[Trait("Intent", "Robustness")]
 public class ImageFuzzTests
 {
     public static TheoryData<string, byte[]> Seeds() => new()

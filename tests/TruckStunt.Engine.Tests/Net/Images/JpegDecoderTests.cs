@@ -20,6 +20,7 @@ public class JpegDecoderTests
         { "optimised Huffman tables", JpegSamples.QuadrantsOptimisedTables },
     };
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(Quadrants))]
     public void Each_coding_of_the_quadrant_picture_shows_its_four_colours(string coding, byte[] file)
@@ -35,6 +36,7 @@ public class JpegDecoderTests
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Greyscale_files_decode_to_the_brightness_of_each_quadrant()
     {
@@ -47,6 +49,7 @@ public class JpegDecoderTests
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData("4:4:4", 2.5, 14)]
     [InlineData("4:2:0", 4.5, 40)]
@@ -74,6 +77,7 @@ public class JpegDecoderTests
         Assert.True(mean < meanLimit && worst < maxLimit, $"{sampling}: mean error {mean:0.00}, worst {worst}");
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void Progressive_files_are_refused_by_name()
     {
@@ -81,6 +85,7 @@ public class JpegDecoderTests
         Assert.Equal("Unsupported image: progressive JPEG", e.Message);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void A_frame_claiming_more_than_the_limit_is_refused_before_its_planes_are_allocated()
     {

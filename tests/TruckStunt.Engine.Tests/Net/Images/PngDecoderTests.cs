@@ -20,6 +20,7 @@ public class PngDecoderTests
     private static byte[] MakePalette(int entries)
         => Enumerable.Range(0, entries).SelectMany(i => new[] { (byte)(i * 37), (byte)(i * 91), (byte)(i * 13 + 5) }).ToArray();
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(0, 1, false)]
     [InlineData(0, 2, false)]
@@ -76,6 +77,7 @@ public class PngDecoderTests
         return (t.pixels[i], t.pixels[i + 1], t.pixels[i + 2], t.pixels[i + 3]);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Transparency_chunks_make_the_named_colour_or_palette_entries_see_through()
     {
@@ -126,6 +128,7 @@ public class PngDecoderTests
         };
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(Refused))]
     public void Broken_or_oversized_files_are_refused_with_a_reason(string why, byte[] file, string message)
@@ -160,6 +163,7 @@ public class PngDecoderTests
         };
     }
 
+    [Trait("Intent", "Robustness")]
     [Theory]
     [MemberData(nameof(BrokenImageData))]
     public void A_broken_zlib_stream_is_refused_with_what_is_wrong_with_it(string why, byte[] idat, string message)
@@ -169,6 +173,7 @@ public class PngDecoderTests
         Assert.True(e.Message.Contains(message), $"{why}: {e.Message}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void A_file_without_IEND_still_decodes_when_its_image_data_is_whole()
     {
@@ -177,6 +182,7 @@ public class PngDecoderTests
         Assert.Equal(((byte)160, (byte)161, (byte)162, (byte)255), Pixel(texture, 4, 4));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Data_past_the_image_is_never_inflated_so_a_decompression_bomb_costs_no_memory()
     {

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text;
+using TruckStunt.Engine.Net.Images;
 
 namespace TruckStunt.Engine.Tests.Net.Images;
 
@@ -31,7 +31,7 @@ internal sealed class TestPng
     public byte[] Encode()
     {
         var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        png.Write(PngEncoder.Signature);
         var header = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(header, (uint)Width);
         BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)Height);
@@ -124,27 +124,7 @@ internal sealed class TestPng
         return output.ToArray();
     }
 
-    public static void WriteChunk(Stream png, string type, byte[] body)
-    {
-        Span<byte> length = stackalloc byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(length, (uint)body.Length);
-        png.Write(length);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(body).ToArray();
-        png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(length, Crc(typed));
-        png.Write(length);
-    }
-
-    private static uint Crc(byte[] bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
-        }
-        return ~crc;
-    }
+    public static void WriteChunk(Stream png, string type, byte[] body) => PngEncoder.WriteChunk(png, type, body);
 
     /// <summary>The file with every chunk's checksum made right again, so damage inside a chunk reaches the decoder.</summary>
     public static byte[] WithFixedChecksums(byte[] png)
@@ -155,7 +135,7 @@ internal sealed class TestPng
             long length = BinaryPrimitives.ReadUInt32BigEndian(fixedUp.AsSpan((int)pos));
             if (pos + 12 + length > fixedUp.Length) break;
             var typed = fixedUp.AsSpan((int)pos + 4, 4 + (int)length);
-            BinaryPrimitives.WriteUInt32BigEndian(fixedUp.AsSpan((int)(pos + 8 + length)), Crc(typed.ToArray()));
+            BinaryPrimitives.WriteUInt32BigEndian(fixedUp.AsSpan((int)(pos + 8 + length)), Crc32.Of(typed));
             pos += 12 + length;
         }
         return fixedUp;
@@ -165,7 +145,7 @@ internal sealed class TestPng
     public static byte[] HeaderOnly(uint width, uint height)
     {
         var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        png.Write(PngEncoder.Signature);
         var header = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(header, width);
         BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), height);

@@ -23,10 +23,11 @@ public sealed class BuiltSounds
 /// <summary>Every sound the game plays: present, of a sensible length and level, clean at its ends.</summary>
 public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output) : IClassFixture<BuiltSounds>
 {
-    private const int Rate = AudioMixer.SampleRate;
+    private const int Rate = Signal.Rate;
 
     public static TheoryData<string> AllNames => new(GameSounds.Definitions.Select(d => d.Name));
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EveryNamedSoundIsInTheCatalogue()
     {
@@ -38,6 +39,7 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         output.WriteLine($"GameSounds.Build took {built.BuildTime.TotalMilliseconds:0} ms in this run (reported, not checked)");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Sound_HasItsLengthAndIsAudibleButNeverClips(string name)
@@ -49,11 +51,12 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         Assert.Equal(2, clip.channels);
         Assert.InRange(clip.length, definition.MinSeconds, definition.MaxSeconds);
         var data = clip.Data;
-        Assert.True(Rms(data) > 0.02, $"{name} is nearly silent: RMS {Rms(data):0.0000}");
-        Assert.True(Peak(data) <= 1f, $"{name} peaks at {Peak(data)}");
-        Assert.True(Peak(data) > 0.2f, $"{name} is too quiet: peak {Peak(data)}");
+        Assert.True(Signal.Rms(data) > 0.02, $"{name} is nearly silent: RMS {Signal.Rms(data):0.0000}");
+        Assert.True(Signal.Peak(data) <= 1f, $"{name} peaks at {Signal.Peak(data)}");
+        Assert.True(Signal.Peak(data) > 0.2f, $"{name} is too quiet: peak {Signal.Peak(data)}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(AllNames))]
     public void Sound_JoinsSeamlesslyIfItLoops_ElseStartsAndEndsInSilence(string name)
@@ -77,14 +80,16 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Music_SitsUnderTheJinglesAndEffects()
     {
-        var music = GameSounds.Definitions.Where(d => d.Kind == SoundKind.Music).Select(d => Peak(built.Sounds[d.Name].Data)).ToList();
-        var others = GameSounds.Definitions.Where(d => d.Kind != SoundKind.Music).Select(d => Peak(built.Sounds[d.Name].Data)).ToList();
+        var music = GameSounds.Definitions.Where(d => d.Kind == SoundKind.Music).Select(d => Signal.Peak(built.Sounds[d.Name].Data)).ToList();
+        var others = GameSounds.Definitions.Where(d => d.Kind != SoundKind.Music).Select(d => Signal.Peak(built.Sounds[d.Name].Data)).ToList();
         Assert.True(music.Max() < others.Min(), $"loudest music peak {music.Max():0.00}, quietest effect peak {others.Min():0.00}");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [InlineData(GameSounds.CountdownTick, 0.0, 0.1, 880.0)]     // A5
     [InlineData(GameSounds.CountdownGo, 0.0, 0.2, 1760.0)]      // A6 on top of its chord
@@ -92,12 +97,13 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
     [InlineData(GameSounds.Coin, 0.1, 0.25, 1318.51)]           // E6
     public void Tone_IsInTune(string name, double from, double to, double hz)
     {
-        var left = Left(built.Sounds[name].Data).AsSpan((int)(from * Rate), (int)((to - from) * Rate));
-        double tone = Magnitude(left, hz);
+        var left = Signal.Left(built.Sounds[name].Data).AsSpan((int)(from * Rate), (int)((to - from) * Rate));
+        double tone = Signal.Magnitude(left, hz);
         foreach (double neighbour in new[] { hz * Math.Pow(2, -1 / 12.0), hz * Math.Pow(2, 1 / 12.0) })
-            Assert.True(tone > 4 * Magnitude(left, neighbour), $"{name} should sound {hz:0} Hz, not a semitone off ({neighbour:0} Hz)");
+            Assert.True(tone > 4 * Signal.Magnitude(left, neighbour), $"{name} should sound {hz:0} Hz, not a semitone off ({neighbour:0} Hz)");
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void Build_IsPure_AndTheSharedCatalogueIsBuiltOnce()
     {
@@ -114,34 +120,5 @@ public sealed class GameSoundsTests(BuiltSounds built, ITestOutputHelper output)
             steps[i] = Math.Abs(interleaved[2 * (i + 1) + channel] - interleaved[2 * i + channel]);
         Array.Sort(steps);
         return steps[(int)(fraction * (steps.Length - 1))];
-    }
-
-    private static float[] Left(ReadOnlySpan<float> interleaved)
-    {
-        var left = new float[interleaved.Length / 2];
-        for (int i = 0; i < left.Length; i++) left[i] = interleaved[2 * i];
-        return left;
-    }
-
-    private static double Rms(ReadOnlySpan<float> s)
-    {
-        double sum = 0;
-        foreach (float x in s) sum += x * x;
-        return Math.Sqrt(sum / s.Length);
-    }
-
-    private static float Peak(ReadOnlySpan<float> s)
-    {
-        float peak = 0;
-        foreach (float x in s) peak = Math.Max(peak, Math.Abs(x));
-        return peak;
-    }
-
-    /// <summary>Goertzel: the amplitude of one frequency in a signal.</summary>
-    private static double Magnitude(ReadOnlySpan<float> s, double hz)
-    {
-        double coeff = 2 * Math.Cos(2 * Math.PI * hz / Rate), s1 = 0, s2 = 0;
-        foreach (float x in s) (s1, s2) = (x + coeff * s1 - s2, s1);
-        return 2 * Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coeff * s1 * s2)) / s.Length;
     }
 }

@@ -3,6 +3,7 @@ using TruckStunt.Game.Content.Courses;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class CentreLineTests
 {
     // 100 m north at full speed, a slow corner point, then 100 m east.

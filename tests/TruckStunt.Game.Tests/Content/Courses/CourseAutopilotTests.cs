@@ -3,6 +3,7 @@ using TruckStunt.Game.Content.Courses;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class CourseAutopilotTests
 {
     // The long one: it drives every course of every theme, one after another in one runtime, and each run

@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class CourseBuilderTests
 {
     public static TheoryData<int> Themes => new() { 1, 2, 3 };

@@ -4,6 +4,7 @@ using TruckStunt.Game.Content.Courses;
 namespace TruckStunt.Game.Tests.Content.Courses;
 
 /// <summary>A truck that leaves the road anywhere falls into a fail zone before it reaches the ground.</summary>
+[Trait("Intent", "Behaviour")]
 public class CourseFallTests
 {
     public static TheoryData<int, int, float, float> BesideTheRoad => new()

@@ -2,6 +2,7 @@ using TruckStunt.Game.Content.Courses;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class CourseParserTests
 {
     private const string Header = "level 1 \"Test\"\n";

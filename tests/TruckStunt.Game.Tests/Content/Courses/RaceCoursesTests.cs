@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class RaceCoursesTests
 {
     // Every race has a jump to fly in slow motion and a stretch filmed from the side; the two slow-motion

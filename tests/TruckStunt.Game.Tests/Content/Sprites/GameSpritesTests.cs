@@ -3,6 +3,7 @@ using TruckStunt.Game.Content.Sprites;
 
 namespace TruckStunt.Game.Tests.Content.Sprites;
 
+[Trait("Intent", "Behaviour")]
 public class GameSpritesTests
 {
     private static readonly GameSprites Sprites = GameSprites.Build();

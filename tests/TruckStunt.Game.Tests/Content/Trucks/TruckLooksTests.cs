@@ -16,6 +16,7 @@ public sealed class TruckLooksTests
 
     private static TruckModel Model(string name) => TruckModels.All.Single(m => m.Name == name);
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(ModelNames))]
     public void EveryTruck_IsDrawnInFewPieces_WithValidMeshes_AndAHiddenFlameAsADirectChild(string name)
@@ -43,6 +44,7 @@ public sealed class TruckLooksTests
         Assert.Equal(0, yard.Game.Runtime.ErrorCount);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(ModelNames))]
     public void Body_StandsOnItsWheels_AndFitsTheChassis(string name)
@@ -65,6 +67,7 @@ public sealed class TruckLooksTests
         Assert.InRange(body.size.X, size.X * 0.8f, MathF.Max(size.X, model.TrackWidth + model.WheelWidth) + 0.6f);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(ModelNames))]
     public void EachWheelObject_CarriesATyre_RoundAboutItsAxle_WithTheRimFacingOut(string name)
@@ -92,6 +95,7 @@ public sealed class TruckLooksTests
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void EveryStyle_DrawsItsOwnBody_FromTheModelsColours()
     {
@@ -117,6 +121,7 @@ public sealed class TruckLooksTests
         }
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void AStyleWithoutADrawing_IsDrawnAsAPickup_AndSaysSo()
     {
@@ -131,6 +136,7 @@ public sealed class TruckLooksTests
         Assert.Equal(pickup.bounds.size, drawn.bounds.size);
     }
 
+    [Trait("Intent", "Behaviour")]
     [Fact]
     public void DressingAgain_ReplacesTheLook_AtOnce_LeavingOneOfEachPiece()
     {
@@ -157,6 +163,7 @@ public sealed class TruckLooksTests
             Assert.Single(wheel!.Children, c => c.gameObject.name == TruckLooks.TyreName);
     }
 
+    [Trait("Intent", "Robustness")]
     [Fact]
     public void ATruckMissingWheelObjects_IsStillDressed_AndTheGapIsLogged()
     {
@@ -174,6 +181,7 @@ public sealed class TruckLooksTests
         Assert.Contains(yard.Game.NewLogLines(), l => l.Contains("Half a truck") && l.Contains("2 of its 4"));
     }
 
+    [Trait("Intent", "Behaviour")]
     [Theory]
     [MemberData(nameof(ModelNames))]
     public void TheFlame_ShootsBackFromTheTail_AndFlickersWhileShown(string name)

@@ -1,11 +1,18 @@
-namespace TruckStunt.Desktop.Tests.Audio;
+using TruckStunt.Engine.Audio;
+
+namespace TruckStunt.TestSupport;
 
 /// <summary>Measurements of captured stereo audio.</summary>
 public static class Signal
 {
-    public const int Rate = 48000;
+    public const int Rate = AudioMixer.SampleRate;
 
-    public static float[] Left(float[] interleaved) => interleaved.Where((_, i) => i % 2 == 0).ToArray();
+    public static float[] Left(ReadOnlySpan<float> interleaved)
+    {
+        var left = new float[interleaved.Length / 2];
+        for (int i = 0; i < left.Length; i++) left[i] = interleaved[2 * i];
+        return left;
+    }
 
     public static double Rms(ReadOnlySpan<float> s)
     {

@@ -2,18 +2,19 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace TruckStunt.Publisher;
+namespace TruckStunt.Engine.Net.Images;
 
 /// <summary>Writes RGBA pixels as an 8-bit truecolour-with-alpha PNG, every row unfiltered.</summary>
-public static class PngWriter
+public static class PngEncoder
 {
-    private static readonly uint[] CrcTable = BuildCrcTable();
+    public static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException("the pixels do not fill the image", nameof(rgba));
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"size {width}x{height}");
+        if (rgba.Length != (long)width * height * 4) throw new ArgumentException("the pixels do not fill the image", nameof(rgba));
         var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        png.Write(Signature);
         var header = new byte[13];
         BinaryPrimitives.WriteUInt32BigEndian(header, (uint)width);
         BinaryPrimitives.WriteUInt32BigEndian(header.AsSpan(4), (uint)height);
@@ -40,34 +41,17 @@ public static class PngWriter
         return data.ToArray();
     }
 
-    private static void WriteChunk(Stream png, string type, byte[] body)
+    /// <summary>One chunk: length, type, body and the checksum over type and body.</summary>
+    public static void WriteChunk(Stream png, string type, ReadOnlySpan<byte> body)
     {
         Span<byte> word = stackalloc byte[4];
         BinaryPrimitives.WriteUInt32BigEndian(word, (uint)body.Length);
         png.Write(word);
-        byte[] typeBytes = Encoding.ASCII.GetBytes(type);
-        png.Write(typeBytes);
-        png.Write(body);
-        uint crc = Crc(Crc(0xFFFFFFFF, typeBytes), body) ^ 0xFFFFFFFF;
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
+        var typed = new byte[4 + body.Length];
+        Encoding.ASCII.GetBytes(type, typed);
+        body.CopyTo(typed.AsSpan(4));
+        png.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Of(typed));
         png.Write(word);
-    }
-
-    private static uint Crc(uint crc, byte[] bytes)
-    {
-        foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -2,16 +2,15 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace TruckStunt.Engine.Tests.Net;
+using TruckStunt.Publisher;
 
-/// <summary>What the server saw of one request.</summary>
-internal sealed record SeenRequest(string Method, string Path, string? ContentType, string Body);
+namespace TruckStunt.TestSupport;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 with a free port, answering each request with the test's handler on a worker
 /// thread and remembering what it was sent.
 /// </summary>
-internal sealed class LoopbackServer : IDisposable
+public sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly Func<HttpListenerContext, Task>? handler;

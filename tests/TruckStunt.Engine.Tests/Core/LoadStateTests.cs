@@ -1,0 +1,126 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Tests.Support;
+
+// The flow tests block on their tasks on purpose: awaiting would move this test's own flow, which holds a game.
+#pragma warning disable xUnit1031
+
+namespace TruckStunt.Engine.Tests.Core;
+
+[Trait("Intent", "Behaviour")]
+public class LoadStateTests
+{
+    [Fact]
+    public void Stage_MovesForwardThroughTheLife_OfABehaviour()
+    {
+        Recorder? r = null;
+        LoadState whileBuilt = LoadState.Destroyed;
+        using var game = new TestGame(TestGame.Scene("S", _ =>
+        {
+            r = new GameObject("R").AddComponent<Recorder>();
+            whileBuilt = r.LoadState;
+        }));
+        game.Runtime.LoadSceneNow(0);
+        Assert.Equal(LoadState.Created, whileBuilt);
+        Assert.Equal(LoadState.Awake, r!.LoadState);
+        game.Frames(1);
+        Assert.Equal(LoadState.Started, r.LoadState);
+        r.enabled = false;
+        r.enabled = true;
+        Assert.Equal(LoadState.Started, r.LoadState);   // enabling goes back and forth beside the stage
+        EngineObject.Destroy(r);
+        Assert.Equal(LoadState.DestroyQueued, r.LoadState);
+        game.Frames(1);
+        Assert.Equal(LoadState.Destroyed, r.LoadState);
+    }
+
+    // A behaviour whose destroy is queued before it woke lives on until the end of the frame, as any queued
+    // object does: switched on meanwhile, it wakes and starts, and then its destroy hook runs too.
+    [Theory]
+    [InlineData(false, new string[0])]
+    [InlineData(true, new[] { "Late:Awake", "Late:OnEnable", "|", "Late:Start", "Late:Update", "Late:LateUpdate", "Late:OnDisable", "Late:OnDestroy" })]
+    public void QueuedBeforeItWoke_KeepsWhatItReaches_UntilTheEndOfTheFrame(bool switchedOnMeanwhile, string[] expected)
+    {
+        Recorder? r = null;
+        using var game = new TestGame(TestGame.Scene("S", _ =>
+        {
+            var go = new GameObject("Late");
+            go.SetActive(false);
+            r = go.AddComponent<Recorder>();
+        }));
+        game.Runtime.LoadSceneNow(0);
+        game.Frames(1);
+
+        EngineObject.Destroy(r);
+        if (switchedOnMeanwhile) r!.gameObject.SetActive(true);
+        game.Events.Add("|");
+        game.Frames(1);
+
+        var events = game.Take().ToList();
+        if (!switchedOnMeanwhile) events.Remove("|");
+        Assert.Equal(expected, events);
+        Assert.Equal(LoadState.Destroyed, r!.LoadState);
+    }
+
+    [Fact]
+    public void TwoGames_RunSideBySide_EachFlowReadingItsOwn()
+    {
+        using var bothRunning = new Barrier(2);
+        using var bothChecked = new Barrier(2);
+        (int Frames, string Scene) Play(string scene, int frames)
+        {
+            using var game = new TestGame(TestGame.Scene(scene, _ => new GameObject("Thing").AddComponent<Recorder>()));
+            game.Runtime.LoadSceneNow(0);
+            bothRunning.SignalAndWait(TimeSpan.FromMinutes(1));
+            game.Frames(frames);
+            var seen = (Time.frameCount, SceneManager.GetActiveScene().name);
+            Assert.NotNull(EngineObject.FindObjectOfType<Recorder>());
+            bothChecked.SignalAndWait(TimeSpan.FromMinutes(1));
+            return seen;
+        }
+
+        var a = Task.Run(() => Play("Alpha", 3));
+        var b = Task.Run(() => Play("Beta", 7));
+        Assert.True(Task.WaitAll([a, b], TimeSpan.FromMinutes(2)), "the two games did not finish");
+        Assert.Equal((3, "Alpha"), a.Result);
+        Assert.Equal((7, "Beta"), b.Result);
+    }
+
+    [Fact]
+    public void AFlowWithoutAGame_SeesTheOnlyOne_AndNoneWhenTwoRun()
+    {
+        using var first = new TestGame(TestGame.Scene("S", _ => { }));
+        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow());
+
+        // A task started from this flow would belong to the first game, so the second starts outside it.
+        var secondStarted = new TaskCompletionSource();
+        using var done = new ManualResetEventSlim();
+        Task second;
+        using (ExecutionContext.SuppressFlow())
+            second = Task.Run(() =>
+            {
+                using var other = new TestGame(TestGame.Scene("S", _ => { }));
+                secondStarted.SetResult();
+                done.Wait(TimeSpan.FromMinutes(1));
+            });
+        Task.WaitAny([secondStarted.Task, second], TimeSpan.FromMinutes(1));
+        Assert.True(secondStarted.Task.IsCompleted, $"the second game did not start: {second.Exception?.GetBaseException().Message}");
+        Assert.Null(OnAThreadOutsideThisFlow());
+        Assert.Same(first.Runtime, GameRuntime.Current);
+        done.Set();
+        Assert.True(second.Wait(TimeSpan.FromMinutes(1)));
+        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow());
+    }
+
+    private static GameRuntime? OnAThreadOutsideThisFlow()
+    {
+        GameRuntime? seen = null;
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread = new Thread(() => seen = GameRuntime.Current);
+            thread.Start();
+        }
+        thread.Join();
+        return seen;
+    }
+}
