@@ -6,6 +6,7 @@ namespace TruckStunt.Desktop.Tests;
 
 /// <summary>The time trial in a real window: the HUD read through "texts", and a real Backspace from the X server.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class TimeTrialWindowTests
 {
     private static double ShownRunTime(GameProcess game)

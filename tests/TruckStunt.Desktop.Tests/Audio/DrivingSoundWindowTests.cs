@@ -4,6 +4,7 @@ namespace TruckStunt.Desktop.Tests.Audio;
 
 /// <summary>A race driven in the real window, its sound recorded from a PulseAudio null sink.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class DrivingSoundWindowTests
 {
     private static readonly TimeSpan Busy = TimeSpan.FromSeconds(60);

@@ -5,6 +5,7 @@ using static TruckStunt.Engine.Tests.Audio.MixerRig;
 namespace TruckStunt.Engine.Tests.Audio;
 
 /// <summary>What silences and slows each bus: the listener's volume, the mute and the time scale.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MixerBusTests
 {
     [Theory]

@@ -7,6 +7,7 @@ using TruckStunt.Engine.UI;
 
 namespace TruckStunt.Engine.Tests.Automation;
 
+[Trait("Intent", "Behaviour")]
 public sealed class TextsCommandTests : IDisposable
 {
     private readonly TestGame game = new(TestGame.Scene("Screen", _ =>

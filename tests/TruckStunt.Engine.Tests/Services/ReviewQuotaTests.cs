@@ -5,6 +5,7 @@ using TruckStunt.Engine.Tests.Support;
 namespace TruckStunt.Engine.Tests.Services;
 
 /// <summary>The store's own limits on its review prompt, whatever the game asks, kept across runs.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class ReviewQuotaTests : IDisposable
 {
     private sealed class ManualClock : TimeProvider

@@ -11,6 +11,7 @@ using static TruckStunt.Game.Tests.Audio.VoiceProbe;
 namespace TruckStunt.Game.Tests.Audio;
 
 /// <summary>The driving sounds in the real scenes, heard by pulling the mixer as the window's device does.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class DrivingSoundSceneTests : IDisposable
 {
     private const int FramesPerGameFrame = AudioMixer.SampleRate / 60;

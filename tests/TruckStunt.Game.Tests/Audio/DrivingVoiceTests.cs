@@ -5,6 +5,7 @@ using static TruckStunt.Game.Tests.Audio.VoiceProbe;
 namespace TruckStunt.Game.Tests.Audio;
 
 /// <summary>What the driving voice sounds like for what the truck does.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class DrivingVoiceTests
 {
     private static EngineCharacter Steady(string truck)

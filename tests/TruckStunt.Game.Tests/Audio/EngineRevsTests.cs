@@ -4,6 +4,7 @@ using TruckStunt.Game.Content.Audio.Driving;
 namespace TruckStunt.Game.Tests.Audio;
 
 /// <summary>The engine speed and load the sound follows, from what the truck does.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class EngineRevsTests
 {
     private const float Step = 1f / 60f;

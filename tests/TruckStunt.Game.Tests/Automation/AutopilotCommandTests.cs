@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Level;
 
 namespace TruckStunt.Game.Tests.Automation;
 
+[Trait("Intent", "Behaviour")]
 public sealed class AutopilotCommandTests
 {
     [Theory]

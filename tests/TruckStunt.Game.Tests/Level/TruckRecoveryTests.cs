@@ -64,6 +64,7 @@ public sealed class RecoveryRig : IDisposable
     public void Dispose() => Game.Dispose();
 }
 
+[Trait("Intent", "Behaviour")]
 public sealed class TruckRecoveryTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>The daily reward in the real menu: once per calendar day of the player's clock.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class DailyRewardTests
 {
     private sealed class PlayerClock : TimeProvider

@@ -10,6 +10,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>No silent refusals and no dead ends in the real menu: hints, the video offer, the privacy statement, quitting.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MenuPopupTests
 {
     private static RealMenuRig Open(Action? seed = null, IReadOnlyDictionary<string, string>? settings = null)

@@ -6,6 +6,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Menu;
 
 /// <summary>However fast the player presses, the menu's panel switches settle on exactly one full-screen panel.</summary>
+[Trait("Intent", "Regression")]
 public sealed class MenuSettleTests
 {
     // Taps that walk the chain to a panel, then a quick second move while that switch is still under

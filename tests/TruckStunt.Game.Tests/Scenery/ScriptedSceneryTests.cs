@@ -9,6 +9,7 @@ using TruckStunt.Game.Tests.Support;
 namespace TruckStunt.Game.Tests.Scenery;
 
 /// <summary>The scenery the small scripts move, as a built course places it.</summary>
+[Trait("Intent", "Behaviour")]
 public class ScriptedSceneryTests
 {
     // Desert level 2 ("First Hop") has a jump to set platforms beside.

@@ -7,6 +7,7 @@ using TruckStunt.Game.Tests.Menu;
 namespace TruckStunt.Game.Tests.State;
 
 /// <summary>Every payout goes through the one wallet, which stops at the 32-bit limit instead of wrapping negative.</summary>
+[Trait("Intent", "Regression")]
 public sealed class WalletTests
 {
     public enum Payout { LevelFinish, LevelFail, MenuVideo, DailyReward, RaceFinish }

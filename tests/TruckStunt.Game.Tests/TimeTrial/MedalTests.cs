@@ -2,6 +2,7 @@ using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Tests.TimeTrial;
 
+[Trait("Intent", "Behaviour")]
 public class MedalTests
 {
     public const string RegenerateCommand = "dotnet run -c Release --project tools/TruckStunt.MedalTimes";

@@ -5,6 +5,7 @@ using TruckStunt.Game.TimeTrial;
 namespace TruckStunt.Game.Tests.TimeTrial;
 
 /// <summary>The real menu shows the records: each tile its course's best time and medal, the main menu the medal count.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class MenuBadgeTests
 {
     private static void Keep(string id, Func<MedalTimes, int> steps)

@@ -16,6 +16,7 @@ using TruckStunt.Game.TimeTrial;
 namespace TruckStunt.Game.Tests.TimeTrial;
 
 /// <summary>The time trial of a race in the real race scene, where the clock starts with the race and rocks keep falling.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class RaceTimeTrialTests : IDisposable
 {
     private readonly TestGame game;

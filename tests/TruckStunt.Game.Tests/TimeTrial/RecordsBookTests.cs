@@ -4,6 +4,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.TimeTrial;
 
+[Trait("Intent", "Robustness")]
 public sealed class RecordsBookTests : IDisposable
 {
     private static readonly CourseKey CourseA = new("theme1/3", "aaaa"), CourseB = new("race/2", "bbbb");

@@ -4,6 +4,7 @@ using TruckStunt.Game.Tests.Level;
 namespace TruckStunt.Game.Tests.TimeTrial;
 
 /// <summary>A restart while a fall's revive offer is open: the offer ends with the run, but a video being watched is left alone.</summary>
+[Trait("Intent", "Regression")]
 public sealed class RestartDuringReviveTests
 {
     [Fact]

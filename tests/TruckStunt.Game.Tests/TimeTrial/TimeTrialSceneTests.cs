@@ -16,6 +16,7 @@ using TruckStunt.Game.TimeTrial;
 namespace TruckStunt.Game.Tests.TimeTrial;
 
 /// <summary>The time trial in the real level scene: the clock, the record, and the instant restart against a fresh load.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class TimeTrialSceneTests : IDisposable
 {
     // Desert level 6: a checkpoint and a gap on the way.

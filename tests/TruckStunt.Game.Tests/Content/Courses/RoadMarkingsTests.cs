@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Content.Courses;
 
+[Trait("Intent", "Behaviour")]
 public class RoadMarkingsTests
 {
     /// <summary>The three themes, and 4 for the race mode's courses.</summary>
