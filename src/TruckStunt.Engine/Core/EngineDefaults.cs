@@ -13,5 +13,6 @@ internal static class EngineDefaults
         runtime.AddSystem(runtime.Audio);
         runtime.AddSystem(new Storage.SaveNoticeSystem(runtime));
         Services.ServiceHub.Install(runtime);
+        Settings.ControlSettings.Apply(runtime.GetSystem<Services.ServiceHub>()!.Settings, runtime.Input);
     }
 }
