@@ -16,9 +16,6 @@ public static class PadInputs
     /// <summary>How far a trigger or stick must travel to count as pressed (for held actions and for rebinding).</summary>
     public const float PressThreshold = 0.5f;
 
-    /// <summary>Trigger travel below this is noise.</summary>
-    private const float TriggerRest = 0.05f;
-
     public static bool IsButton(PadInput p) => p >= PadInput.A && p <= PadInput.RightStick;
 
     public static GamepadButton Button(PadInput p) => (GamepadButton)(p - PadInput.A);
@@ -30,8 +27,8 @@ public static class PadInputs
         if (IsButton(p)) return pad.IsDown(Button(p)) ? 1f : 0f;
         return p switch
         {
-            PadInput.LeftTrigger => Beyond(pad.leftTrigger, TriggerRest),
-            PadInput.RightTrigger => Beyond(pad.rightTrigger, TriggerRest),
+            PadInput.LeftTrigger => Beyond(pad.leftTrigger, 0f),
+            PadInput.RightTrigger => Beyond(pad.rightTrigger, 0f),
             PadInput.LeftStickLeft => Beyond(-pad.leftStick.X, deadzone),
             PadInput.LeftStickRight => Beyond(pad.leftStick.X, deadzone),
             PadInput.LeftStickUp => Beyond(pad.leftStick.Y, deadzone),
