@@ -65,14 +65,19 @@ public sealed class InputState
     }
 
     private int backClaims;
+    private bool claimedThisFrame;
 
-    /// <summary>True while a page on top (the controls page) handles the back key itself.</summary>
-    public bool BackClaimed => backClaims > 0;
+    /// <summary>
+    /// True while a page on top (the controls page) handles the back key itself, and for the rest of the frame
+    /// in which it let go: the press that closed it must not also close what lies under it.
+    /// </summary>
+    public bool BackClaimed => backClaims > 0 || claimedThisFrame;
 
     /// <summary>Keeps the back key from the scene's scripts until the returned handle is disposed.</summary>
     public IDisposable ClaimBack()
     {
         backClaims++;
+        claimedThisFrame = true;
         return new Handle(() => backClaims--);
     }
 
@@ -154,6 +159,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        claimedThisFrame = backClaims > 0;
         pressed.Clear();
         released.Clear();
         frameEvents.Clear();

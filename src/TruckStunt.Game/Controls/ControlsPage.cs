@@ -82,8 +82,8 @@ public sealed class ControlsPage : Behaviour
         pendingSwap = null;
         // Escape closes this page, not the panel or the level under it.
         backClaim ??= State.ClaimBack();
-        Refresh();
         Status("");
+        Refresh();
         FocusSlot(new BindingSlot(InputAction.Throttle, 0));
     }
 
@@ -120,6 +120,7 @@ public sealed class ControlsPage : Behaviour
         if (key == InputBindings.Reserved)
         {
             StopListening();
+            Refresh();
             Status("Nothing changed");
             return;
         }
