@@ -77,7 +77,7 @@ public static class ControlsPageContent
     private static Text Stepper(GameObject row, Action<string> dispatch, string label, float x, string name, string field)
     {
         row.AddText($"{name}Label", label, UiRect.At(UiAnchor.Left, x, 0, 250, 52), 20, Ink, TextAnchor.MiddleLeft, bold: true);
-        row.AddButton($"{name}Down", "−", UiRect.At(UiAnchor.Left, x + 250, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
+        row.AddButton($"{name}Down", "-", UiRect.At(UiAnchor.Left, x + 250, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
         var value = row.AddText(field, "", UiRect.At(UiAnchor.Left, x + 298, 0, 90, 52), 22, Ink, bold: true);
         row.AddButton($"{name}Up", "+", UiRect.At(UiAnchor.Left, x + 392, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
         return value;
