@@ -98,7 +98,9 @@ internal sealed class WindowInput
         padBackHeld = back;
     }
 
-    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    // Pressed since the last frame counts as held: a quick Alt+Enter may be released before the frame looks.
+    private bool AltHeld() => held.Contains(KeyboardKey.LeftAlt) || held.Contains(KeyboardKey.RightAlt)
+        || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     // Triggers rest at -1 once moved, but some drivers report 0 until the first pull; the digital
     // trigger button tells a real half pull from that.
