@@ -80,6 +80,13 @@ public static class SettingKeys
     public static readonly Setting<double> PadSteeringSensitivity = Setting<double>.Number("pad.steeringSensitivity", 1, 0.5, 2,
         "gamepad steering response: 1 linear, up to 2 quicker near the middle, down to 0.5 gentler");
 
+    public static readonly Setting<int> TextScale = Setting<int>.Integer("ui.textScale", 100, 75, 150,
+        "size of the interface's text in percent, 75 to 150");
+
+    public static readonly Setting<string> Palette = Setting<string>.Choice("ui.palette", "standard",
+        "colours that signal (focus ring, ahead and behind, clashes): standard, or colourSafe (blue and orange, high contrast)",
+        "standard", "colourSafe");
+
     /// <summary>Each action's keys ("Up, W"; "none"), by action.</summary>
     public static readonly IReadOnlyDictionary<Input.InputAction, Setting<string>> ActionKeys = Input.InputActionNames.All.ToDictionary(
         a => a,
@@ -100,7 +107,7 @@ public static class SettingKeys
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
         GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing,
         Vsync, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, PauseOnFocusLoss,
-        PadDeadzone, PadSteeringSensitivity, .. ActionKeys.Values, .. ActionPads.Values,
+        PadDeadzone, PadSteeringSensitivity, TextScale, Palette, .. ActionKeys.Values, .. ActionPads.Values,
     ];
 
     /// <summary>Other names the command line accepts for a setting.</summary>

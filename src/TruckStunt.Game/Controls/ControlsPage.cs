@@ -12,7 +12,7 @@ namespace TruckStunt.Game.Controls;
 /// key or button. An input another action holds is only taken once the player agrees to swap the two; the
 /// gamepad's deadzone and steering sensitivity are set here too. Every change is saved at once.
 /// </summary>
-public sealed class ControlsPage : Behaviour
+public sealed class ControlsPage : OverlayPage
 {
     public const float DeadzoneStep = 0.05f, SensitivityStep = 0.1f;
 
@@ -32,17 +32,15 @@ public sealed class ControlsPage : Behaviour
     public Text? conflictText;
     public Button? swapButton;
 
-    public Color rowInk = Color.FromHex("#1D3557"), conflictInk = Color.FromHex("#E2382F");
+    public Color rowInk = Color.FromHex("#1D3557");
 
-    /// <summary>The settings' button that opened the page, focused again when it closes.</summary>
-    public Button? opener;
+    /// <summary>The display page, opened from this one.</summary>
+    public DisplayPage? display;
 
     private BindingSlot? listening;
-    private IDisposable? capture, backClaim;
+    private IDisposable? capture;
     private (BindingSlot Target, Key Key, PadInput Pad, BindingSlot Owner)? pendingSwap;
     private InputDevice shownDevice = (InputDevice)(-1);
-
-    private static InputState State => GameRuntime.Require().Input;
 
     /// <summary>Slot buttons send "throttle.key1", "throttle.key2", "throttle.pad"; the rest their own names.</summary>
     public void BtnArgs(string name)
@@ -77,43 +75,29 @@ public sealed class ControlsPage : Behaviour
         return null;
     }
 
-    protected override void OnEnable()
+    protected override void Shown()
     {
         pendingSwap = null;
-        // Escape closes this page, not the panel or the level under it.
-        backClaim ??= State.ClaimBack();
         Status("");
         Refresh();
         FocusSlot(new BindingSlot(InputAction.Throttle, 0));
     }
 
-    protected override void OnDisable() => Release();
-
-    protected override void OnDestroy() => Release();
-
-    private void Release()
+    protected override void Release()
     {
         StopListening();
-        backClaim?.Dispose();
-        backClaim = null;
-    }
-
-    private void Close()
-    {
-        gameObject.SetActive(false);
-        if (opener != null) GameRuntime.Require().GetSystem<UiSystem>()?.navigation.Focus(opener);
+        base.Release();
     }
 
     protected override void Update()
     {
+        if (display != null && display.gameObject.activeSelf) return;   // the page on top has the keys
         if (State.LastDevice != shownDevice) ShowHint();
         if (listening is not { } slot)
         {
-            if (!State.KeyboardCaptured && State.GetKeyDown(InputBindings.Reserved))
-            {
-                if (pendingSwap != null) CancelSwap();
-                else Close();
-            }
+            if (!BackKey()) return;
+            if (pendingSwap != null) CancelSwap();
+            else Close();
             return;
         }
         var key = State.FirstKeyDown();
@@ -216,7 +200,7 @@ public sealed class ControlsPage : Behaviour
             var row = rows?.transform.Find(InputActionNames.Id(a));
             if (row == null) continue;
             if (row.Find("Label")?.GetComponent<Text>() is { } label)
-                label.color = conflicts.Contains(a) || pendingSwap?.Owner.Action == a ? conflictInk : rowInk;
+                label.color = conflicts.Contains(a) || pendingSwap?.Owner.Action == a ? SignalColors.Bad() : rowInk;
             for (int s = 0; s <= BindingSlot.PadSlot; s++)
             {
                 var slot = new BindingSlot(a, s);
@@ -233,7 +217,7 @@ public sealed class ControlsPage : Behaviour
             var old = swap.Target.IsPad ? PadInputs.Label(b[swap.Target.Action].Pad) : KeyLabel(b[swap.Target.Action][swap.Target.Slot]);
             if (conflictText != null)
                 conflictText.text = $"{input} is {InputActionNames.Label(swap.Owner.Action)}'s. Swap, giving {InputActionNames.Label(swap.Owner.Action)} {old}?";
-            if (swapButton != null) GameRuntime.Require().GetSystem<UiSystem>()?.navigation.Focus(swapButton);
+            if (swapButton != null) Navigation?.Focus(swapButton);
             Status("");
         }
         else if (conflicts.Count > 0)
@@ -243,7 +227,7 @@ public sealed class ControlsPage : Behaviour
     private void FocusSlot(BindingSlot slot)
     {
         if (rows?.transform.Find(InputActionNames.Id(slot.Action))?.Find(SlotName(slot))?.GetComponent<Button>() is { } button)
-            GameRuntime.Require().GetSystem<UiSystem>()?.navigation.Focus(button);
+            Navigation?.Focus(button);
     }
 
     private void ShowHint()

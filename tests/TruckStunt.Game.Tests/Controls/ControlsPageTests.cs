@@ -147,7 +147,7 @@ public sealed class ControlsPageTests : IDisposable
         Input.Tuning.Deadzone = 0.5f;
         Open();
         var label = GameObject.Find("camera")!.transform.Find("Label")!.GetComponent<Text>()!;
-        Assert.Equal(Page.conflictInk, label.color);
+        Assert.Equal(SignalColors.Bad(), label.color);
         Assert.Contains("HANDBRAKE", Page.statusText!.text);
 
         Page.BtnArgs("resetControls");

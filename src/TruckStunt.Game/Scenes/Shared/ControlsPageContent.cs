@@ -32,7 +32,6 @@ public static class ControlsPageContent
         var controller = page.AddComponent<ControlsPage>();
         controller.opener = opener;
         controller.rowInk = Ink;
-        controller.conflictInk = Palette.RedDeep;
         Action<string> dispatch = controller.BtnArgs;
 
         var card = PanelKit.TitledCard(page, "Card", UiRect.Center(CardWidth, CardHeight), "CONTROLS", Palette.BlueDeep, 64);
@@ -62,10 +61,12 @@ public static class ControlsPageContent
         var tuning = card.AddPanel("Tuning", UiRect.At(UiAnchor.TopLeft, left - 14, tuneY, CardWidth - 2 * (left - 14), 52), PanelKit.RowTint, cornerRadius: 12);
         controller.deadzoneText = Stepper(tuning, dispatch, "STICK DEADZONE", 14, "deadzone", nameof(controller.deadzoneText));
         controller.sensitivityText = Stepper(tuning, dispatch, "STEERING SENSITIVITY", 510, "sensitivity", nameof(controller.sensitivityText));
+        controller.display = DisplayPageContent.Build(page, card.AddButton("displayPage", "DISPLAY", UiRect.At(UiAnchor.BottomRight, -436, 20, 190, 56), Step));
+        controller.display.opener!.Bind(() => controller.display.gameObject.SetActive(true)).Bind(Click);
 
         controller.statusText = card.AddText(nameof(controller.statusText), "", UiRect.At(UiAnchor.TopLeft, left, tuneY - 58, CardWidth - 2 * left, 30), 20, Ink);
         controller.statusText.autoShrink = true;
-        controller.hintText = card.AddText(nameof(controller.hintText), "", UiRect.At(UiAnchor.BottomLeft, left, 30, 560, 30), 18, Caption, TextAnchor.MiddleLeft);
+        controller.hintText = card.AddText(nameof(controller.hintText), "", UiRect.At(UiAnchor.BottomLeft, left, 20, 370, 56), 18, Caption, TextAnchor.MiddleLeft);
         card.AddButton("resetControls", "RESET", UiRect.At(UiAnchor.BottomRight, -232, 20, 190, 56), PanelKit.Again).Bind(dispatch).Bind(Click);
         card.AddButton("closeControls", "BACK", UiRect.At(UiAnchor.BottomRight, -28, 20, 190, 56), PanelKit.Leave).Bind(dispatch).Bind(Click);
 
@@ -73,13 +74,14 @@ public static class ControlsPageContent
         return controller;
     }
 
-    /// <summary>A label, a minus, the value (named for its field) and a plus.</summary>
-    private static Text Stepper(GameObject row, Action<string> dispatch, string label, float x, string name, string field)
+    /// <summary>A label, a minus, the value (named for its field) and a plus; the buttons send the name with "Down" and "Up" (or the given words).</summary>
+    internal static Text Stepper(GameObject row, Action<string> dispatch, string label, float x, string name, string field,
+        string down = "Down", string up = "Up")
     {
-        row.AddText($"{name}Label", label, UiRect.At(UiAnchor.Left, x, 0, 250, 52), 20, Ink, TextAnchor.MiddleLeft, bold: true);
-        row.AddButton($"{name}Down", "-", UiRect.At(UiAnchor.Left, x + 250, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
+        if (label.Length > 0) row.AddText($"{name}Label", label, UiRect.At(UiAnchor.Left, x, 0, 250, 52), 20, Ink, TextAnchor.MiddleLeft, bold: true);
+        row.AddButton(name + down, "-", UiRect.At(UiAnchor.Left, x + 250, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
         var value = row.AddText(field, "", UiRect.At(UiAnchor.Left, x + 298, 0, 90, 52), 22, Ink, bold: true);
-        row.AddButton($"{name}Up", "+", UiRect.At(UiAnchor.Left, x + 392, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
+        row.AddButton(name + up, "+", UiRect.At(UiAnchor.Left, x + 392, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
         return value;
     }
 
@@ -94,5 +96,5 @@ public static class ControlsPageContent
         panel.SetActive(false);
     }
 
-    private static void Click() => SoundManager.PlaySound(NameOfSounds.ButtonClick);
+    internal static void Click() => SoundManager.PlaySound(NameOfSounds.ButtonClick);
 }
