@@ -57,6 +57,15 @@ public static class XdoTool
         Run(["key", .. keys]);
     }
 
+    /// <summary>Focuses the window and holds a key down until <see cref="KeyUp"/>.</summary>
+    public static void KeyDown(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
+    }
+
+    public static void KeyUp(string key) => Run("keyup", key);
+
     public static (int Width, int Height) WindowSize(string window)
     {
         var g = Geometry(window);
