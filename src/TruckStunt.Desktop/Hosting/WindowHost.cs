@@ -37,7 +37,7 @@ public static class WindowHost
         }
         var prepared = RendererPreparation.Start();
         bool multisampled = Multisampling(start);
-        var placement = start.Placement ?? new WindowPlacement(options.Width, options.Height, WindowPlacement.Unplaced, WindowPlacement.Unplaced, options.Fullscreen, true);
+        var placement = start.Placement;
         var display = new WindowDisplay(placement, options.WindowGiven);
         Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(multisampled) | display.Flags);
         Raylib.InitWindow(placement.Width, placement.Height, Title);

@@ -5,4 +5,4 @@ namespace TruckStunt.Desktop.Hosting;
 /// draws OpenGL in software (null: cannot tell), the window.antialiasing setting read ahead, and where the
 /// window goes.
 /// </summary>
-public sealed record WindowStart(bool? SoftwareRendering, string Antialiasing, WindowPlacement? Placement = null);
+public sealed record WindowStart(bool? SoftwareRendering, string Antialiasing, WindowPlacement Placement);

@@ -26,8 +26,8 @@ public sealed class GameSettings
     public T Get<T>(Setting<T> setting) where T : notnull => (T)values[setting.Key];
 
     /// <summary>
-    /// Changes a setting the player chose in the game and writes settings.json at once (kept members and
-    /// comments-free formatting as the file has them). A value that does not fit is refused.
+    /// Changes a setting the player chose in the game and writes settings.json at once, keeping every other
+    /// member as the file has it. A value that does not fit is refused (false).
     /// </summary>
     public bool Set<T>(Setting<T> setting, T value) where T : notnull
     {
