@@ -74,6 +74,15 @@ public static class ControlsPageContent
         return controller;
     }
 
+    /// <summary>The pause panel's line naming the key (or pad button) that resumes.</summary>
+    public static void PauseHint(GameObject card)
+    {
+        var text = card.AddText("PauseHint", "", UiRect.At(UiAnchor.BottomLeft, 34, 10, 300, 28), 18, Caption);
+        var hint = text.gameObject.AddComponent<ActionHint>();
+        hint.actions = [InputAction.Pause];
+        hint.verbs = ["resume"];
+    }
+
     /// <summary>A label, a minus, the value (named for its field) and a plus; the buttons send the name with "Down" and "Up" (or the given words).</summary>
     internal static Text Stepper(GameObject row, Action<string> dispatch, string label, float x, string name, string field,
         string down = "Down", string up = "Up")
