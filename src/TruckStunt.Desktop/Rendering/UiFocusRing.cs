@@ -1,13 +1,13 @@
 using Raylib_cs;
 using TruckStunt.Engine.UI;
-using EngineColor = TruckStunt.Engine.Rendering.Color;
 using EngineImage = TruckStunt.Engine.UI.Image;
 
 namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
-/// The ring round the widget with the keyboard focus: a warm yellow band between two dark lines, just
-/// outside the widget's rectangle and following its rounded corners, so it reads on light and dark screens.
+/// The ring round the widget with the keyboard focus: a warm yellow band between two dark lines (white between
+/// black ones in the colour-safe palette), just outside the widget's rectangle and following its rounded
+/// corners, so it reads on light and dark screens.
 /// </summary>
 internal sealed class UiFocusRing(UiShapeCache shapes)
 {
