@@ -87,6 +87,10 @@ public static class SettingKeys
         "colours that signal (focus ring, ahead and behind, clashes): standard, or colourSafe (blue and orange, high contrast)",
         "standard", "colourSafe");
 
+    public static readonly Setting<string> SlowMotionShots = Setting<string>.Choice("camera.slowMotionShots", "full",
+        "the slow-motion shots of jumps and side views: full (slow motion and a cut to the shot), reduced (slow motion, the driving camera stays), off (neither)",
+        "full", "reduced", "off");
+
     /// <summary>Each action's keys ("Up, W"; "none"), by action.</summary>
     public static readonly IReadOnlyDictionary<Input.InputAction, Setting<string>> ActionKeys = Input.InputActionNames.All.ToDictionary(
         a => a,
@@ -107,7 +111,7 @@ public static class SettingKeys
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
         GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing,
         Vsync, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, PauseOnFocusLoss,
-        PadDeadzone, PadSteeringSensitivity, TextScale, Palette, .. ActionKeys.Values, .. ActionPads.Values,
+        PadDeadzone, PadSteeringSensitivity, TextScale, Palette, SlowMotionShots, .. ActionKeys.Values, .. ActionPads.Values,
     ];
 
     /// <summary>Other names the command line accepts for a setting.</summary>

@@ -6,7 +6,8 @@ using TruckStunt.Engine.UI;
 namespace TruckStunt.Game.Controls;
 
 /// <summary>
-/// The display page: text size, the colour-safe palette, pausing when the window loses the focus, and vsync.
+/// The display page: text size, the colour-safe palette, pausing when the window loses the focus, vsync, and
+/// the slow-motion shots (full, reduced or off).
 /// Each change shows and is saved at once.
 /// </summary>
 public sealed class DisplayPage : OverlayPage
@@ -43,6 +44,9 @@ public sealed class DisplayPage : OverlayPage
             case "vsync":
                 settings.Set(SettingKeys.Vsync, !settings.Get(SettingKeys.Vsync));
                 break;
+            case "slowMotionShots":
+                settings.Set(SettingKeys.SlowMotionShots, settings.Get(SettingKeys.SlowMotionShots) switch { "full" => "reduced", "reduced" => "off", _ => "full" });
+                break;
             case "closeDisplay":
                 Close();
                 return;
@@ -64,6 +68,7 @@ public sealed class DisplayPage : OverlayPage
         Label("ui.palette", "palette", look.ColourSafe ? "COLOUR-SAFE" : "STANDARD");
         Label("game.pauseOnFocusLoss", "focusPause", settings.Get(SettingKeys.PauseOnFocusLoss) ? "ON" : "OFF");
         Label("window.vsync", "vsync", settings.Get(SettingKeys.Vsync) ? "ON" : "OFF");
+        Label(SettingKeys.SlowMotionShots.Key, "slowMotionShots", settings.Get(SettingKeys.SlowMotionShots).ToUpperInvariant());
         if (aheadSample != null) aheadSample.color = SignalColors.Good(look);
         if (behindSample != null) behindSample.color = SignalColors.Bad(look);
     }

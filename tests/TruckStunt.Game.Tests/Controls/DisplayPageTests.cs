@@ -77,6 +77,19 @@ public sealed class DisplayPageTests : IDisposable
     }
 
     [Fact]
+    public void TheSlowMotionShotsCycleFullReducedOff()
+    {
+        var seen = new List<(string, string)>();
+        for (int i = 0; i < 3; i++)
+        {
+            seen.Add((Label("slowMotionShots"), GameServices.Settings.Get(SettingKeys.SlowMotionShots)));
+            Page.BtnArgs("slowMotionShots");
+        }
+        Assert.Equal([("FULL", "full"), ("REDUCED", "reduced"), ("OFF", "off")], seen);
+        Assert.Equal("FULL", Label("slowMotionShots"));
+    }
+
+    [Fact]
     public void EscapeClosesOnlyThisPage_AndTheRingGoesBackToItsButton()
     {
         Press(Key.Escape);
