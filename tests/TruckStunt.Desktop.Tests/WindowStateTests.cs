@@ -53,6 +53,21 @@ public sealed class WindowStateTests
     }
 
     [Fact]
+    public void ARememberedPlaceOffEveryMonitor_OrASizeTooBig_StillOpensTheWindowInSight()
+    {
+        XdoTool.Require();
+        using var data = new TempDir();
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"),
+            """{ "window.x": 5000, "window.y": 4000, "window.width": 3000, "window.height": 2000 }""");
+        using var game = GameProcess.Start(["--automation"], data.Path);
+        game.SendOk("""{"cmd":"frames","n":5}""");
+        var g = XdoTool.Geometry(XdoTool.FindWindow(game.Id));
+        Assert.True(g.X < 1280 && g.Y < 720 && g.Width <= 1280 && g.Height <= 720, $"the window is at {g}");
+        game.SendOk("""{"cmd":"quit"}""");
+        Assert.Equal(0, game.WaitForExit(Long));
+    }
+
+    [Fact]
     public void TheWindowsSizePlaceAndFullscreen_AreThereAtTheNextStart()
     {
         XdoTool.Require();

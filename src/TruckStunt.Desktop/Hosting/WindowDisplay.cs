@@ -20,12 +20,33 @@ internal sealed class WindowDisplay(WindowPlacement start, bool sizeForThisRun)
     /// <summary>Flags to open the window with, besides the caller's.</summary>
     public ConfigFlags Flags => vsync ? ConfigFlags.VSyncHint : 0;
 
-    /// <summary>Right after the window opened: its remembered position, then fullscreen if it was.</summary>
+    /// <summary>
+    /// Right after the window opened: its remembered position, then fullscreen if it was. A window that would
+    /// not fit the monitor it opened on is made to fit, and a position on no monitor (one unplugged since) is
+    /// left to the system, so the window never opens out of sight.
+    /// </summary>
     public void Place()
     {
-        if (start.X >= 0 && start.Y >= 0) Raylib.SetWindowPosition(start.X, start.Y);
+        int monitor = Raylib.GetCurrentMonitor();
+        int fitWidth = Raylib.GetMonitorWidth(monitor), fitHeight = Raylib.GetMonitorHeight(monitor);
+        if (fitWidth > 0 && fitHeight > 0 && (start.Width > fitWidth || start.Height > fitHeight))
+            Raylib.SetWindowSize(Math.Min(start.Width, fitWidth), Math.Min(start.Height, fitHeight));
+        if (start.X >= 0 && start.Y >= 0 && OnSomeMonitor(start.X, start.Y)) Raylib.SetWindowPosition(start.X, start.Y);
         if (start.Fullscreen) Raylib.ToggleBorderlessWindowed();
         Track();
+    }
+
+    /// <summary>The window's title bar corner, a little way in, lies on one of the monitors.</summary>
+    private static bool OnSomeMonitor(int x, int y)
+    {
+        const int reach = 48;
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x + reach >= at.X && x + reach < at.X + w && y + reach >= at.Y && y + reach < at.Y + h) return true;
+        }
+        return false;
     }
 
     public void ToggleFullscreen()
