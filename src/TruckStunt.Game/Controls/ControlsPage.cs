@@ -235,7 +235,7 @@ public sealed class ControlsPage : OverlayPage
         shownDevice = State.LastDevice;
         if (hintText == null) return;
         hintText.text = shownDevice == InputDevice.Gamepad
-            ? "Pick a slot, then press the new button · Back: close"
+            ? "Choose a slot with the keys or mouse, then press the new button · Back: close"
             : "Arrows or Tab: move · Enter: change · Escape: close";
     }
 
