@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>--window was given: its size is for this run, over the remembered one.</summary>
+    public bool WindowGiven { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? Screenshot { get; init; }
@@ -27,8 +30,8 @@ public sealed record LaunchOptions
           --frames N          quit after N frames
           --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
-          --window WxH        window size (default 1280x720)
-          --fullscreen        start in fullscreen (F11 toggles)
+          --window WxH        window size for this run (default: as the window was left, first 1280x720)
+          --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
           --set KEY=VALUE     a setting of settings.json for this run only (once per key)
           --version           show the game's version and commit
@@ -102,7 +105,7 @@ public sealed record LaunchOptions
                         error = "--window needs a size like 1280x720 (at least 320x240)";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, WindowGiven = true };
                     break;
                 default:
                     error = $"unknown option {a}";

@@ -114,7 +114,8 @@ public static class Program
                 var runtime = starting.Result;
                 return HeadlessHost.Run(runtime, DriverFor(runtime), options.Frames);
             }
-            var window = new WindowStart(softwareRendering, GameSettings.Peek(configDir, options.Settings, SettingKeys.Antialiasing, oldFolder: dataDir));
+            var window = new WindowStart(softwareRendering, GameSettings.Peek(configDir, options.Settings, SettingKeys.Antialiasing, oldFolder: dataDir),
+                WindowPlacement.Read(configDir, options, dataDir));
             return WindowHost.Run(starting, DriverFor, options, window);
         }
         finally

@@ -4,6 +4,7 @@ using TruckStunt.Desktop.Rendering;
 using TruckStunt.Desktop.Window;
 using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
 
 namespace TruckStunt.Desktop.Hosting;
 
@@ -36,8 +37,10 @@ public static class WindowHost
         }
         var prepared = RendererPreparation.Start();
         bool multisampled = Multisampling(start);
-        Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(multisampled));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var placement = start.Placement;
+        var display = new WindowDisplay(placement, options.WindowGiven);
+        Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(multisampled) | display.Flags);
+        Raylib.InitWindow(placement.Width, placement.Height, Title);
         var runtime = starting.GetAwaiter().GetResult();
         RaylibLog.Attach(runtime.Log.WriteDetail);
         if (!Raylib.IsWindowReady())
@@ -50,7 +53,8 @@ public static class WindowHost
             runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        display.Place();
+        var settings = runtime.GetSystem<ServiceHub>()?.Settings;
         var driver = driverFor(runtime);
 
         var screenshots = new ScreenshotCommand();
@@ -62,7 +66,8 @@ public static class WindowHost
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
-                if (input.Poll(runtime.Input)) Raylib.ToggleFullscreen();
+                if (input.Poll(runtime.Input)) display.ToggleFullscreen();
+                if (settings != null) display.Follow(settings);
                 runtime.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.NotifyApplicationPause(!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
                 driver?.ExecuteBetweenFrames(block: false);
@@ -83,6 +88,7 @@ public static class WindowHost
         }
         finally
         {
+            display.Save(runtime);
             systems.Dispose();
             Raylib.CloseWindow();
         }

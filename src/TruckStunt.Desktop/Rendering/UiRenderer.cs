@@ -63,7 +63,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
         if (ui == null) return;
         var layout = FrameLayout();
         layoutFrame = -1;
-        texts.BeginFrame();
+        texts.BeginFrame(ui.accessibility.TextScale);
         images.BeginFrame();
         var field = ui.focusedField;
         int caretCanvas = -1;
@@ -113,7 +113,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
 
     private void DrawRing(in UiNode node)
     {
-        if (node.alpha > 0.002f) focusRing.Draw(node);
+        if (node.alpha > 0.002f) focusRing.Draw(node, ui!.accessibility);
     }
 
     private static bool IsWithin(GameObject go, GameObject root)

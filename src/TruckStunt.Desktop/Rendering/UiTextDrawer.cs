@@ -17,8 +17,12 @@ internal sealed class UiTextDrawer(FontLibrary fonts, UiLabelCache labels)
     private readonly Dictionary<Text, (Vector2 At, float Height)> ends = new(ReferenceEqualityComparer.Instance);
     private readonly UiLabelLook look = new();
 
-    public void BeginFrame()
+    private float textScale = 1f;
+
+    /// <param name="scale">The player's text size: larger text shrinks back to fit its box, never below its own size.</param>
+    public void BeginFrame(float scale)
     {
+        textScale = scale;
         ends.Clear();
         labels.BeginFrame();
     }
@@ -34,18 +38,28 @@ internal sealed class UiTextDrawer(FontLibrary fonts, UiLabelCache labels)
     public void Draw(in UiNode node, Text text)
     {
         var r = node.screenRect;
-        float size = text.fontSize * node.pixelScale.Y;
+        float size = text.fontSize * textScale * node.pixelScale.Y;
         if (!(size >= 1f) || r.Width <= 0) return;
         float spacing = Math.Max(0.5f, text.lineSpacing);
         string s = text.text;
 
         FontFace face;
-        float minSize = Math.Max(1f, Math.Min(text.minFontSize, text.fontSize) * node.pixelScale.Y);
+        float least = text.autoShrink ? Math.Min(text.minFontSize, text.fontSize) : Math.Min(text.fontSize, text.fontSize * textScale);
+        float minSize = Math.Max(1f, least * node.pixelScale.Y);
+        // Larger text takes no more lines than the label has at its own size, so words never break apart.
+        int mostLines = int.MaxValue;
+        if (textScale > 1f)
+        {
+            float own = text.fontSize * node.pixelScale.Y;
+            Wrap(s, fonts.Get(text.bold, own), own, text.wrap ? r.Width : float.PositiveInfinity);
+            mostLines = lines.Count;
+        }
+        bool shrink = text.autoShrink || textScale > 1f;
         while (true)
         {
             face = fonts.Get(text.bold, size);
             Wrap(s, face, size, text.wrap ? r.Width : float.PositiveInfinity);
-            if (!text.autoShrink || size <= minSize || Fits(r, size, spacing)) break;
+            if (!shrink || size <= minSize || (lines.Count <= mostLines && Fits(r, size, spacing))) break;
             size = Math.Max(minSize, size * ShrinkStep);
         }
 

@@ -8,6 +8,8 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyDictionary<KeyboardKey, Key> FromRaylib = Build();
 
+    public static bool IsEnter(KeyboardKey k) => k is KeyboardKey.Enter or KeyboardKey.KpEnter;
+
     private static Dictionary<KeyboardKey, Key> Build()
     {
         var map = new Dictionary<KeyboardKey, Key>

@@ -29,13 +29,19 @@ internal sealed class WindowInput
     private bool mouseHeld;
     private bool padBackHeld;
 
-    /// <summary>Reads what the window saw since the last frame; returns true when F11 was pressed.</summary>
+    /// <summary>Reads what the window saw since the last frame; returns true when F11 or Alt+Enter was pressed.</summary>
     public bool Poll(InputState input)
     {
         bool toggleFullscreen = false;
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
             if (k == KeyboardKey.F11) toggleFullscreen = true;
+            // Alt+Enter is the window's, not a press of the focused button.
+            if (KeyMap.IsEnter(k) && AltHeld())
+            {
+                toggleFullscreen = true;
+                continue;
+            }
             if (!KeyMap.FromRaylib.TryGetValue(k, out var key)) continue;
             held.Add(k);
             input.Enqueue(new KeyEvent(key, true));
@@ -86,11 +92,15 @@ internal sealed class WindowInput
         }
         input.SetGamepad(state);
 
-        // Back and Start are the phone's back key, which the game reads as Escape.
-        bool back = state.IsDown(PadButton.Back) || state.IsDown(PadButton.Start);
+        // Back is the phone's back key, which the game reads as Escape; Start is the bindable pause.
+        bool back = state.IsDown(PadButton.Back);
         if (back != padBackHeld) input.Enqueue(new KeyEvent(Key.Escape, back));
         padBackHeld = back;
     }
+
+    // Pressed since the last frame counts as held: a quick Alt+Enter may be released before the frame looks.
+    private bool AltHeld() => held.Contains(KeyboardKey.LeftAlt) || held.Contains(KeyboardKey.RightAlt)
+        || Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     // Triggers rest at -1 once moved, but some drivers report 0 until the first pull; the digital
     // trigger button tells a real half pull from that.

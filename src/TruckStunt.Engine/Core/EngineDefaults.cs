@@ -13,5 +13,8 @@ internal static class EngineDefaults
         runtime.AddSystem(runtime.Audio);
         runtime.AddSystem(new Storage.SaveNoticeSystem(runtime));
         Services.ServiceHub.Install(runtime);
+        var settings = runtime.GetSystem<Services.ServiceHub>()!.Settings;
+        Settings.ControlSettings.Apply(settings, runtime.Input);
+        Settings.AccessibilitySettings.Apply(settings, runtime.GetSystem<UiSystem>()!.accessibility);
     }
 }

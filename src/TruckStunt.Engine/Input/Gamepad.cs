@@ -30,56 +30,71 @@ public struct GamepadSnapshot
 }
 
 /// <summary>
-/// Named axes combining the keyboard and the gamepad, like the usual engine's "Horizontal" and "Vertical".
-/// Of several inputs held at once the strongest wins, so a stick at rest never weakens a key.
+/// Named axes over the bound actions, like the usual engine's "Horizontal" (steer right minus steer left)
+/// and "Vertical" (throttle minus brake). Of the keyboard and the gamepad the stronger wins, so a stick at
+/// rest never weakens a key.
 /// </summary>
 internal static class InputAxes
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
 
-    /// <summary>Stick travel below this counts as rest (worn sticks drift).</summary>
-    public const float DeadZone = 0.2f;
-
     /// <summary>Units per second at which a key's value ramps in and falls back.</summary>
     public const float KeyRamp = 3f;
 
-    public static float KeyValue(InputState s, string axis) => axis switch
+    public static float KeyValue(InputState s, string axis)
     {
-        Horizontal => Keys(s, Key.Right, Key.D, Key.Left, Key.A),
-        Vertical => Keys(s, Key.Up, Key.W, Key.Down, Key.S),
-        _ => throw new ArgumentException($"no input axis named \"{axis}\" (there are {Horizontal} and {Vertical})", nameof(axis)),
-    };
+        var (plus, minus) = Actions(axis);
+        return (s.ActionKeyHeld(plus) ? 1f : 0f) - (s.ActionKeyHeld(minus) ? 1f : 0f);
+    }
 
-    public static float PadValue(in GamepadSnapshot pad, string axis)
+    public static float PadValue(InputState s, in GamepadSnapshot pad, string axis)
     {
         if (!pad.connected) return 0f;
-        return axis switch
-        {
-            Horizontal => Strongest(Rest(pad.leftStick.X), Dpad(pad, GamepadButton.DpadRight, GamepadButton.DpadLeft)),
-            Vertical => Strongest(Strongest(Rest(pad.leftStick.Y), pad.rightTrigger - pad.leftTrigger),
-                Dpad(pad, GamepadButton.DpadUp, GamepadButton.DpadDown)),
-            _ => 0f,
-        };
+        var (plus, minus) = Actions(axis);
+        float v = s.ActionPadValue(pad, plus) - s.ActionPadValue(pad, minus);
+        return axis == Horizontal ? Steering(v, s.Tuning.SteeringSensitivity) : v;
     }
 
     public static float Strongest(float a, float b) => Math.Abs(a) >= Math.Abs(b) ? a : b;
 
-    private static float Keys(InputState s, Key plus, Key plusAlt, Key minus, Key minusAlt)
+    /// <summary>
+    /// A sensitivity above 1 turns the wheel further for a small push of the stick, below 1 less; full
+    /// travel is always full lock.
+    /// </summary>
+    public static float Steering(float v, float sensitivity)
     {
-        float v = 0;
-        if (s.GetKey(plus) || s.GetKey(plusAlt)) v += 1;
-        if (s.GetKey(minus) || s.GetKey(minusAlt)) v -= 1;
-        return v;
+        if (!float.IsFinite(v) || v == 0) return 0f;
+        float m = Math.Min(1f, Math.Abs(v));
+        return MathF.CopySign(MathF.Pow(m, 1f / sensitivity), v);
     }
 
-    private static float Dpad(in GamepadSnapshot pad, GamepadButton plus, GamepadButton minus)
-        => (pad.IsDown(plus) ? 1 : 0) - (pad.IsDown(minus) ? 1 : 0);
-
-    private static float Rest(float v)
+    private static (InputAction Plus, InputAction Minus) Actions(string axis) => axis switch
     {
-        if (!float.IsFinite(v)) return 0;
-        float m = Math.Abs(v);
-        return m <= DeadZone ? 0 : MathF.CopySign(Math.Min(1f, (m - DeadZone) / (1f - DeadZone)), v);
+        Horizontal => (InputAction.SteerRight, InputAction.SteerLeft),
+        Vertical => (InputAction.Throttle, InputAction.Brake),
+        _ => throw new ArgumentException($"no input axis named \"{axis}\" (there are {Horizontal} and {Vertical})", nameof(axis)),
+    };
+}
+
+/// <summary>How the gamepad's sticks are read: the travel that counts as rest, and the steering's response.</summary>
+public sealed class PadTuning
+{
+    public const float DefaultDeadzone = 0.2f;
+
+    private float deadzone = DefaultDeadzone, sensitivity = 1f;
+
+    /// <summary>Stick travel below this counts as rest (worn sticks drift); 0 to 0.9.</summary>
+    public float Deadzone
+    {
+        get => deadzone;
+        set => deadzone = float.IsFinite(value) ? Math.Clamp(value, 0f, 0.9f) : DefaultDeadzone;
+    }
+
+    /// <summary>0.5 (gentle near the middle) to 2 (quick near the middle); 1 is linear.</summary>
+    public float SteeringSensitivity
+    {
+        get => sensitivity;
+        set => sensitivity = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
     }
 }

@@ -10,6 +10,8 @@ public sealed record PointerMoveEvent(Vector2 Position) : InputEvent;
 public sealed record PointerButtonEvent(Vector2 Position, bool Down) : InputEvent;
 public sealed record WheelEvent(float Delta) : InputEvent;
 
+public enum InputDevice { Keyboard, Gamepad }
+
 /// <summary>
 /// Keys, text and the pointer as the frame sees them. A press and release that arrive within one frame
 /// still count as a press this frame and a release the next, so quick taps are never lost.
@@ -26,6 +28,17 @@ public sealed class InputState
     private Vector2 deferredPointerUpAt;
     private GamepadSnapshot pendingPad, pad, previousPad;
     private readonly Dictionary<string, (float Value, float At)> keyAxes = new();
+
+    /// <summary>Which keys and pad inputs the actions answer to.</summary>
+    public InputBindings Bindings { get; } = new();
+
+    public PadTuning Tuning { get; } = new();
+
+    /// <summary>The device the player last touched, for hints that name its keys or buttons.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>The pad was connected last frame and is not now.</summary>
+    public bool GamepadUnplugged => previousPad.connected && !pad.connected;
 
     public string TypedText { get; private set; } = "";
     public Vector2 PointerPosition { get; private set; }
@@ -48,10 +61,27 @@ public sealed class InputState
     public IDisposable CaptureKeyboard()
     {
         keyboardCaptures++;
-        return new CaptureHandle(this);
+        return new Handle(() => keyboardCaptures--);
     }
 
-    private sealed class CaptureHandle(InputState owner) : IDisposable
+    private int backClaims;
+    private bool claimedThisFrame;
+
+    /// <summary>
+    /// True while a page on top (the controls page) handles the back key itself, and for the rest of the frame
+    /// in which it let go: the press that closed it must not also close what lies under it.
+    /// </summary>
+    public bool BackClaimed => backClaims > 0 || claimedThisFrame;
+
+    /// <summary>Keeps the back key from the scene's scripts until the returned handle is disposed.</summary>
+    public IDisposable ClaimBack()
+    {
+        backClaims++;
+        claimedThisFrame = true;
+        return new Handle(() => backClaims--);
+    }
+
+    private sealed class Handle(Action release) : IDisposable
     {
         private bool done;
 
@@ -59,7 +89,7 @@ public sealed class InputState
         {
             if (done) return;
             done = true;
-            owner.keyboardCaptures--;
+            release();
         }
     }
 
@@ -82,7 +112,38 @@ public sealed class InputState
     public bool GetGamepadButtonUp(GamepadButton b) => !pad.IsDown(b) && previousPad.IsDown(b);
 
     /// <summary>-1..1 from keys (at once) and the gamepad: "Horizontal" (right +) or "Vertical" (forward +).</summary>
-    public float GetAxisRaw(string axis) => InputAxes.Strongest(InputAxes.KeyValue(this, axis), InputAxes.PadValue(pad, axis));
+    public float GetAxisRaw(string axis) => InputAxes.Strongest(InputAxes.KeyValue(this, axis), InputAxes.PadValue(this, pad, axis));
+
+    /// <summary>One of the action's keys is held.</summary>
+    internal bool ActionKeyHeld(InputAction a)
+    {
+        var b = Bindings[a];
+        return (b.Key != Key.None && held.Contains(b.Key)) || (b.AltKey != Key.None && held.Contains(b.AltKey));
+    }
+
+    internal float ActionPadValue(in GamepadSnapshot snapshot, InputAction a) => PadInputs.Value(snapshot, Bindings[a].Pad, Tuning.Deadzone);
+
+    /// <summary>The action's key or pad input is held (a trigger or stick past half way).</summary>
+    public bool GetAction(InputAction a) => ActionKeyHeld(a) || ActionPadValue(pad, a) >= PadInputs.PressThreshold;
+
+    /// <summary>The action's key or pad input went down this frame.</summary>
+    public bool GetActionDown(InputAction a)
+    {
+        var b = Bindings[a];
+        if ((b.Key != Key.None && pressed.Contains(b.Key)) || (b.AltKey != Key.None && pressed.Contains(b.AltKey))) return true;
+        return ActionPadValue(pad, a) >= PadInputs.PressThreshold && ActionPadValue(previousPad, a) < PadInputs.PressThreshold;
+    }
+
+    /// <summary>The key that went down first this frame, or None: what a rebind listens for.</summary>
+    public Key FirstKeyDown()
+    {
+        foreach (var e in frameEvents)
+            if (e is KeyEvent { Down: true } k && pressed.Contains(k.Key)) return k.Key;
+        return Key.None;
+    }
+
+    /// <summary>The pad input that crossed half way this frame, or None.</summary>
+    public PadInput FirstPadInputDown() => PadInputs.FirstPressed(pad, previousPad);
 
     /// <summary>As GetAxisRaw, but keys ramp in and fall back over a third of a second, measured in unscaled time.</summary>
     internal float GetAxis(string axis, float now)
@@ -93,11 +154,12 @@ public sealed class InputState
         if (target != 0 && v != 0 && MathF.Sign(target) != MathF.Sign(v)) v = 0;   // a reversal starts from rest
         v = v < target ? Math.Min(v + step, target) : Math.Max(v - step, target);
         keyAxes[axis] = (v, now);
-        return InputAxes.Strongest(v, InputAxes.PadValue(pad, axis));
+        return InputAxes.Strongest(v, InputAxes.PadValue(this, pad, axis));
     }
 
     internal void BeginFrame()
     {
+        claimedThisFrame = backClaims > 0;
         pressed.Clear();
         released.Clear();
         frameEvents.Clear();
@@ -149,6 +211,16 @@ public sealed class InputState
             frameEvents.Add(e);
         }
         TypedText = text.ToString();
+        NoteDevice();
+    }
+
+    private void NoteDevice()
+    {
+        foreach (var e in frameEvents)
+            if (e is KeyEvent { Down: true } or PointerButtonEvent { Down: true }) { LastDevice = InputDevice.Keyboard; return; }
+        if (pad.connected && ((pad.Held & ~previousPad.Held) != 0 || PadInputs.FirstPressed(pad, previousPad) != PadInput.None))
+            LastDevice = InputDevice.Gamepad;
+        else if (!pad.connected) LastDevice = InputDevice.Keyboard;
     }
 
     private void Release(Key k)
@@ -179,21 +251,27 @@ public static class Input
     public static bool anyKeyDown => Free && S.AnyKeyDown;
 
     /// <summary>
-    /// The back key (Escape; a gamepad's Back or Start) went down this frame and is the scene's to handle:
-    /// not held by an overlay, and not the press that ended the edit of a text field.
+    /// The back key (Escape; a gamepad's Back) went down this frame and is the scene's to handle:
+    /// not held by an overlay or a page that handles it itself, and not the press that ended the edit of a text field.
     /// </summary>
-    public static bool backPressed => GetKeyDown(Key.Escape);
+    public static bool backPressed => GetKeyDown(Key.Escape) && !S.BackClaimed;
     public static string inputString => Free ? S.TypedText : "";
     public static Vector2 mousePosition => S.PointerPosition;
     public static bool GetMouseButton() => S.PointerHeld;
     public static bool GetMouseButtonDown() => S.PointerPressed;
     public static bool GetMouseButtonUp() => S.PointerReleased;
 
-    /// <summary>"Horizontal" (arrows, A/D, left stick, d-pad) or "Vertical" (arrows, W/S, left stick, triggers, d-pad), -1..1; keys ramp in.</summary>
+    /// <summary>"Horizontal" (steer right minus steer left) or "Vertical" (throttle minus brake), -1..1, as bound; keys ramp in.</summary>
     public static float GetAxis(string axis) => Free ? S.GetAxis(axis, Core.Time.unscaledTime) : 0f;
 
     /// <summary>The same axes without the keys' ramp.</summary>
     public static float GetAxisRaw(string axis) => Free ? S.GetAxisRaw(axis) : 0f;
+
+    /// <summary>The action's key or pad input is held.</summary>
+    public static bool GetAction(InputAction a) => Free && S.GetAction(a);
+
+    /// <summary>The action's key or pad input went down this frame.</summary>
+    public static bool GetActionDown(InputAction a) => Free && S.GetActionDown(a);
 
     public static GamepadSnapshot gamepad => Free ? S.Gamepad : default;
     public static bool GetGamepadButton(GamepadButton b) => Free && S.GetGamepadButton(b);

@@ -14,6 +14,9 @@ public enum Key
 
 public static class KeyNames
 {
+    /// <summary>The key as the keyboard shows it: "A", "7", "Space", "Left".</summary>
+    public static string Name(Key key) => key is >= Key.D0 and <= Key.D9 ? ((char)('0' + (key - Key.D0))).ToString() : key.ToString();
+
     /// <summary>Parses a key name as written on the keyboard ("Escape", "Left", "A", "7"); case does not matter.</summary>
     public static bool TryParse(string? text, out Key key)
     {

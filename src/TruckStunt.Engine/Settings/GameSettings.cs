@@ -12,6 +12,8 @@ public sealed class GameSettings
     public const string FileName = "settings.json";
 
     private readonly Dictionary<string, object> values = new();
+    private SettingsFile? file;
+    private JsonObject? members;
 
     private GameSettings()
     {
@@ -22,6 +24,21 @@ public sealed class GameSettings
     public string? FilePath { get; private set; }
 
     public T Get<T>(Setting<T> setting) where T : notnull => (T)values[setting.Key];
+
+    /// <summary>
+    /// Changes a setting the player chose in the game and writes settings.json at once, keeping every other
+    /// member as the file has it. A value that does not fit is refused (false).
+    /// </summary>
+    public bool Set<T>(Setting<T> setting, T value) where T : notnull
+    {
+        if (setting.FromJson(setting.ToJson(value)) is not T fitting) return false;
+        if (values[setting.Key].Equals(fitting)) return true;
+        values[setting.Key] = fitting;
+        if (file == null || members == null) return true;
+        members[setting.Key] = setting.ToJson(fitting);
+        file.Write(members);
+        return true;
+    }
 
     /// <summary>The path on the publisher's web service; just the path (which no request accepts) when none is set.</summary>
     public string WebServiceAddress(string path) => JoinAddress(Get(SettingKeys.WebBaseAddress), path);
@@ -59,6 +76,8 @@ public sealed class GameSettings
         {
             members ??= new JsonObject();
             if (settings.ReadMembers(members, log) && canWrite) file.Write(members);
+            // A file that must be left alone (unreadable) is never written over by a change in the game.
+            if (canWrite) (settings.file, settings.members) = (file, members);
         }
         settings.ApplyOverrides(overrides, log);
         return settings;

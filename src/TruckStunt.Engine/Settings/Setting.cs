@@ -45,6 +45,10 @@ public sealed class Setting<T> : SettingDefinition where T : notnull
     public static Setting<string> Choice(string key, string defaultValue, string description, params string[] choices)
         => new(key, defaultValue, description, "one of " + string.Join(", ", choices), choices.Contains);
 
+    /// <summary>Text in a form of its own, checked by <paramref name="fits"/>.</summary>
+    public static Setting<string> Form(string key, string defaultValue, string description, string expected, Func<string, bool> fits)
+        => new(key, defaultValue, description, expected, fits);
+
     public static Setting<bool> Switch(string key, bool defaultValue, string description)
         => new(key, defaultValue, description, "true or false", _ => true);
 

@@ -56,11 +56,65 @@ public static class SettingKeys
     public static readonly Setting<bool> TimeTrialHud = Setting<bool>.Switch("timeTrial.hud", true,
         "show the run's time, splits, progress and speed while driving");
 
+    public static readonly Setting<bool> Vsync = Setting<bool>.Switch("window.vsync", true,
+        "wait for the screen's refresh before showing a frame (no tearing)");
+
+    public static readonly Setting<bool> Fullscreen = Setting<bool>.Switch("window.fullscreen", false,
+        "start in borderless fullscreen (F11 or Alt+Enter toggles it; remembered)");
+
+    public static readonly Setting<int> WindowWidth = Setting<int>.Integer("window.width", 1280, 320, 16384,
+        "width of the window in pixels (remembered)");
+
+    public static readonly Setting<int> WindowHeight = Setting<int>.Integer("window.height", 720, 240, 16384,
+        "height of the window in pixels (remembered)");
+
+    public static readonly Setting<int> WindowX = Setting<int>.Integer("window.x", -1, -1, 65535,
+        "left edge of the window on the desktop; -1 lets the system place it (remembered)");
+
+    public static readonly Setting<int> WindowY = Setting<int>.Integer("window.y", -1, -1, 65535,
+        "top edge of the window on the desktop; -1 lets the system place it (remembered)");
+
+    public static readonly Setting<bool> PauseOnFocusLoss = Setting<bool>.Switch("game.pauseOnFocusLoss", true,
+        "a level or race pauses when the window loses the focus or is minimised, and the menu's music stops");
+
+    public static readonly Setting<double> PadDeadzone = Setting<double>.Number("pad.deadzone", Input.PadTuning.DefaultDeadzone, 0, 0.9,
+        "gamepad stick travel that counts as rest, 0 to 0.9");
+
+    public static readonly Setting<double> PadSteeringSensitivity = Setting<double>.Number("pad.steeringSensitivity", 1, 0.5, 2,
+        "gamepad steering response: 1 linear, up to 2 quicker near the middle, down to 0.5 gentler");
+
+    public static readonly Setting<int> TextScale = Setting<int>.Integer("ui.textScale", 100, 75, 150,
+        "size of the interface's text in percent, 75 to 150");
+
+    public static readonly Setting<string> Palette = Setting<string>.Choice("ui.palette", "standard",
+        "colours that signal (focus ring, ahead and behind, clashes): standard, or colourSafe (blue and orange, high contrast)",
+        "standard", "colourSafe");
+
+    public static readonly Setting<string> SlowMotionShots = Setting<string>.Choice("camera.slowMotionShots", "full",
+        "the slow-motion shots of jumps and side views: full (slow motion and a cut to the shot), reduced (slow motion, the driving camera stays), off (neither)",
+        "full", "reduced", "off");
+
+    /// <summary>Each action's keys ("Up, W"; "none"), by action.</summary>
+    public static readonly IReadOnlyDictionary<Input.InputAction, Setting<string>> ActionKeys = Input.InputActionNames.All.ToDictionary(
+        a => a,
+        a => Setting<string>.Form($"keys.{Input.InputActionNames.Id(a)}", Input.InputBindings.FormatKeys(Input.InputBindings.Default(a)),
+            $"keys for {Input.InputActionNames.Label(a).ToLowerInvariant()}", "one or two key names separated by a comma (not Escape), or none",
+            text => Input.InputBindings.TryParseKeys(text, out _, out _)));
+
+    /// <summary>Each action's gamepad input ("RightTrigger", "A", "LeftStickLeft"; "none"), by action.</summary>
+    public static readonly IReadOnlyDictionary<Input.InputAction, Setting<string>> ActionPads = Input.InputActionNames.All.ToDictionary(
+        a => a,
+        a => Setting<string>.Form($"pad.{Input.InputActionNames.Id(a)}", Input.InputBindings.Default(a).Pad.ToString(),
+            $"gamepad input for {Input.InputActionNames.Label(a).ToLowerInvariant()}", "a gamepad button, trigger or stick direction name, or none",
+            text => Input.PadInputs.TryParse(text, out _)));
+
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
         AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
         GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing, TimeTrialHud,
+        Vsync, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, PauseOnFocusLoss,
+        PadDeadzone, PadSteeringSensitivity, TextScale, Palette, SlowMotionShots, .. ActionKeys.Values, .. ActionPads.Values,
     ];
 
     /// <summary>Other names the command line accepts for a setting.</summary>

@@ -26,6 +26,9 @@ public sealed class UiSystem : IScreenLocator
     /// <summary>The keyboard focus: which widget the arrows, Tab and Enter work on.</summary>
     public KeyboardNavigation navigation { get; }
 
+    /// <summary>The player's text size and palette, which the window draws by.</summary>
+    public UiAccessibility accessibility { get; } = new();
+
     public PointerPress? lastPress => pointer.LastPress;
 
     /// <summary>The input field being typed into, if any.</summary>

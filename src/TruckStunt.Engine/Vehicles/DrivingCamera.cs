@@ -9,7 +9,7 @@ namespace TruckStunt.Engine.Vehicles;
 /// <summary>
 /// The camera that follows the driven truck. Its mode picks the view: 0 behind the truck, smoothed; 1 close
 /// and low; 2 from the bonnet; 3 high and far; 4 cinematic, looking through the scene's cinematic camera (or
-/// circling the truck if there is none). C (pad right-stick click) cycles the player's views 0 to 3.
+/// circling the truck if there is none). The camera action (C, pad right-stick click) cycles the player's views 0 to 3.
 /// </summary>
 public sealed class DrivingCamera : Behaviour, ICopyAware
 {
@@ -49,7 +49,7 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
 
     protected internal override void Update()
     {
-        bool next = InputApi.GetKeyDown(Key.C) || InputApi.GetGamepadButtonDown(GamepadButton.RightStick);
+        bool next = InputApi.GetActionDown(InputAction.Camera);
         if (next && mode != CinematicMode) SwitchToMode(mode >= 0 && mode < PlayerViews - 1 ? mode + 1 : FollowMode);
     }
 

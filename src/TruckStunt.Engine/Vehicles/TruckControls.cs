@@ -5,9 +5,10 @@ using InputApi = TruckStunt.Engine.Input.Input;
 namespace TruckStunt.Engine.Vehicles;
 
 /// <summary>
-/// The player's keyboard and gamepad at the wheel: arrows or WASD (or the left stick and triggers) to steer
-/// and drive, space (pad A) for the handbrake, R (pad Y) to put the truck back on its wheels (or whatever the
-/// scene's recovery does instead). The on-screen controls add their own pull; of two inputs at once the stronger wins.
+/// The player's keyboard and gamepad at the wheel, through the bound actions: by default arrows or WASD (or
+/// the left stick and triggers) to steer and drive, space (pad A) for the handbrake, R (pad Y) to put the
+/// truck back on its wheels (or whatever the scene's recovery does instead). The on-screen controls add their
+/// own pull; of two inputs at once the stronger wins.
 /// </summary>
 public sealed class TruckControls : Behaviour
 {
@@ -32,8 +33,8 @@ public sealed class TruckControls : Behaviour
         var input = truck.input;
         input.steer = Strongest(InputApi.GetAxis("Horizontal"), screenSteer);
         input.throttle = Strongest(InputApi.GetAxis("Vertical"), screenThrottle);
-        input.handbrake = InputApi.GetKey(Key.Space) || InputApi.GetGamepadButton(GamepadButton.A);
-        if (!InputApi.GetKeyDown(Key.R) && !InputApi.GetGamepadButtonDown(GamepadButton.Y)) return;
+        input.handbrake = InputApi.GetAction(InputAction.Handbrake);
+        if (!InputApi.GetActionDown(InputAction.Checkpoint)) return;
         if (recover != null) recover();
         else truck.ResetOnWheels();
     }

@@ -1,5 +1,7 @@
 using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Services;
+using TruckStunt.Engine.Settings;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.State;
 
@@ -9,6 +11,7 @@ namespace TruckStunt.Game.Audio;
 /// The settings panel's script: the truck's control type, applied to the vehicle kit's shared settings,
 /// and the sound switch, which mutes or unmutes the whole game through the output volume. Both are saved
 /// and applied again whenever a settings object is created, so they hold in every scene that has one.
+/// In the menu it also stops the sound while the window is out of focus (a level pauses on its own).
 /// </summary>
 public sealed class SettingController : Behaviour
 {
@@ -35,6 +38,22 @@ public sealed class SettingController : Behaviour
         // No choice yet: the volume and the check mark stay as the scene has them.
         if (!SavedKeys.MusicSwitch.Exists) return;
         SetSound(SavedKeys.MusicSwitch.Get() == 1);
+    }
+
+    private bool heldForFocus;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (SceneManager.GetActiveScene().buildIndex != SceneList.MenuIndex) return;
+        if (paused && !GameServices.Settings.Get(SettingKeys.PauseOnFocusLoss)) return;
+        if (!paused && !heldForFocus) return;
+        heldForFocus = paused;
+        AudioListener.pause = paused;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (heldForFocus) AudioListener.pause = false;
     }
 
     /// <summary>Saves the control type; a known one also moves the check mark and steers the kit.</summary>

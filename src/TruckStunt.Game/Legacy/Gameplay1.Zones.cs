@@ -33,6 +33,7 @@ public sealed partial class Gameplay1
             case JumpTag: SlowDown(); break;
             case RightTag:
                 SlowDown();
+                if (!Controls.CameraComfort.CutsToShots) break;
                 SceneRefs.SetActive(maincam, false);
                 SceneRefs.SetActive(TruckObject(rightcam, nameof(rightcam)), true);
                 break;
@@ -95,7 +96,7 @@ public sealed partial class Gameplay1
     // Once the race is over its pace holds: a jump or side view after the finish keeps its slow motion.
     private void SlowDown()
     {
-        if (!over) Time.timeScale = SlowMotion;
+        if (!over) Time.timeScale = Controls.CameraComfort.SlowMotion(SlowMotion);
     }
 
     /// <summary>

@@ -35,7 +35,8 @@ public sealed partial class Gameplay
 
     public void JumpCamOn()
     {
-        Time.timeScale = JumpTimeScale;
+        Time.timeScale = Controls.CameraComfort.SlowMotion(JumpTimeScale);
+        if (!Controls.CameraComfort.CutsToShots) return;
         SceneRefs.SetActive(maincam, false);
         SceneRefs.SetActive(SceneRefs.At(jumpcam, DrivenTruck, nameof(jumpcam)), true);
     }

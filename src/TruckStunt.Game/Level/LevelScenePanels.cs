@@ -73,6 +73,7 @@ public static class LevelScenePanels
         card.AddImage("Divider", null, UiRect.At(UiAnchor.TopLeft, 349, -120, 2, 280), PanelKit.RowTint).raycastTarget = false;
         SettingsPanelContent.Build(card, sprites, panel,
             UiRect.At(UiAnchor.TopRight, -34, -106, SettingsPanelContent.Width, SettingsPanelContent.Height));
+        ControlsPageContent.PauseHint(card);
         return panel;
     }
 

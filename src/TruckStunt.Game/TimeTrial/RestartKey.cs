@@ -10,12 +10,15 @@ public interface IRestartableRun
     void RestartRun();
 }
 
-/// <summary>Beside the level or race controller: Backspace, or the pad's Back button, restarts the run at once.</summary>
+/// <summary>
+/// Beside the level or race controller: the restart action (Backspace, the pad's X, or what the player bound)
+/// restarts the run at once. Not the pad's Back, which is the back key and pauses a level.
+/// </summary>
 public sealed class RestartKey : Behaviour
 {
     protected override void Update()
     {
-        if (!InputApi.GetKeyDown(Key.Backspace) && !InputApi.GetGamepadButtonDown(GamepadButton.Back)) return;
+        if (!InputApi.GetActionDown(InputAction.Restart)) return;
         GetComponent<IRestartableRun>()?.RestartRun();
     }
 }

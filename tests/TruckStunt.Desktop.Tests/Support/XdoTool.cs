@@ -57,15 +57,44 @@ public static class XdoTool
         Run(["key", .. keys]);
     }
 
+    /// <summary>Focuses the window and holds a key down until <see cref="KeyUp"/>.</summary>
+    public static void KeyDown(string window, string key)
+    {
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
+    }
+
+    public static void KeyUp(string key) => Run("keyup", key);
+
     public static (int Width, int Height) WindowSize(string window)
+    {
+        var g = Geometry(window);
+        return (g.Width, g.Height);
+    }
+
+    public static (int X, int Y, int Width, int Height) Geometry(string window)
     {
         var values = Run("getwindowgeometry", "--shell", window)
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(l => l.Split('=', 2))
             .Where(kv => kv.Length == 2)
             .ToDictionary(kv => kv[0], kv => kv[1]);
-        return (int.Parse(values["WIDTH"]), int.Parse(values["HEIGHT"]));
+        return (int.Parse(values["X"]), int.Parse(values["Y"]), int.Parse(values["WIDTH"]), int.Parse(values["HEIGHT"]));
     }
+
+    /// <summary>
+    /// Gives the keyboard focus to the screen's root window, as when the player clicks another program: with
+    /// no window manager under Xvfb that is the way to take the focus from the game.
+    /// </summary>
+    public static void FocusElsewhere()
+    {
+        string root = Run("search", "--maxdepth", "0", "--name", "").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Run("windowfocus", root);
+    }
+
+    public static void Move(string window, int x, int y) => Run("windowmove", "--sync", window, x.ToString(), y.ToString());
+
+    public static void Resize(string window, int width, int height) => Run("windowsize", "--sync", window, width.ToString(), height.ToString());
 
     private static string Run(params string[] args)
     {

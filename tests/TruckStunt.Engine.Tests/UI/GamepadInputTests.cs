@@ -22,13 +22,12 @@ public class GamepadInputTests
         { "Horizontal", "", Pad(stickX: 0.15f), 0f },                  // inside the dead zone
         { "Horizontal", "", Pad(stickX: -0.6f), -0.5f },               // rescaled past the dead zone
         { "Horizontal", "Right", Pad(stickX: -0.6f), 1f },             // the stronger input wins
-        { "Horizontal", "", Pad(held: GamepadButton.DpadLeft), -1f },
         { "Horizontal", "", Pad(stickX: 1f) with { connected = false }, 0f },
         { "Vertical", "W", default, 1f },
         { "Vertical", "Down", default, -1f },
         { "Vertical", "", Pad(rt: 0.8f, lt: 0.2f), 0.6f },
         { "Vertical", "", Pad(lt: 1f), -1f },
-        { "Vertical", "", Pad(stickY: 1f), 1f },
+        { "Vertical", "", Pad(stickY: 1f), 0f },                        // the stick steers; the triggers drive
         { "Vertical", "", Pad(stickY: float.NaN), 0f },
     };
 

@@ -53,6 +53,13 @@ public sealed class SettingsRig : IDisposable
         button.OnPointerClick(new PointerEventData());
     }
 
+    /// <summary>Sends a name to the controls page as its button would.</summary>
+    public void Page(string name)
+    {
+        EngineObject.FindObjectOfType<TruckStunt.Game.Controls.ControlsPage>()!.BtnArgs(name);
+        Game.Frames(1);
+    }
+
     /// <summary>The loudest sample of the next tenth of a second of the mix.</summary>
     public float Peak()
     {

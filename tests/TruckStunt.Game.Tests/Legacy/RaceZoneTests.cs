@@ -42,6 +42,20 @@ public sealed class RaceZoneTests
         Assert.Equal((1f, true, false), (Time.timeScale, race.maincam.activeSelf, race.rightcam[1].activeSelf));
     }
 
+    [Theory]
+    [InlineData("reduced", Gameplay1.SlowMotion)]
+    [InlineData("off", 1f)]
+    public void WithTheShotsReducedOrOff_ASideViewKeepsTheDrivingCamera(string choice, float pace)
+    {
+        using var rig = DrivingTruckOne();
+        Engine.Services.GameServices.Settings.Set(Engine.Settings.SettingKeys.SlowMotionShots, choice);
+
+        rig.MoveTruck(RaceRig.SideZone);
+        Assert.Equal((pace, true, false), (Time.timeScale, rig.Race.maincam!.activeSelf, rig.Race.rightcam[1].activeSelf));
+        rig.MoveTruck(RaceRig.OpenGround);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     // Half a second of game time: one real second when the fall comes inside a slow-motion zone.
     [Theory]
     [InlineData(false, 0.4, 0.2)]

@@ -55,7 +55,7 @@ public sealed class LevelScenePanelsTests
     [Theory]
     [InlineData("companel", "home,restart,next")]
     [InlineData("failpanel", "home,restart")]
-    [InlineData("pausepanel", "resume,restart,home,ControlButtons,ControlTilt,ControlWheel,MusicToggle")]
+    [InlineData("pausepanel", "resume,restart,home,ControlButtons,ControlTilt,ControlWheel,MusicToggle,ControlsPage")]
     [InlineData("Revivalpanel", "revive")]
     public void EachPanel_CarriesItsButtons(string panelName, string buttons)
     {
@@ -68,8 +68,16 @@ public sealed class LevelScenePanelsTests
             "pausepanel" => level.pausepanel,
             _ => level.Revivalpanel,
         };
-        var found = panel!.GetComponentsInChildren<Button>(includeInactive: true);
+        // The controls page over the pause panel has its own dispatcher and is tested on its own.
+        var found = panel!.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !OnControlsPage(b.transform));
 
         Assert.Equal(buttons.Split(','), found.Select(b => b.name));
+    }
+
+    private static bool OnControlsPage(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.name == TruckStunt.Game.Scenes.Shared.ControlsPageContent.PageName) return true;
+        return false;
     }
 }

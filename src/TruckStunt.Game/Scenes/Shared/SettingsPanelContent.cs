@@ -8,13 +8,14 @@ namespace TruckStunt.Game.Scenes.Shared;
 
 /// <summary>
 /// The settings controls, laid out inside a panel's card: the three control choices, each with its check
-/// mark, and the sound switch. The settings object they serve is a root object of its own, so it is
+/// mark, the sound switch and the button to the controls page (keys and gamepad). The settings object they serve is a root object of its own, so it is
 /// created when its scene loads (applying the saved choices at once) even while the card is hidden.
 /// </summary>
 public static class SettingsPanelContent
 {
     public const string ControllerName = "SettingController";
     public const string SoundButtonName = "MusicToggle";
+    public const string ControlsButtonName = "ControlsPage";
 
     /// <summary>The choice buttons' names, by control type.</summary>
     public static readonly string[] ChoiceNames = ["ControlButtons", "ControlTilt", "ControlWheel"];
@@ -32,6 +33,7 @@ public static class SettingsPanelContent
 
     private static readonly ButtonStyle Tile = new(Color.White, Ink, TileRadius, FontSize: 22);
     private static readonly ButtonStyle SoundOff = new(Palette.SteelDeep, Color.White, 29, FontSize: 26);
+    private static readonly ButtonStyle ControlsStyle = new(Palette.BlueDeep, Color.White, 29, FontSize: 22);
 
     /// <summary>
     /// Lays the controls out in the card (by default centred under a 90-pixel header) and creates the settings
@@ -52,7 +54,11 @@ public static class SettingsPanelContent
         for (int type = 0; type < ChoiceNames.Length; type++)
             controller.controlsChecksArr[type] = Choice(choices, controller, type, sprites);
 
-        controller.musicCheckBtn = SoundRow(block, controller, sprites);
+        var row = block.AddPanel("Sound", UiRect.At(UiAnchor.Top, 0, -226, Width, 84), RowTint, cornerRadius: 18);
+        controller.musicCheckBtn = SoundSwitch(row, controller, sprites);
+        var opener = PanelKit.IconButton(row, ControlsButtonName, "KEYS & PAD", sprites.settings, ControlsStyle, UiRect.At(UiAnchor.Right, -14, 0, 236, 58));
+        var page = ControlsPageContent.Build(pausePanel ?? card, opener);
+        opener.Bind(() => page.gameObject.SetActive(true)).Bind(Click);
         host.SetActive(true);
         return controller;
     }
@@ -104,11 +110,10 @@ public static class SettingsPanelContent
         => well.AddImage(name, sprite, UiRect.Center(size, size, x, 0), preserveAspect: true).raycastTarget = false;
 
     /// <summary>The sound switch: "OFF" on grey beneath, covered by its check mark, "ON" on green, while the sound is on.</summary>
-    private static GameObject SoundRow(GameObject block, SettingController controller, GameSprites sprites)
+    private static GameObject SoundSwitch(GameObject row, SettingController controller, GameSprites sprites)
     {
-        var row = block.AddPanel("Sound", UiRect.At(UiAnchor.Top, 0, -226, Width, 84), RowTint, cornerRadius: 18);
-        row.AddText("Label", "SOUND", UiRect.Stretch(24, 0, 240, 0), 26, Ink, TextAnchor.MiddleLeft, bold: true);
-        var toggle = row.AddButton(SoundButtonName, "OFF", UiRect.At(UiAnchor.Right, -14, 0, 196, 58), SoundOff)
+        row.AddText("Label", "SOUND", UiRect.At(UiAnchor.Left, 24, 0, 110, 84), 26, Ink, TextAnchor.MiddleLeft, bold: true);
+        var toggle = row.AddButton(SoundButtonName, "OFF", UiRect.At(UiAnchor.Left, 134, 0, 150, 58), SoundOff)
             .Bind(controller.MusicToggle)
             .Bind(Click);
         LabelBesideIcon(toggle.gameObject, toggle.transform.Find("Text")!.gameObject, sprites.soundOff);
