@@ -39,6 +39,8 @@ internal static class GameSceneBench
         ("engine + GL submission, main-thread CPU", m => m.CpuMs(Point.Start, Point.Submitted)),
         ("present (swap, events), wall", m => m.WallMs(Point.Submitted, Point.Presented)),
         ("managed bytes allocated, main thread", m => m.AllocatedBytes(Point.Start, Point.Presented)),
+        ("  of which in the game update (input..late update)", m => m.AllocatedBytes(Point.Start, Point.Updated)),
+        ("  of which in drawing and GL submission", m => m.AllocatedBytes(Point.Updated, Point.Submitted)),
     ];
 
     public static int Run(int frames, int warmup, int rounds, bool msaa)
