@@ -1,0 +1,89 @@
+using TruckStunt.Game.Content.Sprites;
+
+namespace TruckStunt.Game.Tests.Content.Sprites;
+
+/// <summary>Sprites read back from the cache file are the drawn ones; a bad or unwritable file only means drawing them.</summary>
+public sealed class SpriteCacheTests : IDisposable
+{
+    private static readonly GameSprites Drawn = GameSprites.Build(cachePath: null);
+    private readonly string dir = Path.Combine(Path.GetTempPath(), $"sprite-cache-{Guid.NewGuid():N}");
+    private string CachePath => Path.Combine(dir, "cache", "sprites.bin");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    private static void AssertSameAsDrawn(GameSprites sprites)
+    {
+        Assert.Equal(Drawn.all.Count, sprites.all.Count);
+        for (int i = 0; i < Drawn.all.Count; i++)
+        {
+            var (want, got) = (Drawn.all[i], sprites.all[i]);
+            Assert.Equal(want.name, got.name);
+            Assert.Equal((want.rect, want.border), (got.rect, got.border));
+            Assert.Equal((want.texture.width, want.texture.height, want.texture.wrapMode, want.texture.filterMode),
+                (got.texture.width, got.texture.height, got.texture.wrapMode, got.texture.filterMode));
+            Assert.True(want.texture.pixels.AsSpan().SequenceEqual(got.texture.pixels), $"{want.name}: pixels differ");
+            Assert.True(got.texture.version > 0, $"{got.name}: not marked for upload");
+        }
+    }
+
+    [Fact]
+    public void ASecondBuildReadsTheFileTheFirstWrote()
+    {
+        AssertSameAsDrawn(GameSprites.Build(CachePath));
+        Assert.True(File.Exists(CachePath));
+        var written = File.GetLastWriteTimeUtc(CachePath);
+
+        AssertSameAsDrawn(GameSprites.Build(CachePath));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(CachePath));   // read, not drawn and written again
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(CachePath)!, "*.tmp"));
+    }
+
+    public static TheoryData<string> Damage => new() { "empty", "cut in the header", "cut in the pixels", "one byte more", "garbage", "huge size" };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedFileIsDrawnAgainAndRewritten(string damage)
+    {
+        GameSprites.Build(CachePath);
+        var good = File.ReadAllBytes(CachePath);
+        byte[] bad = damage switch
+        {
+            "empty" => [],
+            "cut in the header" => good[..30],
+            "cut in the pixels" => good[..(good.Length / 2)],
+            "one byte more" => [.. good, 0],
+            "garbage" => Enumerable.Range(0, 5000).Select(i => (byte)(i * 37)).ToArray(),
+            // The first sprite's width, just after its name, made far too large.
+            "huge size" => WithFirstWidth(good, int.MaxValue),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        };
+        File.WriteAllBytes(CachePath, bad);
+
+        AssertSameAsDrawn(GameSprites.Build(CachePath));
+        Assert.Equal(good, File.ReadAllBytes(CachePath));
+    }
+
+    [Fact]
+    public void AnUnwritableCacheStillGivesTheSprites()
+    {
+        Directory.CreateDirectory(CachePath);   // a folder where the file should go
+        AssertSameAsDrawn(GameSprites.Build(CachePath));
+        Assert.True(Directory.Exists(CachePath));
+    }
+
+    private static byte[] WithFirstWidth(byte[] file, int width)
+    {
+        using var reader = new BinaryReader(new MemoryStream(file));
+        reader.ReadString();
+        reader.ReadString();
+        reader.ReadInt32();
+        reader.ReadString();
+        int at = (int)reader.BaseStream.Position;
+        var copy = (byte[])file.Clone();
+        BitConverter.GetBytes(width).CopyTo(copy, at);
+        return copy;
+    }
+}
