@@ -19,6 +19,8 @@ internal static class GameSceneBench
 {
     private const double GameFrameSeconds = 1.0 / 60.0;
 
+    private static readonly LoadGarbageCompaction Compaction = new();   // as the window host runs it
+
     private static readonly string[] DriveScript =
     [
         """{"cmd":"key","key":"Space"}""",   // skips the intro flight
@@ -120,6 +122,7 @@ internal static class GameSceneBench
         marks.Mark(Point.Submitted);
         Raylib.EndDrawing();
         marks.Mark(Point.Presented);
+        Compaction.AfterFrame();
         driver?.AfterFrame();
     }
 
