@@ -65,19 +65,13 @@ public sealed class GameSprites
     public Sprite? Find(string name) => byName.GetValueOrDefault(name);
 
     /// <summary>Every sprite, from the cache file when this build has written it, else drawn (and then cached).</summary>
-    public static GameSprites Build() => Build(SpriteCache.DefaultPath());
+    public static GameSprites Build() => Build(TextureFileCache.DefaultPath("sprites.bin"));
 
     /// <param name="cachePath">Where drawn sprites are kept between runs; null draws them without a cache.</param>
     public static GameSprites Build(string? cachePath)
     {
         var makers = Makers();
-        string build = SpriteCache.BuildKey();
-        var textures = cachePath == null ? null : SpriteCache.Load(cachePath, build, makers.Count);
-        if (textures == null)
-        {
-            textures = Draw(makers);
-            if (cachePath != null) SpriteCache.Save(cachePath, build, textures);
-        }
+        var textures = TextureFileCache.LoadOrMake(cachePath, TextureFileCache.BuildKey(typeof(GameSprites).Assembly), makers.Count, () => Draw(makers));
         var sprites = new Sprite[makers.Count];
         for (int i = 0; i < sprites.Length; i++) sprites[i] = makers[i].Border is { } border ? Sliced(textures[i], border) : Whole(textures[i]);
         return new GameSprites(sprites);

@@ -1,38 +1,38 @@
+using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using TruckStunt.Engine.Rendering;
 
-namespace TruckStunt.Game.Content.Sprites;
+namespace TruckStunt.Engine.Rendering;
 
 /// <summary>
-/// The drawn sprites' pixels kept in a file between runs, so a start need not draw them again. The file is
-/// keyed by the build that drew them (the program's file, its size and time), so a new build draws afresh.
-/// Anything wrong with the file (missing, short, another build, bad sizes) means drawing them as usual; a
-/// file that cannot be written is left unwritten.
+/// Images made in code at start-up (sprites, the sky's clouds) kept in a file between runs, so a start need
+/// not make them again. A file is keyed by the build that made it (the code's file, its size and time), so a
+/// new build makes them afresh. Anything wrong with the file (missing, short, another build, bad sizes) means
+/// making them as usual; a file that cannot be written is left unwritten. Names, sizes and pixels are kept;
+/// wrap and filter modes are the caller's to set.
 /// </summary>
-internal static class SpriteCache
+public static class TextureFileCache
 {
-    private const string Magic = "TruckStunt sprites 1";
-    private const string FileName = "sprites.bin";
+    private const string Magic = "TruckStunt textures 1";
 
-    /// <summary>The cache's file for this user: $XDG_CACHE_HOME/truck-stunt, else ~/.cache/truck-stunt (the local application data folder off Linux); null when there is none.</summary>
-    public static string? DefaultPath()
+    /// <summary>That cache file for this user: in $XDG_CACHE_HOME/truck-stunt, else ~/.cache/truck-stunt (the local application data folder off Linux); null when there is none.</summary>
+    public static string? DefaultPath(string fileName)
     {
         string? root = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
             ? Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
                 ? xdg
                 : Home() is { } home ? Path.Combine(home, ".cache") : null
             : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local ? local : null;
-        return root == null ? null : Path.Combine(root, "truck-stunt", FileName);
+        return root == null ? null : Path.Combine(root, "truck-stunt", fileName);
     }
 
     private static string? Home() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) is { Length: > 0 } h ? h : null;
 
-    /// <summary>Names the build of the running program: which file it is, its size and when it was written.</summary>
-    public static string BuildKey()
+    /// <summary>Names the build of the code that makes the images: which file it is, its size and when it was written.</summary>
+    public static string BuildKey(Assembly code)
     {
-        // The game's own assembly beside the program, or the program itself when compiled into it (native).
-        string dll = Path.Combine(AppContext.BaseDirectory, typeof(SpriteCache).Assembly.GetName().Name + ".dll");
+        // The assembly beside the program, or the program itself when compiled into it (native).
+        string dll = Path.Combine(AppContext.BaseDirectory, code.GetName().Name + ".dll");
         string program = File.Exists(dll) ? dll : Environment.ProcessPath ?? "";
         long size = 0, written = 0;
         try
@@ -70,6 +70,15 @@ internal static class SpriteCache
         {
             return null;
         }
+    }
+
+    /// <summary>The cached textures, or else those made now (and cached); no cache with a null path.</summary>
+    public static Texture2D[] LoadOrMake(string? path, string build, int count, Func<Texture2D[]> make)
+    {
+        if (path != null && Load(path, build, count) is { } cached) return cached;
+        var made = make();
+        if (path != null && made.Length == count) Save(path, build, made);
+        return made;
     }
 
     /// <summary>Writes the textures for this build, whole or not at all (a file beside it, then moved over).</summary>
