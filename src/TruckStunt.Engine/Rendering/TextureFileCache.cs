@@ -47,7 +47,7 @@ public static class TextureFileCache
     }
 
     /// <summary>The textures saved by this build, count of them; null when the file does not hold exactly that.</summary>
-    public static Texture2D[]? Load(string path, string build, int count)
+    private static Texture2D[]? Load(string path, string build, int count)
     {
         try
         {
@@ -72,17 +72,41 @@ public static class TextureFileCache
         }
     }
 
-    /// <summary>The cached textures, or else those made now (and cached); no cache with a null path.</summary>
+    /// <summary>Builds kept side by side, so two builds run in turns (a test run, a benchmark) do not remake each other's.</summary>
+    public const int BuildsKept = 3;
+
+    /// <summary>
+    /// The cached textures, or else those made now (and cached); no cache with a null path. Each build has a
+    /// file of its own beside the path ("sprites.bin" becomes "sprites-&lt;build&gt;.bin"); writing one removes
+    /// all but the newest <see cref="BuildsKept"/>.
+    /// </summary>
     public static Texture2D[] LoadOrMake(string? path, string build, int count, Func<Texture2D[]> make)
     {
-        if (path != null && Load(path, build, count) is { } cached) return cached;
+        string? file = path == null ? null : ForBuild(path, build);
+        if (file != null && Load(file, build, count) is { } cached) return cached;
         var made = make();
-        if (path != null && made.Length == count) Save(path, build, made);
+        if (file != null && made.Length == count && Save(file, build, made)) Prune(path!);
         return made;
     }
 
-    /// <summary>Writes the textures for this build, whole or not at all (a file beside it, then moved over).</summary>
-    public static void Save(string path, string build, IReadOnlyList<Texture2D> textures)
+    private static string ForBuild(string path, string build)
+        => Path.Combine(Path.GetDirectoryName(path) ?? "", $"{Path.GetFileNameWithoutExtension(path)}-{build[..16]}{Path.GetExtension(path)}");
+
+    private static void Prune(string path)
+    {
+        try
+        {
+            var older = new DirectoryInfo(Path.GetDirectoryName(path)!)
+                .GetFiles($"{Path.GetFileNameWithoutExtension(path)}-*{Path.GetExtension(path)}")
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .Skip(BuildsKept);
+            foreach (var f in older) f.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
+    }
+
+    /// <summary>Writes the textures for this build, whole or not at all (a file beside it, then moved over); false when it could not.</summary>
+    private static bool Save(string path, string build, IReadOnlyList<Texture2D> textures)
     {
         string temp = $"{path}.{Environment.ProcessId}.tmp";
         try
@@ -102,10 +126,12 @@ public static class TextureFileCache
                 }
             }
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return false;
         }
     }
 }

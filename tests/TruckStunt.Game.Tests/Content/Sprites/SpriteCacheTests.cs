@@ -9,6 +9,9 @@ public sealed class SpriteCacheTests : IDisposable
     private readonly string dir = Path.Combine(Path.GetTempPath(), $"sprite-cache-{Guid.NewGuid():N}");
     private string CachePath => Path.Combine(dir, "cache", "sprites.bin");
 
+    /// <summary>The file this build wrote for that path.</summary>
+    private string Written => Assert.Single(Directory.GetFiles(Path.Combine(dir, "cache"), "sprites-*.bin"));
+
     public void Dispose()
     {
         try { Directory.Delete(dir, recursive: true); } catch (DirectoryNotFoundException) { }
@@ -33,11 +36,10 @@ public sealed class SpriteCacheTests : IDisposable
     public void ASecondBuildReadsTheFileTheFirstWrote()
     {
         AssertSameAsDrawn(GameSprites.Build(CachePath));
-        Assert.True(File.Exists(CachePath));
-        var written = File.GetLastWriteTimeUtc(CachePath);
+        var written = File.GetLastWriteTimeUtc(Written);
 
         AssertSameAsDrawn(GameSprites.Build(CachePath));
-        Assert.Equal(written, File.GetLastWriteTimeUtc(CachePath));   // read, not drawn and written again
+        Assert.Equal(written, File.GetLastWriteTimeUtc(Written));   // read, not drawn and written again
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(CachePath)!, "*.tmp"));
     }
 
@@ -48,7 +50,8 @@ public sealed class SpriteCacheTests : IDisposable
     public void ADamagedFileIsDrawnAgainAndRewritten(string damage)
     {
         GameSprites.Build(CachePath);
-        var good = File.ReadAllBytes(CachePath);
+        string file = Written;
+        var good = File.ReadAllBytes(file);
         byte[] bad = damage switch
         {
             "empty" => [],
@@ -60,18 +63,19 @@ public sealed class SpriteCacheTests : IDisposable
             "huge size" => WithFirstWidth(good, int.MaxValue),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
-        File.WriteAllBytes(CachePath, bad);
+        File.WriteAllBytes(file, bad);
 
         AssertSameAsDrawn(GameSprites.Build(CachePath));
-        Assert.Equal(good, File.ReadAllBytes(CachePath));
+        Assert.Equal(good, File.ReadAllBytes(file));
     }
 
     [Fact]
     public void AnUnwritableCacheStillGivesTheSprites()
     {
-        Directory.CreateDirectory(CachePath);   // a folder where the file should go
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "cache"), "");   // a file where the cache's folder should be
         AssertSameAsDrawn(GameSprites.Build(CachePath));
-        Assert.True(Directory.Exists(CachePath));
+        AssertSameAsDrawn(GameSprites.Build(CachePath));
     }
 
     private static byte[] WithFirstWidth(byte[] file, int width)
