@@ -15,14 +15,18 @@ public static class TextureFileCache
 {
     private const string Magic = "TruckStunt textures 1";
 
-    /// <summary>That cache file for this user: in $XDG_CACHE_HOME/truck-stunt, else ~/.cache/truck-stunt (the local application data folder off Linux); null when there is none.</summary>
+    /// <summary>That cache file for this user: in $XDG_CACHE_HOME/truck-stunt, else ~/.cache/truck-stunt (off Linux and BSD, truck-stunt/cache in the local application data folder); null when there is none.</summary>
     public static string? DefaultPath(string fileName)
     {
-        string? root = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()
-            ? Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
-                ? xdg
-                : Home() is { } home ? Path.Combine(home, ".cache") : null
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) is { Length: > 0 } local ? local : null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            // Elsewhere the saved data lives in the local application data folder's truck-stunt: keep apart from it.
+            string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+            return local.Length == 0 ? null : Path.Combine(local, "truck-stunt", "cache", fileName);
+        }
+        string? root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)
+            ? xdg
+            : Home() is { } home ? Path.Combine(home, ".cache") : null;
         return root == null ? null : Path.Combine(root, "truck-stunt", fileName);
     }
 
