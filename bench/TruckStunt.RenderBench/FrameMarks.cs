@@ -18,6 +18,7 @@ internal sealed partial class FrameMarks : IEngineSystem
     private readonly long[] wall = new long[4];
     private readonly long[] cpu = new long[4];
     private readonly long[] processCpu = new long[4];
+    private readonly long[] allocated = new long[4];
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -39,6 +40,7 @@ internal sealed partial class FrameMarks : IEngineSystem
         wall[(int)at] = Stopwatch.GetTimestamp();
         cpu[(int)at] = CpuNanoseconds(ClockThreadCpuTime);
         processCpu[(int)at] = CpuNanoseconds(ClockProcessCpuTime);
+        allocated[(int)at] = GC.GetAllocatedBytesForCurrentThread();
     }
 
     void IEngineSystem.OnAfterLateUpdate() => Mark(Point.Updated);
@@ -48,4 +50,7 @@ internal sealed partial class FrameMarks : IEngineSystem
     public double CpuMs(Point from, Point to) => (cpu[(int)to] - cpu[(int)from]) / 1e6;
 
     public double ProcessCpuMs(Point from, Point to) => (processCpu[(int)to] - processCpu[(int)from]) / 1e6;
+
+    /// <summary>Bytes the main thread allocated on the managed heap between the points.</summary>
+    public double AllocatedBytes(Point from, Point to) => allocated[(int)to] - allocated[(int)from];
 }

@@ -19,6 +19,8 @@ internal static class GameSceneBench
 {
     private const double GameFrameSeconds = 1.0 / 60.0;
 
+    private static readonly LoadGarbageCompaction Compaction = new();   // as the window host runs it
+
     private static readonly string[] DriveScript =
     [
         """{"cmd":"key","key":"Space"}""",   // skips the intro flight
@@ -38,6 +40,9 @@ internal static class GameSceneBench
         ("engine + GL submission, wall", m => m.WallMs(Point.Start, Point.Submitted)),
         ("engine + GL submission, main-thread CPU", m => m.CpuMs(Point.Start, Point.Submitted)),
         ("present (swap, events), wall", m => m.WallMs(Point.Submitted, Point.Presented)),
+        ("managed bytes allocated, main thread", m => m.AllocatedBytes(Point.Start, Point.Presented)),
+        ("  of which in the game update (input..late update)", m => m.AllocatedBytes(Point.Start, Point.Updated)),
+        ("  of which in drawing and GL submission", m => m.AllocatedBytes(Point.Updated, Point.Submitted)),
     ];
 
     public static int Run(int frames, int warmup, int rounds, bool msaa)
@@ -68,6 +73,7 @@ internal static class GameSceneBench
         ];
         var samples = blocks.Select(_ => Measures.Select(_ => new List<double>()).ToArray()).ToArray();
         var notes = new List<string>();
+        var memory = new List<string>();
         try
         {
             for (int round = 0; round < rounds; round++)
@@ -80,6 +86,7 @@ internal static class GameSceneBench
                         Frame(runtime, marks, input);
                         for (int m = 0; m < Measures.Length; m++) samples[b][m].Add(Measures[m].Read(marks));
                     }
+                    memory.Add($"{blocks[b].Name}, round {round + 1}: {MemoryFigures()}");
                     if (runtime.FindObject("companel") is { activeInHierarchy: true })
                         notes.Add($"round {round + 1}: the level was finished inside the block");
                 }
@@ -97,6 +104,7 @@ internal static class GameSceneBench
         for (int m = 0; m < Measures.Length; m++)
             Console.WriteLine($"  {Measures[m].Name,-42}{string.Concat(samples.Select(s => $"{Stat(s[m]),-34}"))}");
         Console.WriteLine($"  menu / level, whole frame: {Stats.Median(samples[0][0]) / Stats.Median(samples[1][0]):0.00}");
+        foreach (var m in memory) Console.WriteLine($"  memory at the end of {m}");
         foreach (var n in notes) Console.WriteLine($"  note: {n}");
         return 0;
     }
@@ -114,6 +122,7 @@ internal static class GameSceneBench
         marks.Mark(Point.Submitted);
         Raylib.EndDrawing();
         marks.Mark(Point.Presented);
+        Compaction.AfterFrame();
         driver?.AfterFrame();
     }
 
@@ -126,6 +135,16 @@ internal static class GameSceneBench
         var lines = answers.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         if (lines.Length != DriveScript.Length || lines.Any(l => !l.Contains("\"ok\":true")))
             throw new InvalidOperationException($"the truck did not get going: {string.Join(" | ", lines)}");
+    }
+
+    /// <summary>Resident size and what the GC holds, as of its last collection; the large-object heap is generation 3.</summary>
+    private static string MemoryFigures()
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var loh = gc.GenerationInfo[3];
+        const double Mb = 1 << 20;
+        return $"resident {Environment.WorkingSet / Mb:0} MB; GC committed {gc.TotalCommittedBytes / Mb:0} MB, heap {gc.HeapSizeBytes / Mb:0} MB"
+            + $" ({gc.FragmentedBytes / Mb:0} MB fragments), large-object heap {loh.SizeAfterBytes / Mb:0} MB ({loh.FragmentationAfterBytes / Mb:0} MB fragments)";
     }
 
     private static string Stat(List<double> v) => $"{Stats.Median(v),5:0.00} ({Stats.Quantile(v, 0.25):0.00}..{Stats.Quantile(v, 0.75):0.00})";

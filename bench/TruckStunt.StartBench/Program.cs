@@ -18,7 +18,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Contains("--minimal")) return MinimalWindow.Run(gameFlags: args.Contains("--game-flags"));
+        if (args.Contains("--minimal")) return MinimalWindow.Run(gameFlags: args.Contains("--game-flags"), IntArg(args, "--loop-seconds", 0));
         if (Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             Console.Error.WriteLine("start bench: no DISPLAY; run under xvfb-run -a -s \"-screen 0 1280x720x24\"");
@@ -33,6 +33,8 @@ public static class Program
             Console.Error.WriteLine($"start bench: no game at {missing}; build it with dotnet build -c Release, or pass --game PATH");
             return 2;
         }
+
+        if (args.Contains("--memory")) return MemoryBench.Run(games, runs, IntArg(args, "--seconds", 30));
 
         var minimal = new Starter("minimal raylib window", Environment.ProcessPath!, _ => ["--minimal"], MinimalWindow.FirstFrameLine);
         var minimalFlags = new Starter("the same, MSAA 4x + resizable", Environment.ProcessPath!, _ => ["--minimal", "--game-flags"], MinimalWindow.FirstFrameLine);

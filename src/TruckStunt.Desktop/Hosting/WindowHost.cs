@@ -61,6 +61,7 @@ public static class WindowHost
         var systems = new WindowSystems(runtime, prepared, WindowMultisampling.Offscreen(multisampled), screenshots);
         runtime.FinishLoading();   // a first scene still loading (the game's own is already in)
         var input = new WindowInput();
+        var compaction = new LoadGarbageCompaction();
         long frames = 0;
         try
         {
@@ -80,6 +81,7 @@ public static class WindowHost
                 screenshots.CaptureIfRequested();
                 Raylib.EndDrawing();
                 if (frames == 0) LogFirstFrame(runtime);
+                compaction.AfterFrame();
 
                 driver?.AfterFrame();
                 frames++;

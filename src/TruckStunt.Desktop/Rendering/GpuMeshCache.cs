@@ -39,10 +39,13 @@ internal sealed unsafe class GpuMeshCache(Action<string> log)
             entry.Version = mesh.version;
             string? problem = mesh.Validate();
             if (problem != null) log($"Mesh {mesh.name} is not drawn: {problem}");
-            else entry.Chunks = MeshSplitter.Split(mesh).Select(c => Upload(mesh, c)).ToArray();
+            else entry.Chunks = UploadAll(mesh);
         }
         return entry.Chunks;
     }
+
+    // Apart from Get: a lambda capturing the mesh there would be allocated on every call, upload or not.
+    private static GpuMesh[] UploadAll(Mesh mesh) => MeshSplitter.Split(mesh).Select(c => Upload(mesh, c)).ToArray();
 
     /// <summary>Frees the buffers of meshes last drawn before the given frame.</summary>
     public void ReleaseUnusedSince(long frame)

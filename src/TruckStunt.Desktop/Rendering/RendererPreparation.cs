@@ -3,7 +3,7 @@ using EngineTexture = TruckStunt.Engine.Rendering.Texture2D;
 namespace TruckStunt.Desktop.Rendering;
 
 /// <summary>
-/// What the renderers make on the CPU before their first frame (the UI's font atlases, the sky's cloud map),
+/// What the renderers make on the CPU before their first frame (the UI's font atlases, the sky's cloud map, read from its cache file when there),
 /// started on worker threads before the window opens, so it runs while the window and GL start up.
 /// </summary>
 internal sealed class RendererPreparation
@@ -17,7 +17,7 @@ internal sealed class RendererPreparation
         this.clouds = clouds;
     }
 
-    public static RendererPreparation Start() => new(FontAtlasImages.Start(), Task.Run(() => SkyClouds.Create()));
+    public static RendererPreparation Start() => new(FontAtlasImages.Start(), Task.Run(SkyClouds.CreateCached));
 
     public FontAtlasImages Fonts => fonts.GetAwaiter().GetResult();
 

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     private readonly List<EngineTexture> texturesStale = new();
     private readonly List<Rectangle> covered = new();
     private Scene? lastScene;
+    private RenderWorld? world;   // looked up once: finding a system allocates
     private long frame;
     private bool disposed;
 
@@ -48,7 +49,8 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     public void OnDraw()
     {
         frame++;
-        var view = RenderWorld.Of(runtime).BuildFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        world ??= RenderWorld.Of(runtime);
+        var view = world.BuildFrame(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (view.camera != null) Draw(view);
         ReleaseUnused();
     }

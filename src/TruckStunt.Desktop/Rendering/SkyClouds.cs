@@ -11,9 +11,22 @@ internal static class SkyClouds
 {
     private const int Octaves = 5;
 
-    public static Texture2D Create(int size = 256)
+    /// <summary>The map from the cache file this build wrote, else made now and cached.</summary>
+    public static Texture2D CreateCached() => Tiled(TextureFileCache.LoadOrMake(
+        TextureFileCache.DefaultPath("clouds.bin"), TextureFileCache.BuildKey(typeof(SkyClouds).Assembly), 1, () => [Draw(256)])[0]);
+
+    public static Texture2D Create(int size = 256) => Tiled(Draw(size));
+
+    private static Texture2D Tiled(Texture2D map)
     {
-        var map = new Texture2D(size, size, "Sky clouds") { wrapMode = WrapMode.Repeat, filterMode = FilterMode.Bilinear };
+        map.wrapMode = WrapMode.Repeat;
+        map.filterMode = FilterMode.Bilinear;
+        return map;
+    }
+
+    private static Texture2D Draw(int size)
+    {
+        var map = new Texture2D(size, size, "Sky clouds");
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {

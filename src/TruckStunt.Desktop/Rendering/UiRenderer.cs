@@ -53,9 +53,10 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
         if (ui == null) return;
         var layout = FrameLayout();
         Span<Rectangle> parts = stackalloc Rectangle[UiOpaqueArea.MaxParts];
-        foreach (var node in layout.Nodes)
-            if (Drawn(node, layout) is EngineImage image)
-                foreach (var part in parts[..UiImageDrawer.OpaqueArea(node, image, parts)]) into.Add(part);
+        var nodes = layout.Nodes;
+        for (int i = 0; i < nodes.Count; i++)   // by index: the list's enumerator would be boxed every frame
+            if (Drawn(nodes[i], layout) is EngineImage image)
+                foreach (var part in parts[..UiImageDrawer.OpaqueArea(nodes[i], image, parts)]) into.Add(part);
     }
 
     public void OnDraw()

@@ -16,7 +16,8 @@ internal sealed class UiShadowedBodies(UiAtlas atlas, UiShapeCache shapes)
 {
     private const int MaxEntries = 64, MaxMadePerFrame = 4;
 
-    private readonly record struct Look(int Width, int Height, int Radius, int Blur, int Dx, int Dy, Color Body, Color Shadow);
+    // Colours packed: raylib's Color has no typed equality, so a record holding one boxes it on every lookup.
+    private readonly record struct Look(int Width, int Height, int Radius, int Blur, int Dx, int Dy, uint Body, uint Shadow);
 
     private readonly Dictionary<Look, EngineTexture> made = new();
     private HashSet<Look> seenBefore = new(), seenNow = new();
@@ -42,7 +43,7 @@ internal sealed class UiShadowedBodies(UiAtlas atlas, UiShapeCache shapes)
         // on the texture's. Filtered in between, a texture holding two colours blurs them wrongly at their edges.
         if (!Whole(rect.X) || !Whole(rect.Y) || !Whole(rect.Width) || !Whole(rect.Height) || !Whole(shadowOffset.X) || !Whole(shadowOffset.Y))
             return false;
-        var look = new Look(w, h, UiShapeCache.PixelRadius(rect, radius), UiShapeCache.PixelBlur(blur), dx, dy, body, shadow);
+        var look = new Look(w, h, UiShapeCache.PixelRadius(rect, radius), UiShapeCache.PixelBlur(blur), dx, dy, Pack(body), Pack(shadow));
         seenNow.Add(look);
         var (lo, size) = Extent(look);
         if (!made.TryGetValue(look, out var texture))
@@ -134,7 +135,9 @@ internal sealed class UiShadowedBodies(UiAtlas atlas, UiShapeCache shapes)
         return top * (1 - wy) + bottom * wy;
     }
 
-    private static Vector4 Straight(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+    private static uint Pack(Color c) => (uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A;
+
+    private static Vector4 Straight(uint rgba) => new((rgba >> 24) / 255f, (rgba >> 16 & 0xFF) / 255f, (rgba >> 8 & 0xFF) / 255f, (rgba & 0xFF) / 255f);
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
 }

@@ -25,6 +25,7 @@ internal sealed class WindowInput
     ];
 
     private readonly HashSet<KeyboardKey> held = new();
+    private readonly System.Text.StringBuilder text = new();   // kept: a new one every frame was garbage
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseHeld;
     private bool padBackHeld;
@@ -53,7 +54,7 @@ internal sealed class WindowInput
             input.Enqueue(new KeyEvent(KeyMap.FromRaylib[k], false));
         }
 
-        var text = new System.Text.StringBuilder();
+        text.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) text.Append(char.ConvertFromUtf32(c));
         if (text.Length > 0) input.Enqueue(new TextEvent(text.ToString()));

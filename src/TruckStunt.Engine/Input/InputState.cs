@@ -23,6 +23,7 @@ public sealed class InputState
     private readonly HashSet<Key> pressed = new();
     private readonly HashSet<Key> released = new();
     private readonly List<Key> deferredReleases = new();
+    private readonly System.Text.StringBuilder text = new();   // kept: a new one every frame was garbage
     private readonly List<InputEvent> frameEvents = new();
     private bool deferredPointerUp;
     private Vector2 deferredPointerUpAt;
@@ -178,7 +179,7 @@ public sealed class InputState
             frameEvents.Add(new PointerButtonEvent(deferredPointerUpAt, false));
         }
 
-        var text = new System.Text.StringBuilder();
+        text.Clear();
         while (queue.TryDequeue(out var e))
         {
             switch (e)

@@ -64,49 +64,68 @@ public sealed class GameSprites
     /// <summary>The sprite of that name, or null.</summary>
     public Sprite? Find(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>Draws every sprite; each is independent, so they are drawn in parallel.</summary>
-    public static GameSprites Build()
+    /// <summary>Every sprite, from the cache file when this build has written it, else drawn (and then cached).</summary>
+    public static GameSprites Build() => Build(TextureFileCache.DefaultPath("sprites.bin"));
+
+    /// <param name="cachePath">Where drawn sprites are kept between runs; null draws them without a cache.</param>
+    public static GameSprites Build(string? cachePath)
     {
-        var makers = new List<Func<Sprite>>
+        var makers = Makers();
+        var textures = TextureFileCache.LoadOrMake(cachePath, TextureFileCache.BuildKey(typeof(GameSprites).Assembly), makers.Count, () => Draw(makers));
+        var sprites = new Sprite[makers.Count];
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = makers[i].Border is { } border ? Sliced(textures[i], border) : Whole(textures[i]);
+        return new GameSprites(sprites);
+    }
+
+    /// <summary>Draws every sprite; each is independent, so they are drawn in parallel.</summary>
+    private static Texture2D[] Draw(List<(Func<Texture2D> Draw, Vector4? Border)> makers)
+    {
+        var textures = new Texture2D[makers.Count];
+        // Half the cores: the window opens at the same time, and its start slows down sharply when every core is taken.
+        var half = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.For(0, makers.Count, half, i => textures[i] = makers[i].Draw());
+        return textures;
+    }
+
+    /// <summary>How each sprite is drawn, in a fixed order, and its nine-slice border if it has one.</summary>
+    private static List<(Func<Texture2D> Draw, Vector4? Border)> Makers()
+    {
+        var makers = new List<(Func<Texture2D>, Vector4?)>
         {
-            () => Whole(BadgeSprites.Coin(IconSize)),
-            () => Whole(BadgeSprites.Lock(IconSize)),
-            () => Whole(BadgeSprites.Check(IconSize)),
-            () => Whole(BadgeSprites.StarFilled(IconSize)),
-            () => Whole(BadgeSprites.StarEmpty(IconSize)),
-            () => Whole(BadgeSprites.VideoAd(IconSize)),
-            () => Whole(IconSprites.Play(IconSize)),
-            () => Whole(IconSprites.Pause(IconSize)),
-            () => Whole(IconSprites.Next(IconSize)),
-            () => Whole(IconSprites.Home(IconSize)),
-            () => Whole(IconSprites.Restart(IconSize)),
-            () => Whole(IconSprites.Settings(IconSize)),
-            () => Whole(IconSprites.SoundOn(IconSize)),
-            () => Whole(IconSprites.SoundOff(IconSize)),
-            () => Whole(IconSprites.ArrowLeft(IconSize)),
-            () => Whole(IconSprites.ArrowRight(IconSize)),
-            () => Whole(ControlSprites.SteeringWheel(WheelSize)),
-            () => Whole(ControlSprites.Accelerator(128, 192)),
-            () => Whole(ControlSprites.Brake(160, 128)),
-            () => Sliced(FrameSprites.Panel(128), FrameSprites.PanelBorders),
-            () => Sliced(FrameSprites.Button(128), FrameSprites.ButtonBorders),
-            () => Whole(FrameSprites.RoundButton(IconSize)),
-            () => Whole(ThemeSprites.Desert(ThemeCardWidth)),
-            () => Whole(ThemeSprites.Snow(ThemeCardWidth)),
-            () => Whole(ThemeSprites.Neon(ThemeCardWidth)),
-            () => Whole(ThemeSprites.LevelOpen(IconSize)),
-            () => Whole(ThemeSprites.LevelLocked(IconSize)),
+            (() => BadgeSprites.Coin(IconSize), null),
+            (() => BadgeSprites.Lock(IconSize), null),
+            (() => BadgeSprites.Check(IconSize), null),
+            (() => BadgeSprites.StarFilled(IconSize), null),
+            (() => BadgeSprites.StarEmpty(IconSize), null),
+            (() => BadgeSprites.VideoAd(IconSize), null),
+            (() => IconSprites.Play(IconSize), null),
+            (() => IconSprites.Pause(IconSize), null),
+            (() => IconSprites.Next(IconSize), null),
+            (() => IconSprites.Home(IconSize), null),
+            (() => IconSprites.Restart(IconSize), null),
+            (() => IconSprites.Settings(IconSize), null),
+            (() => IconSprites.SoundOn(IconSize), null),
+            (() => IconSprites.SoundOff(IconSize), null),
+            (() => IconSprites.ArrowLeft(IconSize), null),
+            (() => IconSprites.ArrowRight(IconSize), null),
+            (() => ControlSprites.SteeringWheel(WheelSize), null),
+            (() => ControlSprites.Accelerator(128, 192), null),
+            (() => ControlSprites.Brake(160, 128), null),
+            (() => FrameSprites.Panel(128), FrameSprites.PanelBorders),
+            (() => FrameSprites.Button(128), FrameSprites.ButtonBorders),
+            (() => FrameSprites.RoundButton(IconSize), null),
+            (() => ThemeSprites.Desert(ThemeCardWidth), null),
+            (() => ThemeSprites.Snow(ThemeCardWidth), null),
+            (() => ThemeSprites.Neon(ThemeCardWidth), null),
+            (() => ThemeSprites.LevelOpen(IconSize), null),
+            (() => ThemeSprites.LevelLocked(IconSize), null),
         };
         for (int i = 0; i < AvatarSprites.Count; i++)
         {
             int index = i;
-            makers.Add(() => Whole(AvatarSprites.Draw(index, IconSize)));
+            makers.Add((() => AvatarSprites.Draw(index, IconSize), null));
         }
-        var sprites = new Sprite[makers.Count];
-        // Half the cores: the window opens at the same time, and its start slows down sharply when every core is taken.
-        var half = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
-        Parallel.For(0, makers.Count, half, i => sprites[i] = makers[i]());
-        return new GameSprites(sprites);
+        return makers;
     }
 
     private static Sprite Whole(Texture2D texture)
