@@ -50,6 +50,9 @@ public sealed partial class Gameplay1
         }
     }
 
+    /// <summary>Whether the race is won, lost, or waiting on its revive offer: no driving on from here.</summary>
+    public bool IsOver => over || Offer.IsOpen;
+
     /// <summary>True for the truck this race drives, the one whose zones count.</summary>
     public bool Drives(GameObject truck) => TruckObject(cars, nameof(cars)) == truck;
 

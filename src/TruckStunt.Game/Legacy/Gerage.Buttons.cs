@@ -3,6 +3,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Services;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Menu;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Legacy;
@@ -19,7 +20,12 @@ public sealed partial class Gerage
             proceed();
             return;
         }
-        if (i < 0 || i >= TruckPrices.Coins.Count || !Wallet.TrySpend(TruckPrices.Coins[i])) return;
+        if (i < 0 || i >= TruckPrices.Coins.Count) return;
+        if (!Wallet.TrySpend(TruckPrices.Coins[i]))
+        {
+            MissingCoinsHint.Say(missingCoinsAnim, Wallet.Missing(TruckPrices.Coins[i]));
+            return;
+        }
         SavedKeys.Car(i).Set(1);
         SetLockPicture(unlocksp);
         SavedKeys.Selected.Set(i);

@@ -38,6 +38,8 @@ public sealed partial class Gerage : Behaviour, ITruckVideoReceiver
     public GameObject? buypanel;
     /// <summary>Holds PLAY: shown only while the truck on the showcase is owned.</summary>
     public GameObject? playpanel;
+    /// <summary>The hint that says how many coins a refused BUY was short of.</summary>
+    public Engine.Animation.Animator? missingCoinsAnim;
     private int carindextomove;
     private bool istolerp;
     private int carindexforback;

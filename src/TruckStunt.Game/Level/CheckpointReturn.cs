@@ -43,9 +43,25 @@ public static class CheckpointReturn
         if (target == null) return false;
         var at = target.transform.position;
         // The checkpoint's volume floats over the road: drop onto the road itself, not through the truck.
-        if (Physics.Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, 12f, out var road, truck.rigidbody)) at = road.point;
+        if (RoadBelow(at, target.transform.rotation, truck.rigidbody) is { } road) at.Y = road;
         truck.PlaceAt(at + Vector3.UnitY * 0.3f, target.transform.rotation);
         return true;
+    }
+
+    // Checkpoints stand on the road's centre line and at its cross lines, where a ray straight down a seam
+    // between two road triangles misses both: rays a hair off the point find the surface.
+    private static readonly Vector2[] Nudges = [Vector2.Zero, new(0.05f, 0.03f), new(-0.04f, 0.07f)];
+
+    private static float? RoadBelow(Vector3 at, Quaternion facing, Rigidbody ignore)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, facing);
+        var ahead = Vector3.Transform(Vector3.UnitZ, facing);
+        foreach (var n in Nudges)
+        {
+            var from = at + right * n.X + ahead * n.Y + Vector3.UnitY * 2f;
+            if (Physics.Raycast(from, -Vector3.UnitY, 12f, out var road, ignore)) return road.point.Y;
+        }
+        return null;
     }
 
     private static GameObject? Checkpoint(int checkpoint)

@@ -12,6 +12,8 @@ namespace TruckStunt.Game.Level;
 /// passed last, or where the level started, upright and at rest and facing along the course, behind a short fade. A truck
 /// that is stuck, on its side or roof or held on the throttle without moving, shows the hint. It pays nothing
 /// and is not the revive: after a fall or at the finish it does nothing, and it waits while the game is paused.
+/// A stunt level's truck reports its checkpoints, fall and finish itself; another controller (the race's)
+/// hands in its own account through <see cref="checkpointPassed"/> and <see cref="ended"/>.
 /// </summary>
 public sealed class TruckRecovery : Behaviour
 {
@@ -33,6 +35,12 @@ public sealed class TruckRecovery : Behaviour
     /// <summary>Where the truck stood at the level's start: the way back before any checkpoint is passed.</summary>
     public Vector3 startPosition;
     public Quaternion startRotation = Quaternion.Identity;
+
+    /// <summary>The checkpoint passed last: 0 none yet, 1 "revive1", 2 "revive2".</summary>
+    public Func<int> checkpointPassed = () => PlayerController.checkrevive;
+
+    /// <summary>Whether the controller counts the level as lost or won, beside the truck's own fail and finish.</summary>
+    public Func<bool> ended = () => false;
 
     private float stuckFor, overturnedFor;
     private bool over, moving;
@@ -63,7 +71,7 @@ public sealed class TruckRecovery : Behaviour
     public void Recover()
     {
         var truck = controls?.truck;
-        if (truck == null || over || moving || Time.timeScale == 0f || truck.rigidbody is not { isKinematic: false }) return;
+        if (truck == null || Ended || moving || Time.timeScale == 0f || truck.rigidbody is not { isKinematic: false }) return;
         StartCoroutine(PutBack(truck));
     }
 
@@ -84,7 +92,8 @@ public sealed class TruckRecovery : Behaviour
         overturnedFor = overturned ? overturnedFor + dt : 0f;
         stuckFor = spinning ? stuckFor + dt : 0f;
         bool stuck = overturnedFor >= OverturnedSeconds || stuckFor >= StuckSeconds;
-        if (hint != null && hint.activeSelf != (stuck && !over && !moving)) hint.SetActive(stuck && !over && !moving);
+        bool show = stuck && !Ended && !moving;
+        if (hint != null && hint.activeSelf != show) hint.SetActive(show);
     }
 
     private IEnumerator PutBack(TruckController truck)
@@ -97,7 +106,7 @@ public sealed class TruckRecovery : Behaviour
             yield return null;
         }
         SetFade(1f);
-        if (!over) SetDown(truck);
+        if (!Ended) SetDown(truck);
         stuckFor = overturnedFor = 0f;
         for (float t = 0f; t < FadeInSeconds; t += Time.unscaledDeltaTime)
         {
@@ -111,9 +120,11 @@ public sealed class TruckRecovery : Behaviour
     // Before any checkpoint, back where the level started; after one, on the road at it.
     private void SetDown(TruckController truck)
     {
-        if (PlayerController.checkrevive == 0) truck.PlaceAt(startPosition, startRotation);
-        else CheckpointReturn.SetDownAt(truck, PlayerController.checkrevive);
+        int checkpoint = checkpointPassed();
+        if (checkpoint == 0 || !CheckpointReturn.SetDownAt(truck, checkpoint)) truck.PlaceAt(startPosition, startRotation);
     }
+
+    private bool Ended => over || ended();
 
     private void Over() => over = true;
 

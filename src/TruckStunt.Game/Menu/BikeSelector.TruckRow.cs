@@ -19,7 +19,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public GameObject? goText;
     /// <summary>The hint under the price that says how many coins a refused BUY was short of.</summary>
     public Engine.Animation.Animator? missingCoinsAnim;
-    public const string MissingCoinsAnim = "MissingCoinsAnim";
+    public const string MissingCoinsAnim = MissingCoinsHint.StateName;
 
     // Defaults from creation; a scene that sets its own prices before the controller wakes keeps them.
     public string[] bikeprice = TruckPrices.Coins.Select(TruckPrices.Label).ToArray();
@@ -92,19 +92,11 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
         int cost = Entry(bikeprices, a, int.MaxValue);
         if (!Wallet.TrySpend(cost))
         {
-            SayMissingCoins(Wallet.Missing(cost));
+            MissingCoinsHint.Say(missingCoinsAnim, Wallet.Missing(cost));
             return;
         }
         SoundManager.PlaySound(NameOfSounds.PlayerUnlock);
         Unlock(a);
-    }
-
-    /// <summary>Shows why BUY did nothing: how many coins the shown truck still needs.</summary>
-    private void SayMissingCoins(int missing)
-    {
-        if (missingCoinsAnim == null) return;
-        if (missingCoinsAnim.GetComponentInChildren<Text>() is { } label) label.text = $"{missing} MORE COINS NEEDED";
-        missingCoinsAnim.Play(MissingCoinsAnim);
     }
 
     /// <summary>

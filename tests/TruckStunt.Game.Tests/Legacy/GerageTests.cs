@@ -1,7 +1,9 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Services;
+using TruckStunt.Engine.UI;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Menu;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 
@@ -43,11 +45,13 @@ public sealed class GerageTests
         Assert.Equal((videos, false, 0), (SavedKeys.Vid(truck).Get(), SavedKeys.Car(truck).Exists, SavedKeys.Selected.Get()));
     }
 
+    // A refused BUY says how many coins are missing, as the menu's does; a bought truck says nothing.
     [Theory]
-    [InlineData(299, false, 299, 0)]
-    [InlineData(300, true, 0, 1)]
-    [InlineData(1000, true, 700, 1)]
-    public void BuyingTruck1_NeedsItsFullPrice(int coins, bool bought, int coinsAfter, int selectedAfter)
+    [InlineData(299, false, 299, 0, "1 MORE COINS NEEDED")]
+    [InlineData(-40, false, -40, 0, "340 MORE COINS NEEDED")]   // a damaged save's balance
+    [InlineData(300, true, 0, 1, null)]
+    [InlineData(1000, true, 700, 1, null)]
+    public void BuyingTruck1_NeedsItsFullPrice(int coins, bool bought, int coinsAfter, int selectedAfter, string? said)
     {
         using var rig = new GarageRig(() => SavedKeys.Coin.Set(coins));
         rig.BrowseRight();
@@ -58,6 +62,9 @@ public sealed class GerageTests
         Assert.Equal(bought, rig.ShowsOwned);
         Assert.Equal(bought ? "" : "300", rig.Price);
         Assert.Equal((!bought, bought), (rig.IsShown(rig.Garage.buypanel), rig.IsShown(rig.Garage.playpanel)));
+        var hint = rig.Garage.missingCoinsAnim!;
+        Assert.True(rig.IsShown(hint.gameObject));
+        Assert.Equal(said, hint.currentStateName == MissingCoinsHint.StateName ? hint.GetComponentInChildren<Text>()!.text : null);
         Assert.True(rig.IsShown(rig.Garage.mainpanel), "a buy, or a refused one, stays on the browsing panel");
     }
 

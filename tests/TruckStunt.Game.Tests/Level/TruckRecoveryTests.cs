@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;
@@ -9,22 +10,39 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Level;
 
-/// <summary>The real desert level scene at its fifth course (a checkpoint after 180 m), past the intro, the truck out.</summary>
+/// <summary>
+/// A real scene past its start, the truck out: the desert level scene at its fifth course (a checkpoint after
+/// 180 m), past the intro, or the race scene at its third race (a checkpoint after the first jump).
+/// </summary>
 public sealed class RecoveryRig : IDisposable
 {
-    public TestGame Game { get; }
+    public const string Stunt = "stunt", Race = "race";
 
-    public RecoveryRig()
+    public TestGame Game { get; }
+    public string Mode { get; }
+
+    public RecoveryRig(string mode = Stunt)
     {
+        Mode = mode;
         Gameplay.instance = null;
+        Gameplay1.instance = null;
         Game = new TestGame([.. GameScenes.BuildList()]);
-        SavedKeys.CurrentTheme.Set(1);
-        SavedKeys.Level.Set(4);
-        Assert.True(Game.Runtime.LoadSceneNow(SceneList.NewGamePlay1Index));
-        Game.Frames(2);
-        Press(Key.Space);   // skips the intro flight
-        for (int i = 0; i < 600 && Level.vehicleControlsCanvas?.activeInHierarchy != true; i++) Game.Frames(1);
-        Assert.True(Level.vehicleControlsCanvas!.activeInHierarchy, "the driving controls never came");
+        if (mode == Race)
+        {
+            SavedKeys.LevelSelection1.Set(2);
+            Assert.True(Game.Runtime.LoadSceneNow(SceneList.RaceModeIndex));
+            Game.Frames(2);
+        }
+        else
+        {
+            SavedKeys.CurrentTheme.Set(1);
+            SavedKeys.Level.Set(4);
+            Assert.True(Game.Runtime.LoadSceneNow(SceneList.NewGamePlay1Index));
+            Game.Frames(2);
+            Press(Key.Space);   // skips the intro flight
+            for (int i = 0; i < 600 && Level.vehicleControlsCanvas?.activeInHierarchy != true; i++) Game.Frames(1);
+            Assert.True(Level.vehicleControlsCanvas!.activeInHierarchy, "the driving controls never came");
+        }
         Game.Seconds(1);
         Start = Truck.transform.position;
     }
@@ -33,7 +51,15 @@ public sealed class RecoveryRig : IDisposable
     public Vector3 Start { get; }
 
     public Gameplay Level => Gameplay.instance!;
-    public TruckController Truck => Level.cars[SavedKeys.Selected.Get()].GetComponent<TruckController>()!;
+    public TruckController Truck => (Mode == Race ? Gameplay1.instance!.cars : Level.cars)[SavedKeys.Selected.Get()].GetComponent<TruckController>()!;
+    public GameObject FailPanel => Mode == Race ? Gameplay1.instance!.failpanel! : Level.failpanel!;
+    public GameObject RevivePanel => Mode == Race ? Gameplay1.instance!.Revivalpanel! : Level.Revivalpanel!;
+
+    public void Pause()
+    {
+        if (Mode == Race) Gameplay1.instance!.BtnArgs("pause");
+        else Level.BtnArgs("pause");
+    }
     public TruckRecovery Recovery => EngineObject.FindObjectOfType<TruckRecovery>()!;
     public GameObject Hint => Recovery.hint!;
     public Transform Checkpoint(string tag) => GameObject.FindWithTag(tag)!.transform;
@@ -68,11 +94,13 @@ public sealed class RecoveryRig : IDisposable
 public sealed class TruckRecoveryTests
 {
     [Theory]
-    [InlineData(false, "revive")]   // none passed yet: back where the level started
-    [InlineData(true, "revive1")]
-    public void R_PutsAnOverturnedTruckUprightAndAtRest_AtTheLastCheckpointPassed_FacingAlongTheCourse(bool passCheckpoint, string expected)
+    [InlineData(RecoveryRig.Stunt, false, "revive")]   // none passed yet: back where the level started
+    [InlineData(RecoveryRig.Stunt, true, "revive1")]
+    [InlineData(RecoveryRig.Race, false, "revive")]
+    [InlineData(RecoveryRig.Race, true, "revive1")]
+    public void R_PutsAnOverturnedTruckUprightAndAtRest_AtTheLastCheckpointPassed_FacingAlongTheCourse(string mode, bool passCheckpoint, string expected)
     {
-        using var rig = new RecoveryRig();
+        using var rig = new RecoveryRig(mode);
         if (passCheckpoint)
         {
             rig.Truck.PlaceAt(rig.Checkpoint("revive1").position, rig.Checkpoint("revive1").rotation);
@@ -102,13 +130,15 @@ public sealed class TruckRecoveryTests
         Assert.False(rig.Hint.activeSelf);
         Assert.False(rig.Recovery.fade!.gameObject.activeSelf);
         Assert.Equal(coins, SavedKeys.Coin.Get());
-        Assert.False(rig.Level.failpanel!.activeSelf || rig.Level.Revivalpanel!.activeSelf);
+        Assert.False(rig.FailPanel.activeSelf || rig.RevivePanel.activeSelf);
     }
 
-    [Fact]
-    public void HeldOnTheThrottleWithoutMoving_TheHintComesAfterThreeSeconds_AndItsButtonRecovers()
+    [Theory]
+    [InlineData(RecoveryRig.Stunt)]
+    [InlineData(RecoveryRig.Race)]
+    public void HeldOnTheThrottleWithoutMoving_TheHintComesAfterThreeSeconds_AndItsButtonRecovers(string mode)
     {
-        using var rig = new RecoveryRig();
+        using var rig = new RecoveryRig(mode);
         var start = rig.Checkpoint("revive");
         rig.Truck.PlaceAt(start.position + Vector3.Transform(Vector3.UnitZ, start.rotation) * 30f, start.rotation);
         rig.Game.Seconds(1);
@@ -129,19 +159,27 @@ public sealed class TruckRecoveryTests
         Assert.False(rig.Hint.activeSelf);
     }
 
-    public static TheoryData<string, Action<RecoveryRig>> NotNow => new()
+    private static readonly (string When, Action<RecoveryRig> State)[] States =
+    [
+        ("after a fall", rig => rig.Truck.PlaceAt(rig.Checkpoint("fail").position, Quaternion.Identity)),
+        ("after the finish", rig => rig.Truck.PlaceAt(rig.Checkpoint("complete").position, rig.Checkpoint("complete").rotation)),
+        ("while paused", rig => rig.Pause()),
+    ];
+
+    public static TheoryData<string, string, Action<RecoveryRig>> NotNow()
     {
-        { "after a fall", rig => rig.Truck.PlaceAt(rig.Checkpoint("fail").position, Quaternion.Identity) },
-        { "after the finish", rig => rig.Truck.PlaceAt(rig.Checkpoint("complete").position, rig.Checkpoint("complete").rotation) },
-        { "while paused", rig => rig.Level.BtnArgs("pause") },
-    };
+        var data = new TheoryData<string, string, Action<RecoveryRig>>();
+        foreach (var mode in new[] { RecoveryRig.Stunt, RecoveryRig.Race })
+            foreach (var (when, state) in States) data.Add(mode, when, state);
+        return data;
+    }
 
     // Recovery is not the revive: once the level is lost or won, or while paused, R leaves the truck be.
     [Theory]
     [MemberData(nameof(NotNow))]
-    public void R_DoesNothing(string when, Action<RecoveryRig> state)
+    public void R_DoesNothing(string mode, string when, Action<RecoveryRig> state)
     {
-        using var rig = new RecoveryRig();
+        using var rig = new RecoveryRig(mode);
         var start = rig.Start;
         rig.OverturnNear(rig.Checkpoint("revive"), 25f);
         rig.Game.Seconds(2);

@@ -59,7 +59,7 @@ public sealed class RaceModeSceneTests
     [InlineData("failpanel", "home,restart")]
     [InlineData("pausepanel", "resume,restart,home")]
     [InlineData("Revivalpanel", "revive")]
-    [InlineData("vehicleControlsCanvas", "pause")]
+    [InlineData("vehicleControlsCanvas", "pause,recover")]
     public void EachPanel_CarriesItsButtons(string panelName, string buttons)
     {
         using var game = Open(0, 0);

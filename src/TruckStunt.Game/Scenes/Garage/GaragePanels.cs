@@ -60,6 +60,7 @@ internal static class GaragePanels
         // BUY and PLAY share one place: the shown truck is either for sale or ready to drive.
         garage.buypanel = tag.AddRect("buypanel", UiRect.At(UiAnchor.Right, -20, 0, 150, 80));
         PanelKit.IconButton(garage.buypanel, "buy", "BUY", sprites.coin, Money, UiRect.Fill).Bind(garage.buy);
+        garage.missingCoinsAnim = HintFlash.MissingCoins(tag, UiRect.At(UiAnchor.Top, 0, 60, 420, 48));
         garage.playpanel = tag.AddRect("playpanel", UiRect.At(UiAnchor.Right, -20, 0, 150, 80));
         PanelKit.IconButton(garage.playpanel, "proceed", "PLAY", sprites.play, Go, UiRect.Fill).Bind(garage.proceed);
 

@@ -74,8 +74,7 @@ internal static class TruckSelectionPanel
         selector.moneyImage = money;
         selector.price = card.AddText("price", "", UiRect.At(UiAnchor.TopRight, -28, -18, 206, 48), 34, MenuLook.Ink, TextAnchor.MiddleLeft, bold: true);
 
-        selector.missingCoinsAnim = HintFlash.Build(card, "missingCoinsAnim", "", UiRect.At(UiAnchor.TopRight, -28, 60, 420, 48),
-            BikeSelector.MissingCoinsAnim, fontSize: 24, backdrop: true);
+        selector.missingCoinsAnim = HintFlash.MissingCoins(card, UiRect.At(UiAnchor.TopRight, -28, 60, 420, 48));
         var buy = card.AddButton("Buy", "BUY", UiRect.At(UiAnchor.BottomRight, -28, 20, 260, 82), MenuLook.Gold).Bind(selector.Buy);
         var go = buy.gameObject.AddPanel("goText", UiRect.Fill, Palette.GreenDeep, cornerRadius: 22);
         go.GetComponent<Image>()!.raycastTarget = false;

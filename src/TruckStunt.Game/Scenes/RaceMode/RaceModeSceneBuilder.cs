@@ -76,6 +76,9 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         var controls = controllers[selected].GetComponent<TruckControls>()!;
         var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, sprites);
         RaceModePanels.AddRaceLabel(hud, title);
+        var recovery = TruckRecovery.Build(hud, controls, start.StartPosition, start.StartRotation);
+        recovery.checkpointPassed = () => Gameplay1.checkrevive1;
+        recovery.ended = () => race.IsOver;
         RaceModePanels.Build(race, sprites, title);
         TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: true).result = TrialResultView.Build(race.companel!);
 

@@ -13,6 +13,10 @@ internal static class HintFlash
 {
     public const float Seconds = 2.2f;
 
+    /// <summary>The BUY button's hint of the coins still missing, on its light pill, above the button's card.</summary>
+    public static Animator MissingCoins(GameObject parent, UiRect place) =>
+        Build(parent, "missingCoinsAnim", "", place, Game.Menu.MissingCoinsHint.StateName, fontSize: 24, backdrop: true);
+
     /// <param name="backdrop">a light pill behind the words, for a hint shown over the 3D scene.</param>
     public static Animator Build(GameObject parent, string name, string text, UiRect place, string stateName, float fontSize = 22, bool backdrop = false)
     {
