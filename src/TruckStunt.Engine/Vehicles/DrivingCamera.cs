@@ -40,11 +40,13 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
     private FollowRig rig = new();
     private CinematicCamera? cinematic;
     private float orbitAngle;
+    private int switchedFrame = -1;
 
     /// <summary>Sets the mode and puts the camera in that view from the next frame on.</summary>
     public void SwitchToMode(int newMode)
     {
         mode = newMode;
+        switchedFrame = Time.frameCount;
         rig.Restart();
     }
 
@@ -66,7 +68,8 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
 
     protected internal override void Update()
     {
-        bool following = mode != CinematicMode;
+        // The key that ended the intro flight (any key does) is not also a view change.
+        bool following = mode != CinematicMode && Time.frameCount != switchedFrame;
         if (following && CameraKeys.NextViewPressed()) CycleView();
         bool back = following && CameraKeys.LookBackHeld();
         if (back == lookingBack) return;

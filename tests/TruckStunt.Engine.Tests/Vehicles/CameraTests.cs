@@ -263,12 +263,13 @@ public class CameraTests
         Assert.True(Vector3.Dot(camera.transform.forward, truck.transform.forward) > 0.8f);
     }
 
-    // A wall just behind the truck (or a drop pulling the view in) must not put the close view inside the body.
+    // A wall 30 cm behind the truck: pulled in front of it, the eye would be inside the body.
     [Theory]
-    [InlineData(ChaseView.ChaseNear, 0.3f)]
-    [InlineData(ChaseView.ChaseFar, 0.3f)]
-    public void AWallCloseBehindNeverPutsTheCameraInsideTheTruck(ChaseView view, float gap)
+    [InlineData(ChaseView.ChaseNear)]
+    [InlineData(ChaseView.ChaseFar)]
+    public void AWallCloseBehindNeverPutsTheCameraInsideTheTruck(ChaseView view)
     {
+        const float gap = 0.3f;
         using var game = Course(extra: () =>
         {
             var wall = new GameObject("Wall");
