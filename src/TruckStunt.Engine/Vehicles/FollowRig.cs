@@ -20,6 +20,8 @@ internal sealed class FollowRig
     private const float FallDrop = 4f;
     /// <summary>How far the camera may come in over a drop, as a share of its distance.</summary>
     private const float MostPullIn = 0.6f;
+    /// <summary>Metres a pulled-in camera stays behind the truck's tail, so the truck never fills the view.</summary>
+    private const float TailRoom = 2f;
     private const float OverEdge = 1.5f;
     private const float PullInRise = 1.2f;
     /// <summary>Steepest the camera ever looks down, radians: straight down the view would spin.</summary>
@@ -93,7 +95,7 @@ internal sealed class FollowRig
         }
 
         var anchor = new Vector3(pos.X, baseHeight, pos.Z);
-        float wantedPull = grounded ? PullInOverDrop(anchor - heading * distance + Vector3.UnitY * height, heading, distance, height + 3f, truck) : pullIn;
+        float wantedPull = grounded ? PullInOverDrop(anchor - heading * distance + Vector3.UnitY * height, heading, distance, height + 3f, body, truck) : pullIn;
         pullIn = placed && dt > 0f ? pullIn + (wantedPull - pullIn) * (1f - MathF.Exp(-positionRate * dt)) : wantedPull;
         // Brought in, it rises a little, so it still looks over the truck at the road.
         var wantedOffset = -heading * (distance * (1f - pullIn)) + Vector3.UnitY * (height + pullIn * PullInRise);
@@ -116,17 +118,18 @@ internal sealed class FollowRig
 
     /// <summary>
     /// The share of its distance the camera comes in so that road is under it: none on a road, more over the
-    /// end of one (the start), at most <see cref="MostPullIn"/>.
+    /// end of one (the start), at most <see cref="MostPullIn"/> and never nearer the tail than <see cref="TailRoom"/>.
     /// </summary>
-    private static float PullInOverDrop(Vector3 eye, Vector3 heading, float distance, float depth, TruckController? truck)
+    private static float PullInOverDrop(Vector3 eye, Vector3 heading, float distance, float depth, TruckShape body, TruckController? truck)
     {
+        float most = Math.Clamp(1f - (body.reach + TailRoom) / distance, 0f, MostPullIn);
         const int Steps = 6;
         for (int i = 0; i <= Steps; i++)
         {
-            float share = MostPullIn * i / Steps;
+            float share = most * i / Steps;
             // A little past the edge, so the bottom of the view is road too.
             if (PhysicsQueries.Raycast(eye + heading * (distance * share), -Vector3.UnitY, depth, truck?.rigidbody))
-                return i == 0 ? 0f : Math.Min(MostPullIn, share + OverEdge / distance);
+                return i == 0 ? 0f : Math.Min(most, share + OverEdge / distance);
         }
         return 0f;   // no road anywhere behind (a bend's outside, a bridge): leave the view be
     }

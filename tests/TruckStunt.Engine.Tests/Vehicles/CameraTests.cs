@@ -153,6 +153,9 @@ public class CameraTests
         var eye = camera.transform.position;
         Assert.True(eye.Z > 0.5f, $"the camera hangs beyond the road's end at {eye}");
         Assert.True(Engine.Physics.Physics.Raycast(eye, -Vector3.UnitY, 8f), "no road under the camera");
+        // Brought in, but not so close that the truck fills the view.
+        float behind = -truck.transform.InverseTransformPoint(eye).Z - TruckModels.Pickup.ChassisSize.Z / 2;
+        Assert.True(behind > 1.8f, $"the camera is {behind:F1} m behind the tail");
         // Further along, with road behind, it sits at its full distance again.
         truck.input.throttle = 1f;
         game.Frames(240);
