@@ -57,6 +57,27 @@ public class CameraTests
         Assert.Equal((DrivingCamera.CinematicMode, ChaseView.ChaseNear), (camera.mode, camera.view));
     }
 
+    [Fact]
+    public void OnThePadTheRightStickClickCyclesAndBHeldLooksBack()
+    {
+        using var game = Course();
+        void Pad(params GamepadButton[] held)
+        {
+            var pad = new GamepadSnapshot { connected = true };
+            foreach (var b in held) pad.Set(b, true);
+            game.Runtime.Input.SetGamepad(pad);
+            game.Frames(1);
+        }
+        Pad(GamepadButton.RightStick);
+        Pad(GamepadButton.RightStick);   // still held: one click, one step
+        Pad();
+        var afterClick = camera.view;
+        Pad(GamepadButton.B);
+        bool held = camera.lookingBack;
+        Pad();
+        Assert.Equal((ChaseView.ChaseNear, true, false), (afterClick, held, camera.lookingBack));
+    }
+
     // A damaged or foreign preference must not leave the camera in no view at all.
     [Theory]
     [InlineData(1, ChaseView.ChaseNear)]
