@@ -247,10 +247,11 @@ public class CameraTests
     private static IEnumerable<Vector3> Outline(TruckModel m)
     {
         var s = m.ChassisSize;
-        foreach (float x in new[] { -s.X / 2, s.X / 2 })
-        foreach (float y in new[] { m.GroundClearance, m.GroundClearance + s.Y })
-        foreach (float z in new[] { -s.Z / 2, s.Z / 2 })
-            yield return new Vector3(x, y, z);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            yield return new Vector3((corner & 1) == 0 ? -s.X / 2 : s.X / 2, m.GroundClearance + ((corner & 2) == 0 ? 0f : s.Y),
+                (corner & 4) == 0 ? -s.Z / 2 : s.Z / 2);
+        }
         for (int wheel = 0; wheel < 4; wheel++)
         {
             var mount = m.MountPosition(wheel);
