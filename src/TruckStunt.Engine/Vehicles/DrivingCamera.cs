@@ -68,9 +68,9 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
 
     protected internal override void Update()
     {
+        bool following = mode != CinematicMode;
         // The key that ended the intro flight (any key does) is not also a view change.
-        bool following = mode != CinematicMode && Time.frameCount != switchedFrame;
-        if (following && CameraKeys.NextViewPressed()) CycleView();
+        if (following && Time.frameCount != switchedFrame && CameraKeys.NextViewPressed()) CycleView();
         bool back = following && CameraKeys.LookBackHeld();
         if (back == lookingBack) return;
         lookingBack = back;

@@ -5,12 +5,12 @@ using PhysicsQueries = TruckStunt.Engine.Physics.Physics;
 namespace TruckStunt.Engine.Vehicles;
 
 /// <summary>
-/// Places a camera behind, above or on a truck, in the player's chosen view. The offset is smoothed in the truck's own frame, so the view
-/// keeps up at any speed; the heading and the height lag a little, so bumps and landings do not shake it.
-/// In a bend the view leads the truck's turn and looks down the road; over a drop (the start of the road)
-/// it comes in closer rather than show the road's end. When the truck falls off, the camera stays where it
-/// was and watches it go, never tipping past looking steeply down. Looking back, the chase views sit ahead of
-/// the truck looking back down the road, and the bumper view moves to the rear bumper.
+/// Places a camera behind, above or on a truck, in the player's chosen view. The offset is smoothed in the
+/// truck's own frame, so the view keeps up at any speed; the heading and the height lag a little, so bumps and
+/// landings do not shake it. In a bend the view leads the truck's turn and looks down the road; over a drop
+/// (the start of the road) it comes in closer rather than show the road's end. When the truck falls off, the
+/// camera stays where it was and watches it go, never tipping past looking steeply down. Looking back, the
+/// chase views sit ahead of the truck looking back down the road, and the bumper view moves to the rear bumper.
 /// </summary>
 internal sealed class FollowRig
 {

@@ -187,10 +187,13 @@ public class CameraTests
 
     // Off the edge and down 30 m: the camera stays by the road and watches, never looking past steeply down,
     // never rolled over (the sky upside down).
-    [Fact]
-    public void WhenTheTruckFallsOffTheCameraStaysAndWatchesItTheRightWayUp()
+    [Theory]
+    [InlineData(ChaseView.ChaseFar)]
+    [InlineData(ChaseView.ChaseNear)]
+    [InlineData(ChaseView.Bumper)]
+    public void WhenTheTruckFallsOffTheCameraStaysAndWatchesItTheRightWayUp(ChaseView view)
     {
-        using var game = Deck();
+        using var game = Deck(view);
         truck.input.throttle = 1f;
         game.Frames(90);
         truck.input.steer = 1f;
@@ -204,7 +207,8 @@ public class CameraTests
             if (truck.transform.position.Y < 20f) highest = Math.Max(highest, cam.position.Y);
         }
         Assert.True(truck.transform.position.Y < 5f, "the truck should have fallen to the plain");
-        Assert.True(highest > 28f, $"the camera followed the truck down to {highest}");
+        // The bumper view rides the truck until it is clearly falling, then stays there.
+        Assert.True(highest > (view == ChaseView.Bumper ? 25f : 28f), $"the camera followed the truck down to {highest}");
     }
 
     public static TheoryData<string> Models => new(TruckModels.All.Select(m => m.Name));
