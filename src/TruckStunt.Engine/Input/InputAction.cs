@@ -3,7 +3,7 @@ namespace TruckStunt.Engine.Input;
 /// <summary>What the player can do at the wheel and in a level, each bound to keys and a gamepad input.</summary>
 public enum InputAction
 {
-    Throttle, Brake, SteerLeft, SteerRight, Handbrake, Restart, Checkpoint, Pause, Camera,
+    Throttle, Brake, SteerLeft, SteerRight, Handbrake, Restart, Checkpoint, Pause, Camera, LookBack,
 }
 
 public static class InputActionNames
@@ -21,6 +21,7 @@ public static class InputActionNames
         InputAction.Restart => "restart",
         InputAction.Checkpoint => "checkpoint",
         InputAction.Pause => "pause",
+        InputAction.LookBack => "lookBack",
         _ => "camera",
     };
 
@@ -35,6 +36,7 @@ public static class InputActionNames
         InputAction.Restart => "RESTART",
         InputAction.Checkpoint => "BACK TO CHECKPOINT",
         InputAction.Pause => "PAUSE",
+        InputAction.LookBack => "LOOK BACK",
         _ => "CAMERA",
     };
 }

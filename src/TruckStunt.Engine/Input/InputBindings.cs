@@ -39,6 +39,7 @@ public sealed class InputBindings
         InputAction.Restart => new(Key.Backspace, Key.None, PadInput.X),
         InputAction.Checkpoint => new(Key.R, Key.None, PadInput.Y),
         InputAction.Pause => new(Key.P, Key.None, PadInput.Start),
+        InputAction.LookBack => new(Key.B, Key.None, PadInput.B),
         _ => new(Key.C, Key.None, PadInput.RightStick),
     };
 

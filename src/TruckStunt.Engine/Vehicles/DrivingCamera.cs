@@ -1,20 +1,22 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
-using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Rendering;
-using InputApi = TruckStunt.Engine.Input.Input;
+using TruckStunt.Engine.Storage;
 
 namespace TruckStunt.Engine.Vehicles;
 
 /// <summary>
-/// The camera that follows the driven truck. Its mode picks the view: 0 behind the truck, smoothed; 1 close
-/// and low; 2 from the bonnet; 3 high and far; 4 cinematic, looking through the scene's cinematic camera (or
-/// circling the truck if there is none). The camera action (C, pad right-stick click) cycles the player's views 0 to 3.
+/// The camera that follows the driven truck. Its mode: 0 follow, the truck seen in the player's chosen
+/// <see cref="view"/>; 4 cinematic, looking through the scene's cinematic camera (or circling the truck if there
+/// is none). In the follow mode the next-view key cycles the views, remembered in the preferences, and the
+/// look-back key, while held, turns the view round.
 /// </summary>
 public sealed class DrivingCamera : Behaviour, ICopyAware
 {
-    public const int FollowMode = 0, CloseMode = 1, BonnetMode = 2, HighMode = 3, CinematicMode = 4;
-    private const int PlayerViews = 4;
+    public const int FollowMode = 0, CinematicMode = 4;
+
+    /// <summary>The preference holding the chosen view's index.</summary>
+    public const string ViewKey = "cameraView";
 
     /// <summary>
     /// Asked once, at the camera's start, when it has no follow target: returns the truck to follow (the level
@@ -25,6 +27,12 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
     public int mode;
     public Transform? target;
 
+    /// <summary>The follow mode's view; read from the preferences at the start.</summary>
+    public ChaseView view;
+
+    /// <summary>True while the look-back key turns the follow view round.</summary>
+    public bool lookingBack { get; private set; }
+
     /// <summary>How quickly the view catches up with the truck (per second).</summary>
     public float positionSmoothing = 6f;
     public float headingSmoothing = 3.5f;
@@ -32,11 +40,21 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
     private FollowRig rig = new();
     private CinematicCamera? cinematic;
     private float orbitAngle;
+    private int switchedFrame = -1;
 
     /// <summary>Sets the mode and puts the camera in that view from the next frame on.</summary>
     public void SwitchToMode(int newMode)
     {
         mode = newMode;
+        switchedFrame = Time.frameCount;
+        rig.Restart();
+    }
+
+    /// <summary>Moves on to the next view and remembers it for the next level and the next start.</summary>
+    public void CycleView()
+    {
+        view = ChaseViews.Next(view);
+        Prefs.SetInt(ViewKey, (int)view);
         rig.Restart();
     }
 
@@ -44,13 +62,27 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
 
     protected internal override void Start()
     {
+        view = ChaseViews.FromIndex(Prefs.GetInt(ViewKey, (int)ChaseView.ChaseFar));
         if (target == null && targetPicker != null) target = targetPicker(this);
     }
 
     protected internal override void Update()
     {
-        bool next = InputApi.GetActionDown(InputAction.Camera);
-        if (next && mode != CinematicMode) SwitchToMode(mode >= 0 && mode < PlayerViews - 1 ? mode + 1 : FollowMode);
+        bool following = mode != CinematicMode;
+        // The key that ended the intro flight (any key does) is not also a view change.
+        if (following && Time.frameCount != switchedFrame && CameraKeys.NextViewPressed()) CycleView();
+        bool back = following && CameraKeys.LookBackHeld();
+        if (back == lookingBack) return;
+        lookingBack = back;
+        rig.Restart();   // a cut, not a swing round the truck
+    }
+
+    protected internal override void OnDisable()
+    {
+        // Whatever takes over (the jump shot, a side view) hands back to the view ahead.
+        if (!lookingBack) return;
+        lookingBack = false;
+        rig.Restart();
     }
 
     protected internal override void LateUpdate()
@@ -63,8 +95,8 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
         }
         if (target == null) return;
         var truck = target.GetComponentInParent<TruckController>();
-        var view = rig.Follow(transform, target, truck, mode, positionSmoothing, headingSmoothing);
-        if (cam != null) cam.fieldOfView = view;
+        float fov = rig.Follow(transform, target, truck, view, lookingBack, positionSmoothing, headingSmoothing);
+        if (cam != null) cam.fieldOfView = fov;
     }
 
     private void LookThroughCinematic(Camera? cam)

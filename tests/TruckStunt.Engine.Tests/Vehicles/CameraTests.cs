@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.Storage;
 using TruckStunt.Engine.Tests.Support;
 using TruckStunt.Engine.Vehicles;
 
@@ -13,7 +14,7 @@ public class CameraTests
     private static DrivingCamera camera = null!;
     private static TruckController truck = null!;
 
-    private static TestGame Course(bool withTarget = true, Action? extra = null)
+    private static TestGame Course(bool withTarget = true, Action? extra = null, int? savedView = null)
     {
         var game = new TestGame(TestGame.Scene("Course", _ =>
         {
@@ -25,6 +26,7 @@ public class CameraTests
             if (withTarget) camera.target = truck.transform;
             extra?.Invoke();
         }));
+        if (savedView is { } saved) Prefs.SetInt(DrivingCamera.ViewKey, saved);
         game.Runtime.LoadSceneNow(0);
         game.Frames(30);
         return game;
@@ -39,36 +41,72 @@ public class CameraTests
     }
 
     [Fact]
-    public void TheCKeyCyclesThePlayersViewsButLeavesTheCinematicOneAlone()
+    public void TheCKeyCyclesTheFollowViewsAndRemembersTheChoice_ButLeavesTheCinematicModeAlone()
     {
         using var game = Course();
-        var seen = new List<int>();
-        for (int i = 0; i < 5; i++)
+        var seen = new List<(ChaseView, int)>();
+        for (int i = 0; i < 4; i++)
         {
             Press(game, Key.C);
-            seen.Add(camera.mode);
+            seen.Add((camera.view, Prefs.GetInt(DrivingCamera.ViewKey, -1)));
         }
-        Assert.Equal([1, 2, 3, 0, 1], seen);
+        Assert.Equal([(ChaseView.ChaseNear, 1), (ChaseView.Bumper, 2), (ChaseView.ChaseFar, 0), (ChaseView.ChaseNear, 1)], seen);
+        Assert.Equal(DrivingCamera.FollowMode, camera.mode);
 
         camera.SwitchToMode(DrivingCamera.CinematicMode);
         Press(game, Key.C);
-        Assert.Equal(DrivingCamera.CinematicMode, camera.mode);
+        Assert.Equal((DrivingCamera.CinematicMode, ChaseView.ChaseNear), (camera.mode, camera.view));
     }
 
-    public static TheoryData<int, float, float> Views => new()
+    [Fact]
+    public void OnThePadTheRightStickClickCyclesAndBHeldLooksBack()
     {
-        // mode, nearest and farthest distance from the truck
-        { DrivingCamera.FollowMode, 7f, 16f },
-        { DrivingCamera.CloseMode, 4f, 10f },
-        { DrivingCamera.HighMode, 14f, 32f },
+        using var game = Course();
+        void Pad(params GamepadButton[] held)
+        {
+            var pad = new GamepadSnapshot { connected = true };
+            foreach (var b in held) pad.Set(b, true);
+            game.Runtime.Input.SetGamepad(pad);
+            game.Frames(1);
+        }
+        Pad(GamepadButton.RightStick);
+        Pad(GamepadButton.RightStick);   // still held: one click, one step
+        Pad();
+        var afterClick = camera.view;
+        Pad(GamepadButton.B);
+        bool held = camera.lookingBack;
+        Pad();
+        Assert.Equal((ChaseView.ChaseNear, true, false), (afterClick, held, camera.lookingBack));
+    }
+
+    // A damaged or foreign preference must not leave the camera in no view at all.
+    [Theory]
+    [InlineData(1, ChaseView.ChaseNear)]
+    [InlineData(2, ChaseView.Bumper)]
+    [InlineData(3, ChaseView.ChaseFar)]
+    [InlineData(-1, ChaseView.ChaseFar)]
+    [InlineData(int.MaxValue, ChaseView.ChaseFar)]
+    public void AtItsStartTheCameraTakesTheSavedView_AnyUnknownValueBeingTheFarChase(int saved, ChaseView expected)
+    {
+        using var game = Course(savedView: saved);
+        Assert.Equal(expected, camera.view);
+        Assert.InRange(Vector3.Distance(camera.transform.position, truck.transform.position), 1f, 16f);
+    }
+
+    public static TheoryData<ChaseView, float, float> Views => new()
+    {
+        // view, nearest and farthest distance from the truck
+        { ChaseView.ChaseFar, 7f, 16f },
+        { ChaseView.ChaseNear, 4f, 10f },
     };
 
     [Theory]
     [MemberData(nameof(Views))]
-    public void AFollowViewStaysBehindTheTruckAndKeepsItInSight(int mode, float nearest, float farthest)
+    public void AChaseViewStaysBehindTheTruckAndKeepsItInSight(ChaseView view, float nearest, float farthest)
     {
         using var game = Course();
-        camera.SwitchToMode(mode);
+        camera.view = view;
+        camera.SwitchToMode(DrivingCamera.FollowMode);
         truck.input.throttle = 1f;
         for (int frame = 0; frame < 600; frame++)
         {
@@ -108,7 +146,7 @@ public class CameraTests
     }
 
     // A deck 30 m up, 10 m wide, starting at z = 0 with the truck 6 m along it, as a course's start.
-    private static TestGame Deck()
+    private static TestGame Deck(ChaseView view = ChaseView.ChaseFar)
     {
         var game = new TestGame(TestGame.Scene("Deck", _ =>
         {
@@ -122,32 +160,41 @@ public class CameraTests
             camera = go.AddComponent<DrivingCamera>();
             camera.target = truck.transform;
         }));
+        Prefs.SetInt(DrivingCamera.ViewKey, (int)view);
         game.Runtime.LoadSceneNow(0);
         game.Frames(60);
         return game;
     }
 
-    [Fact]
-    public void AtTheStartOfARaisedRoadTheCameraComesInOverTheRoadRatherThanShowItsEnd()
+    [Theory]
+    [InlineData(ChaseView.ChaseFar)]
+    [InlineData(ChaseView.ChaseNear)]
+    public void AtTheStartOfARaisedRoadTheCameraComesInOverTheRoadRatherThanShowItsEnd(ChaseView view)
     {
-        using var game = Deck();
+        using var game = Deck(view);
         var eye = camera.transform.position;
         Assert.True(eye.Z > 0.5f, $"the camera hangs beyond the road's end at {eye}");
         Assert.True(Engine.Physics.Physics.Raycast(eye, -Vector3.UnitY, 8f), "no road under the camera");
+        // Brought in, but not so close that the truck fills the view.
+        float behind = -truck.transform.InverseTransformPoint(eye).Z - TruckModels.Pickup.ChassisSize.Z / 2;
+        Assert.True(behind > 1.8f, $"the camera is {behind:F1} m behind the tail");
         // Further along, with road behind, it sits at its full distance again.
         truck.input.throttle = 1f;
         game.Frames(240);
         truck.input.throttle = 0f;
         game.Frames(120);
-        Assert.InRange(Vector3.Distance(camera.transform.position, truck.transform.position), 9f, 16f);
+        Assert.InRange(Vector3.Distance(camera.transform.position, truck.transform.position), view == ChaseView.ChaseFar ? 9f : 5f, 16f);
     }
 
     // Off the edge and down 30 m: the camera stays by the road and watches, never looking past steeply down,
     // never rolled over (the sky upside down).
-    [Fact]
-    public void WhenTheTruckFallsOffTheCameraStaysAndWatchesItTheRightWayUp()
+    [Theory]
+    [InlineData(ChaseView.ChaseFar)]
+    [InlineData(ChaseView.ChaseNear)]
+    [InlineData(ChaseView.Bumper)]
+    public void WhenTheTruckFallsOffTheCameraStaysAndWatchesItTheRightWayUp(ChaseView view)
     {
-        using var game = Deck();
+        using var game = Deck(view);
         truck.input.throttle = 1f;
         game.Frames(90);
         truck.input.steer = 1f;
@@ -161,21 +208,126 @@ public class CameraTests
             if (truck.transform.position.Y < 20f) highest = Math.Max(highest, cam.position.Y);
         }
         Assert.True(truck.transform.position.Y < 5f, "the truck should have fallen to the plain");
-        Assert.True(highest > 28f, $"the camera followed the truck down to {highest}");
+        // The bumper view rides the truck until it is clearly falling, then stays there.
+        Assert.True(highest > (view == ChaseView.Bumper ? 25f : 28f), $"the camera followed the truck down to {highest}");
+    }
+
+    public static TheoryData<string> Models => new(TruckModels.All.Select(m => m.Name));
+
+    // Every corner of the chassis and every tyre lies behind the camera's near plane, whichever the truck:
+    // nothing of it covers the road, ahead or (looking back) behind.
+    [Theory]
+    [MemberData(nameof(Models))]
+    public void TheBumperViewSitsClearOfTheWholeTruck_AheadAndLookingBack(string name)
+    {
+        var model = TruckModels.All.Single(m => m.Name == name);
+        using var game = Course(extra: () =>
+        {
+            EngineObject.Destroy(truck.gameObject);
+            truck = TruckBuilder.Build(model, "Driven", new Vector3(0, 0.2f, 0), Quaternion.Identity);
+            camera.target = truck.transform;
+        });
+        camera.view = ChaseView.Bumper;
+        truck.input.throttle = 1f;
+        game.Frames(90);
+        foreach (bool back in new[] { false, true })
+        {
+            if (back) game.Runtime.Input.Enqueue(new KeyEvent(Key.B, true));
+            game.Frames(2);
+            Assert.Equal(back, camera.lookingBack);
+            var cam = camera.transform;
+            var look = back ? -truck.transform.forward : truck.transform.forward;
+            Assert.True(Vector3.Dot(cam.forward, look) > 0.95f, $"{name}: looks along {cam.forward}");
+            float near = camera.GetComponent<Camera>()!.nearClipPlane;
+            foreach (var point in Outline(model))
+            {
+                float depth = Vector3.Dot(truck.transform.TransformPoint(point) - cam.position, cam.forward);
+                Assert.True(depth < near, $"{name}{(back ? " looking back" : "")}: {point} of the truck is {depth:F2} m in front of the camera");
+            }
+        }
+        Assert.Equal(72f, camera.GetComponent<Camera>()!.fieldOfView);
+    }
+
+    // The chassis box's corners and the outer face of every tyre, in the truck's axes.
+    private static IEnumerable<Vector3> Outline(TruckModel m)
+    {
+        var s = m.ChassisSize;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            yield return new Vector3((corner & 1) == 0 ? -s.X / 2 : s.X / 2, m.GroundClearance + ((corner & 2) == 0 ? 0f : s.Y),
+                (corner & 4) == 0 ? -s.Z / 2 : s.Z / 2);
+        }
+        for (int wheel = 0; wheel < 4; wheel++)
+        {
+            var mount = m.MountPosition(wheel);
+            float end = mount.Z > 0 ? m.WheelRadius : -m.WheelRadius;
+            yield return new Vector3(mount.X, m.WheelRadius, mount.Z + end);
+        }
+    }
+
+    // Held, the view turns round at once and shows the road behind with the truck in it; let go, it is back
+    // behind the truck at once, not swinging round it.
+    [Theory]
+    [InlineData(ChaseView.ChaseFar)]
+    [InlineData(ChaseView.ChaseNear)]
+    public void WhileTheLookBackKeyIsHeldTheChaseViewLooksBackAtTheTruck(ChaseView view)
+    {
+        using var game = Course();
+        camera.view = view;
+        truck.input.throttle = 1f;
+        game.Frames(120);
+        game.Runtime.Input.Enqueue(new KeyEvent(Key.B, true));
+        for (int frame = 0; frame < 60; frame++)
+        {
+            game.Frames(1);
+            var cam = camera.transform;
+            var toTruck = truck.transform.position - cam.position;
+            Assert.True(Vector3.Dot(toTruck, truck.transform.forward) < -2f, $"frame {frame}: not ahead of the truck");
+            Assert.True(Vector3.Dot(cam.forward, truck.transform.forward) < -0.8f, $"frame {frame}: not looking back");
+            Assert.True(Vector3.Dot(cam.forward, Vector3.Normalize(toTruck)) > 0.8f, $"frame {frame}: the truck is out of view");
+        }
+        game.Runtime.Input.Enqueue(new KeyEvent(Key.B, false));
+        game.Frames(1);
+        Assert.False(camera.lookingBack);
+        Assert.True(Vector3.Dot(truck.transform.position - camera.transform.position, truck.transform.forward) > 2f, "not back behind the truck");
+        Assert.True(Vector3.Dot(camera.transform.forward, truck.transform.forward) > 0.8f);
+    }
+
+    // A wall 30 cm behind the truck: pulled in front of it, the eye would be inside the body.
+    [Theory]
+    [InlineData(ChaseView.ChaseNear)]
+    [InlineData(ChaseView.ChaseFar)]
+    public void AWallCloseBehindNeverPutsTheCameraInsideTheTruck(ChaseView view)
+    {
+        const float gap = 0.3f;
+        using var game = Course(extra: () =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0, 3f, -TruckModels.Pickup.ChassisSize.Z / 2 - gap - 0.5f);
+            wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(30, 6, 1);
+        });
+        camera.view = view;
+        camera.SwitchToMode(DrivingCamera.FollowMode);
+        game.Frames(60);
+        var local = truck.transform.InverseTransformPoint(camera.transform.position);
+        var m = TruckModels.Pickup;
+        bool inside = MathF.Abs(local.X) < m.ChassisSize.X / 2 + 0.3f && MathF.Abs(local.Z) < m.ChassisSize.Z / 2 + 0.3f
+                      && local.Y < m.GroundClearance + m.ChassisSize.Y + 0.6f;
+        Assert.False(inside, $"the camera is inside the truck at {local}");
+        Assert.True(local.Z < 0f, $"the camera went past the truck to {local}");
     }
 
     [Fact]
-    public void TheBonnetViewRidesOnTheTruckLookingAhead()
+    public void TheBumperViewOfATruckOnItsRoofIsNotUpsideDown()
     {
         using var game = Course();
-        camera.SwitchToMode(DrivingCamera.BonnetMode);
-        truck.input.throttle = 1f;
-        game.Frames(120);
-        var local = truck.transform.InverseTransformPoint(camera.transform.position);
-        Assert.InRange(local.Y, 1f, 3f);
-        Assert.InRange(MathF.Abs(local.X), 0f, 0.01f);
-        Assert.True(Vector3.Dot(camera.transform.forward, truck.transform.forward) > 0.95f);
-        Assert.Equal(72f, camera.GetComponent<Camera>()!.fieldOfView);
+        camera.view = ChaseView.Bumper;
+        truck.rigidbody!.Teleport(new Vector3(0, 2f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.97f));
+        for (int frame = 0; frame < 120; frame++)
+        {
+            game.Frames(1);
+            Assert.True(camera.transform.up.Y > 0.3f, $"frame {frame}: rolled over (up {camera.transform.up})");
+        }
     }
 
     [Theory]

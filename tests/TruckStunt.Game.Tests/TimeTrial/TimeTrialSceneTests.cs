@@ -173,7 +173,7 @@ public sealed class TimeTrialSceneTests : IDisposable
         game.Seconds(1.5);
         Level.BtnArgs("pause");
         Truck.GetComponent<CourseAutopilot>()!.enabled = false;
-        Level.maincam!.GetComponent<DrivingCamera>()!.SwitchToMode(DrivingCamera.HighMode);
+        Level.maincam!.GetComponent<DrivingCamera>()!.SwitchToMode(DrivingCamera.CinematicMode);
         Press(Key.Backspace);
 
         Assert.Equal(fresh, Snapshot());
