@@ -54,6 +54,12 @@ public static class SavedKeys
     /// </summary>
     public static readonly StringKey DailyRewardDay = new("dailyRewardDay");
 
+    /// <summary>
+    /// The driving camera's view in follow mode, 0 chase far, 1 chase near, 2 bumper (anything else reads as 0);
+    /// written and read by the vehicle kit's driving camera.
+    /// </summary>
+    public static readonly IntKey CameraView = new(TruckStunt.Engine.Vehicles.DrivingCamera.ViewKey);
+
     // ---- settings, sound and promotion ----
 
     /// <summary>0 on-screen buttons, 1 tilting, 2 on-screen steering wheel.</summary>
