@@ -1,5 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Level;
 
@@ -30,6 +31,7 @@ public sealed class CinematicCameraFov : Behaviour
         }
         var level = FindObjectOfType<Gameplay>();
         if (level != null) SceneRefs.SetActive(level.vehicleControlsCanvas, true);
+        RunRecorder.ReleaseAll();
     }
 
     public void DisableGamePlay()

@@ -5,6 +5,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
 
@@ -66,6 +67,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
     {
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<PlayerController>();
+        RunRecorder.AddTo(truck, CourseIdentity.Of(start.Layout.Course), index);
         return truck;
     }
 

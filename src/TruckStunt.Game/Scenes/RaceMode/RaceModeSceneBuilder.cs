@@ -7,6 +7,7 @@ using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
 
@@ -85,6 +86,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<RaceTruck>();
         truck.gameObject.AddComponent<RaceOutcomeSounds>();
+        RunRecorder.AddTo(truck, CourseIdentity.Of(start.Layout.Course), index, releasedAtStart: true);
         return truck;
     }
 
