@@ -9,7 +9,8 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 
 /// <summary>
 /// The replay file: "TSRP", a format version, a plain header (game version, course id and content hash,
-/// truck, release step, finish time in steps), then a deflated body of input runs, events and poses.
+/// truck, release step, finish time in steps, the body's length and checksum), then a deflated body of
+/// input runs, events and poses.
 /// Keyboard driving changes its inputs a few times a second, so a minute of it is a few kilobytes.
 /// Files come from other machines: every count is bounded before anything is read or allocated for it.
 /// </summary>
@@ -37,8 +38,8 @@ public static class ReplayFormat
         head.Write7BitEncodedInt(replay.Truck);
         head.Write7BitEncodedInt(replay.ReleaseStep);
         head.Write7BitEncodedInt(replay.FinishSteps);
-        head.Flush();
-        using (var deflate = new DeflateStream(file, CompressionLevel.SmallestSize, leaveOpen: true))
+        var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         using (var body = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
         {
             body.Write7BitEncodedInt(replay.Inputs.Count);
@@ -63,6 +64,11 @@ public static class ReplayFormat
             body.Write7BitEncodedInt(replay.Poses.Count);
             foreach (var p in replay.Poses) WritePose(body, p);
         }
+        var compressed = packed.GetBuffer().AsSpan(0, (int)packed.Length);
+        head.Write(compressed.Length);
+        head.Write(Checksum(compressed));
+        head.Write(compressed);
+        head.Flush();
         return file.ToArray();
     }
 
@@ -110,6 +116,10 @@ public static class ReplayFormat
         int truck = Count(head, 255, "truck");
         int release = Count(head, MaxSteps, "release step");
         int finish = Count(head, MaxSteps, "finish time");
+        int length = head.ReadInt32();
+        ulong checksum = head.ReadUInt64();
+        if (length != bytes.Length - file.Position) throw new ReplayFormatException("the replay is cut short or has more after its end");
+        if (Checksum(bytes.AsSpan((int)file.Position)) != checksum) throw new ReplayFormatException("the replay is damaged (its checksum does not match)");
 
         using var deflate = new DeflateStream(file, CompressionMode.Decompress);
         var body = new BinaryReader(deflate, StrictUtf8);
@@ -177,6 +187,14 @@ public static class ReplayFormat
         var q = new Quaternion(Finite(r), Finite(r), Finite(r), Finite(r));
         if (q.LengthSquared() is < 0.5f or > 2f) throw new ReplayFormatException($"{what} has no rotation");
         return new ReplayPose(p, q);
+    }
+
+    // FNV-1a: catches a damaged or cut file before its body is unpacked; not a defence against a forger.
+    private static ulong Checksum(ReadOnlySpan<byte> bytes)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (byte b in bytes) h = (h ^ b) * 1099511628211UL;
+        return h;
     }
 
     private static readonly Encoding StrictUtf8 = new UTF8Encoding(false, throwOnInvalidBytes: true);
