@@ -50,6 +50,7 @@ public static class Program
             return 0;
         }
         if (options.Replay is { } replayFile) return ReplayCommand.Prove(replayFile);
+        Game.Replays.Ghosts.CommandLineFile = options.Ghost;
         if (options.Scene is { } asked)
         {
             var names = GameScenes.BuildList().Select(b => b.Name).ToList();

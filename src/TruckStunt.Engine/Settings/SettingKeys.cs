@@ -53,11 +53,14 @@ public static class SettingKeys
         "4x multisampling of the window: auto, on unless the OpenGL renderer is software (it halves the frame rate there); on; off",
         "auto", "on", "off");
 
+    public static readonly Setting<bool> Ghosts = Setting<bool>.Switch("replays.ghosts", true,
+        "while driving a course, show the ghost of its best run and of rival replays in the replays folder");
+
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
         AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
-        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing,
+        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing, Ghosts,
     ];
 
     /// <summary>Other names the command line accepts for a setting.</summary>

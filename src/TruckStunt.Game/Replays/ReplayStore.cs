@@ -48,6 +48,27 @@ public static class ReplayStore
         return replay != null && Fits(replay, courseId, hash, path, logRefusal) ? replay : null;
     }
 
+    /// <summary>Most rival files read for one course: a folder full of files must not hold up the level's start.</summary>
+    public const int MaxRivalFiles = 32;
+
+    /// <summary>
+    /// The other runs of this course in the replays folder (files put there by hand, from other players):
+    /// those of other courses are passed over, those that do not read or are of another layout are logged.
+    /// </summary>
+    public static List<Replay> Rivals(CourseIdentity course)
+    {
+        var rivals = new List<Replay>();
+        if (Folder is not { } folder || !Directory.Exists(folder)) return rivals;
+        IEnumerable<string> files;
+        try { files = Directory.EnumerateFiles(folder, "*" + Extension).Order(StringComparer.Ordinal).ToArray(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return rivals; }
+        foreach (var path in files.Where(f => CourseIdentity.Locate(Path.GetFileNameWithoutExtension(f)) == null).Take(MaxRivalFiles))
+        {
+            if (TryRead(path) is { } rival && rival.CourseId == course.Id && Fits(rival, course.Id, course.Hash, path)) rivals.Add(rival);
+        }
+        return rivals;
+    }
+
     /// <summary>Reads a replay that may come from anywhere; a refused file is one log line and null.</summary>
     public static Replay? TryRead(string path, bool logRefusal = true)
     {

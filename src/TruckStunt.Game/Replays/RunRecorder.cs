@@ -47,6 +47,12 @@ public sealed class RunRecorder : Behaviour
         if (releasedAtStart) tape.Note(ReplayEventKind.Release);
     }
 
+    // The driven truck's recorder shows the course's ghosts; a replay being proved shows none.
+    protected override void Start()
+    {
+        if (truck != null && playback == null) Ghosts.ShowFor(this);
+    }
+
     protected override void OnEnable()
     {
         live.Add(this);
