@@ -19,14 +19,15 @@ public sealed class TestGame : IDisposable
 
     public GameRuntime Runtime { get; }
 
-    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false)
+    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false,
+        string? dataDir = null)
     {
         SoundManager.Instance = null;
         AdManager.instance = null;
         AdManager.comesFrom = 0;
         PlayerController.checkrevive = 0;
         RotatorScript.b = false;
-        Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground });
+        Runtime = new GameRuntime(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground, DataDir = dataDir });
         Runtime.SetBuildList(scenes);
     }
 
