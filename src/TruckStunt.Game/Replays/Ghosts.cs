@@ -24,8 +24,8 @@ public static class Ghosts
         var shown = new List<GhostTruck>();
         if (ReplayStore.Best(course) is { } best) shown.Add(GhostTruck.Spawn(BestName, best, player));
         var rivals = ReplayStore.Rivals(course);
-        if (CommandLineFile is { } given && ReplayStore.TryRead(given) is { } named && named.CourseId == course.Id
-            && ReplayStore.Fits(named, course.Id, course.Hash, given))
+        // Named on purpose, so a run of another course is worth a line in the log.
+        if (CommandLineFile is { } given && ReplayStore.TryRead(given) is { } named && ReplayStore.Fits(named, course.Id, course.Hash, given))
             rivals.Add(named);
         foreach (var rival in rivals) shown.Add(GhostTruck.Spawn(RivalPrefix + shown.Count(g => g.name != BestName), rival, player));
         if (shown.Count > 0) Log.Write($"Replays: {shown.Count} ghost(s) on {course.Id}");
