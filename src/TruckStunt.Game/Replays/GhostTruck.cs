@@ -48,15 +48,7 @@ public sealed class GhostTruck : Behaviour
     public static GhostTruck Spawn(string name, Replay run, RunRecorder pace)
     {
         var model = TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];
-        var root = new GameObject(name);
-        for (int i = 0; i < TruckBuilder.WheelNames.Length; i++)
-        {
-            var wheel = new GameObject(TruckBuilder.WheelNames[i]);
-            wheel.transform.SetParent(root.transform, false);
-            var mount = model.MountPosition(i);
-            wheel.transform.localPosition = new Vector3(mount.X, model.WheelRadius, mount.Z);
-        }
-        TruckLooks.Dress(root, model);
+        var root = TruckLooks.DisplayPiece(name, model);
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var see = renderer.material;   // the renderer's own copy: the real trucks keep their paint
