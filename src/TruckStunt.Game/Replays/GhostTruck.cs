@@ -34,21 +34,23 @@ public sealed class GhostTruck : Behaviour
         playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(playerSteps, run.ReleaseStep);
 
     /// <summary>The run's pose at a step, between the two stored poses around it; held at the ends.</summary>
-    public static ReplayPose PoseAt(Replay run, int step)
+    public static ReplayPose PoseAt(Replay run, float step)
     {
         var poses = run.Poses;
-        int i = Math.Clamp(step / Replay.PoseInterval, 0, poses.Count - 1);
+        int i = Math.Clamp((int)(step / Replay.PoseInterval), 0, poses.Count - 1);
         if (step <= 0 || i >= poses.Count - 1) return poses[i];
-        float t = step % Replay.PoseInterval / (float)Replay.PoseInterval;
+        float t = (step - i * Replay.PoseInterval) / Replay.PoseInterval;
         var (a, b) = (poses[i], poses[i + 1]);
         return new ReplayPose(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
     }
 
+    /// <summary>The truck a run was driven with.</summary>
+    public static TruckModel ModelOf(Replay run) => TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];
+
     /// <summary>A ghost of a run: the run's truck, dressed in see-through copies of its materials.</summary>
     public static GhostTruck Spawn(string name, Replay run, RunRecorder pace)
     {
-        var model = TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];
-        var root = TruckLooks.DisplayPiece(name, model);
+        var root = TruckLooks.DisplayPiece(name, ModelOf(run));
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var see = renderer.material;   // the renderer's own copy: the real trucks keep their paint

@@ -37,6 +37,9 @@ public sealed class RunRecorder : Behaviour
 
     public RunTape Tape => tape;
 
+    /// <summary>This run up to its finish, once it has finished.</summary>
+    public Replay? lastRun { get; private set; }
+
     protected override void Awake()
     {
         truck = GetComponent<TruckController>();
@@ -117,6 +120,7 @@ public sealed class RunRecorder : Behaviour
     {
         done = true;
         if (tape.Finished(GameVersion, new CourseIdentity(courseId, courseHash), truckIndex) is not { } run) return;
+        lastRun = run;
         finished?.Invoke(run);
         if (playback == null) ReplayStore.Offer(run);
     }
