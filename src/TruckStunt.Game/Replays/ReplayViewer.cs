@@ -27,8 +27,8 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>The panel it was opened from, shown again when it closes.</summary>
     public GameObject? returnTo;
 
-    /// <summary>The driving controls, hidden while the viewer is open.</summary>
-    public GameObject? drivingControls;
+    /// <summary>What hides the run while the viewer is open (the driving controls, overlay cameras); put back as it was.</summary>
+    public GameObject?[] hidden = [];
 
     /// <summary>The scene's driving camera, whose camera the viewer borrows.</summary>
     public DrivingCamera? drivingCamera;
@@ -42,6 +42,7 @@ public sealed class ReplayViewer : Behaviour
     private float step, speed = 1f, seconds;
     private bool paused;
     private ReplayCamera camera;
+    private GameObject[] hiddenShown = [];
 
     /// <summary>The viewer's panel while one is open: an end screen, so Escape is the viewer's.</summary>
     public static GameObject? ShownPanel => open != null ? open.replayPanel : null;
@@ -73,7 +74,8 @@ public sealed class ReplayViewer : Behaviour
         (step, speed, seconds, paused, camera) = (0f, 1f, 0f, false, ReplayCamera.Chase);
         if (drivingCamera != null) drivingCamera.enabled = false;
         SceneRefs.SetActive(returnTo, false);
-        SceneRefs.SetActive(drivingControls, false);
+        hiddenShown = hidden.Where(h => h != null && h.activeSelf).ToArray()!;
+        foreach (var h in hiddenShown) h.SetActive(false);
         SceneRefs.SetActive(replayPanel, true);
         open = this;
         Place();
@@ -87,7 +89,8 @@ public sealed class ReplayViewer : Behaviour
         replayTruck = null;
         if (drivingCamera != null) drivingCamera.enabled = true;
         SceneRefs.SetActive(replayPanel, false);
-        SceneRefs.SetActive(drivingControls, true);
+        foreach (var h in hiddenShown) SceneRefs.SetActive(h, true);
+        hiddenShown = [];
         SceneRefs.SetActive(returnTo, true);
         if (open == this) open = null;
     }
@@ -161,12 +164,12 @@ public sealed class ReplayViewer : Behaviour
     }
 
     /// <summary>The viewer of a level or race: its canvas above the panels, and its button on the complete panel.</summary>
-    public static ReplayViewer Build(GameObject completePanel, GameObject mainCamera, GameObject? drivingControls, GameSprites sprites, int sortingOrder)
+    public static ReplayViewer Build(GameObject completePanel, GameObject mainCamera, GameObject?[] hidden, GameSprites sprites, int sortingOrder)
     {
         var canvas = UiBuilder.CreateCanvas("replayViewer", sortingOrder);
         var viewer = canvas.AddComponent<ReplayViewer>();
         viewer.returnTo = completePanel;
-        viewer.drivingControls = drivingControls;
+        viewer.hidden = hidden;
         viewer.drivingCamera = mainCamera.GetComponent<DrivingCamera>();
         var panel = canvas.AddRect(nameof(replayPanel), UiRect.Fill);
         viewer.replayPanel = panel;

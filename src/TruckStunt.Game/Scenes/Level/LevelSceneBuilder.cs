@@ -60,7 +60,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         var controls = controllers[selected].GetComponent<TruckControls>()!;
         level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites, start);
         LevelScenePanels.Build(level, sprites);
-        ReplayViewer.Build(level.companel!, level.maincam, level.vehicleControlsCanvas, sprites, LevelScenePanels.PanelsSortingOrder + 1);
+        ReplayViewer.Build(level.companel!, level.maincam, [level.vehicleControlsCanvas, .. level.jumpcam], sprites, LevelScenePanels.PanelsSortingOrder + 1);
         root.SetActive(true);
     }
 

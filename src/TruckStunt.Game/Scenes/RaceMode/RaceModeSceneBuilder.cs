@@ -76,6 +76,8 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         var hud = DrivingSceneParts.DrivingCanvas(race.BtnArgs, controls, sprites);
         RaceModePanels.AddRaceLabel(hud, title);
         RaceModePanels.Build(race, sprites, title);
+        ReplayViewer.Build(race.companel!, race.maincam, [hud, .. race.jumpcam, .. race.rightcam, .. race.completecam], sprites,
+            RaceModePanels.PanelsSortingOrder + 1);
 
         new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
         root.SetActive(true);
