@@ -80,12 +80,27 @@ public static class ReplayFormat
             var info = new FileInfo(path);
             if (!info.Exists) throw new ReplayFormatException($"{path}: no such file");
             if (info.Length > MaxFileBytes) throw new ReplayFormatException($"{path}: {info.Length} bytes is too large for a replay");
-            return Read(File.ReadAllBytes(path));
+            return Read(ReadAtMost(path, MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ReplayFormatException($"{path}: cannot be read ({e.Message})");
         }
+    }
+
+    // A file's stated length is not trusted: a link to a device, or a file that grows, stops at the limit.
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (bytes.Length + n > limit) throw new ReplayFormatException($"{path}: more than {limit} bytes is too large for a replay");
+            bytes.Write(chunk, 0, n);
+        }
+        return bytes.ToArray();
     }
 
     public static Replay Read(byte[] bytes)

@@ -114,6 +114,13 @@ public sealed class ReplayFormatTests
             var e = Assert.Throws<ReplayFormatException>(() => ReplayFormat.ReadFile(path));
             Assert.Contains("too large", e.Message);
             Assert.Throws<ReplayFormatException>(() => ReplayFormat.ReadFile(path + ".missing"));
+            if (OperatingSystem.IsLinux())
+            {
+                // A link to an endless device says it is empty: the read stops at the limit all the same.
+                File.Delete(path);
+                File.CreateSymbolicLink(path, "/dev/zero");
+                Assert.Contains("too large", Assert.Throws<ReplayFormatException>(() => ReplayFormat.ReadFile(path)).Message);
+            }
         }
         finally
         {
