@@ -43,6 +43,7 @@ public sealed class ReplayViewer : Behaviour
     private bool paused;
     private ReplayCamera camera;
     private GameObject[] hiddenShown = [];
+    private TruckControls[] heldControls = [];
 
     /// <summary>The viewer's panel while one is open: an end screen, so Escape is the viewer's.</summary>
     public static GameObject? ShownPanel => open != null ? open.replayPanel : null;
@@ -76,6 +77,9 @@ public sealed class ReplayViewer : Behaviour
         SceneRefs.SetActive(returnTo, false);
         hiddenShown = hidden.Where(h => h != null && h.activeSelf).ToArray()!;
         foreach (var h in hiddenShown) h.SetActive(false);
+        // The viewer's keys are the driving keys: the truck at the finish must not hear them.
+        heldControls = FindObjectsOfType<TruckControls>().Where(c => c.enabled).ToArray();
+        foreach (var c in heldControls) c.enabled = false;
         SceneRefs.SetActive(replayPanel, true);
         open = this;
         Place();
@@ -91,6 +95,8 @@ public sealed class ReplayViewer : Behaviour
         SceneRefs.SetActive(replayPanel, false);
         foreach (var h in hiddenShown) SceneRefs.SetActive(h, true);
         hiddenShown = [];
+        foreach (var c in heldControls.Where(c => c != null)) c.enabled = true;
+        heldControls = [];
         SceneRefs.SetActive(returnTo, true);
         if (open == this) open = null;
     }

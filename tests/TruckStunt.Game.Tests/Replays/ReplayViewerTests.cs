@@ -37,6 +37,8 @@ public sealed class ReplayViewerTests
         Assert.True(viewer.isOpen);
         Assert.False(rig.Level.companel!.activeSelf || rig.Level.vehicleControlsCanvas!.activeSelf || camera.enabled);
         Assert.NotNull(GameObject.Find("replayTruck"));
+        var controls = rig.Truck.GetComponent<TruckControls>()!;
+        Assert.False(controls.enabled);
 
         rig.Game.Seconds(0.5);
         float played = viewer.shownStep;
@@ -49,6 +51,11 @@ public sealed class ReplayViewerTests
         rig.Press(Key.Right);
         rig.Press(Key.Left);
         Assert.Equal(MathF.Round(pausedAt) + 1, viewer.shownStep);
+        rig.Game.Runtime.Input.Enqueue(new KeyEvent(Key.Right, true));
+        rig.Game.Frames(2);
+        Assert.Equal(0f, rig.Truck.activeInput.steer);   // the arrows do not steer the truck at the finish
+        rig.Game.Runtime.Input.Enqueue(new KeyEvent(Key.Right, false));
+        rig.Game.Frames(1);
 
         rig.Press(Key.Down);
         rig.Press(Key.Space);
@@ -62,7 +69,7 @@ public sealed class ReplayViewerTests
 
         rig.Press(Key.Escape);
         Assert.False(viewer.isOpen);
-        Assert.True(rig.Level.companel!.activeSelf && camera.enabled);
+        Assert.True(rig.Level.companel!.activeSelf && camera.enabled && controls.enabled);
         Assert.False(rig.Level.pausepanel!.activeSelf);
         Assert.Null(GameObject.Find("replayTruck"));
         Assert.Equal(1f, Time.timeScale);
