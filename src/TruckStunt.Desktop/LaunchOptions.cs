@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string? Screenshot { get; init; }
+    public string? Replay { get; init; }
+    public string? Ghost { get; init; }
 
     /// <summary>--set key=value pairs: settings for this run over those of settings.json.</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
@@ -34,6 +36,8 @@ public sealed record LaunchOptions
           --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
           --set KEY=VALUE     a setting of settings.json for this run only (once per key)
+          --replay FILE       re-drive a replay with no window and print its finish time (exit 0 if it holds)
+          --ghost FILE        show a replay as a rival ghost on its course
           --version           show the game's version and commit
           --help              show this text
         """;
@@ -83,6 +87,16 @@ public sealed record LaunchOptions
                         return null;
                     }
                     o = o with { Screenshot = shot };
+                    break;
+                case "--replay":
+                    var replay = Next();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a replay file"; return null; }
+                    o = o with { Replay = replay };
+                    break;
+                case "--ghost":
+                    var ghost = Next();
+                    if (string.IsNullOrWhiteSpace(ghost)) { error = "--ghost needs a replay file"; return null; }
+                    o = o with { Ghost = ghost };
                     break;
                 case "--set":
                     var pair = Next() ?? "";

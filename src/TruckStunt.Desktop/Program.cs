@@ -16,6 +16,9 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitNoDataFolder = 4;
     public const int ExitDataFolderInUse = 5;
+    public const int ExitReplayMissed = 6;
+    public const int ExitReplayRefused = 7;
+    public const int ExitReplayCourseChanged = 8;
 
     [STAThread]
     public static int Main(string[] args)
@@ -46,6 +49,8 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
+        if (options.Replay is { } replayFile) return ReplayCommand.Prove(replayFile);
+        Game.Replays.Ghosts.CommandLineFile = options.Ghost;
         if (options.Scene is { } asked)
         {
             var names = GameScenes.BuildList().Select(b => b.Name).ToList();

@@ -107,12 +107,14 @@ public static class SettingKeys
         a => Setting<string>.Form($"pad.{Input.InputActionNames.Id(a)}", Input.InputBindings.Default(a).Pad.ToString(),
             $"gamepad input for {Input.InputActionNames.Label(a).ToLowerInvariant()}", "a gamepad button, trigger or stick direction name, or none",
             text => Input.PadInputs.TryParse(text, out _)));
+    public static readonly Setting<bool> Ghosts = Setting<bool>.Switch("replays.ghosts", true,
+        "while driving a course, show the ghost of its best run and of rival replays in the replays folder");
 
     public static IReadOnlyList<SettingDefinition> All { get; } =
     [
         AdAppKey, AdRewardedFill, AdInterstitialFill, AdFailShow, AdLoadSeconds, AdRewardedSeconds,
         AdInterstitialSeconds, NetworkReachable, WebBaseAddress, WebTimeoutSeconds, PrivacyHost,
-        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing, TimeTrialHud,
+        GarageLinkAddress, ReviewRequestFails, BannerKey, BannerGameId, Antialiasing, TimeTrialHud, Ghosts,
         Vsync, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, PauseOnFocusLoss,
         PadDeadzone, PadSteeringSensitivity, TextScale, Palette, SlowMotionShots, .. ActionKeys.Values, .. ActionPads.Values,
     ];

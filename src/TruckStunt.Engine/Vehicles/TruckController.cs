@@ -23,6 +23,15 @@ public sealed class TruckController : Behaviour, ICopyAware
     private TruckDynamics? dynamics;
     private VehicleInput? heldInput;
 
+    /// <summary>
+    /// Called every physics step with the input about to drive the truck, before it acts: a recorder reads
+    /// it there, a replay writes the recorded values into it, so neither depends on the frame rate.
+    /// </summary>
+    public Action<VehicleInput>? stepping;
+
+    /// <summary>Told where the truck was set down at rest each time it is put back on its wheels or placed.</summary>
+    public Action<Vector3, Quaternion>? placed;
+
     public Rigidbody? rigidbody => body;
 
     /// <summary>Speed along the truck's nose, m/s; negative when reversing.</summary>
@@ -58,7 +67,9 @@ public sealed class TruckController : Behaviour, ICopyAware
         if (body == null || body.body == null || body.world == null) return;
         // A model swapped after creation (the garage, a copy) takes effect on the next step.
         if (dynamics == null || !ReferenceEquals(dynamics.Model, model)) dynamics = new TruckDynamics(model);
-        dynamics.Step(body, body.world, activeInput, Time.fixedDeltaTime);
+        var used = activeInput;
+        stepping?.Invoke(used);
+        dynamics.Step(body, body.world, used, Time.fixedDeltaTime);
     }
 
     protected internal override void LateUpdate()
@@ -85,7 +96,7 @@ public sealed class TruckController : Behaviour, ICopyAware
         float heading = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
         var at = transform.position;
         if (Physics.Physics.Raycast(at + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, out var ground, body)) at = ground.point;
-        body.Teleport(at + Vector3.UnitY * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        SetDown(at + Vector3.UnitY * 0.5f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
     }
 
     // A copy drives on its own: its own controls, wheels and suspension state.
@@ -93,6 +104,8 @@ public sealed class TruckController : Behaviour, ICopyAware
     {
         input = new VehicleInput();
         heldInput = null;
+        stepping = null;
+        placed = null;
         dynamics = null;
     }
 
@@ -102,6 +115,12 @@ public sealed class TruckController : Behaviour, ICopyAware
         if (body == null) return;
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
         float heading = MathF.Atan2(forward.X, forward.Z);
-        body.Teleport(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        SetDown(point, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+    }
+
+    private void SetDown(Vector3 point, Quaternion rotation)
+    {
+        body!.Teleport(point, rotation);
+        placed?.Invoke(point, rotation);
     }
 }

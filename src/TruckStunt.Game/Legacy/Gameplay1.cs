@@ -4,6 +4,7 @@ using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Legacy;
@@ -118,5 +119,5 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     }
 
     GameObject? IPausableLevel.PausePanel => pausepanel;
-    IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene];
+    IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene, ReplayViewer.ShownPanel];
 }

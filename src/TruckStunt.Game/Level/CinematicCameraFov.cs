@@ -1,5 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Level;
 
@@ -31,6 +32,7 @@ public sealed class CinematicCameraFov : Behaviour
         var level = FindObjectOfType<Gameplay>();
         if (level != null) SceneRefs.SetActive(level.vehicleControlsCanvas, true);
         TimeTrial.TimeTrialRun.Current?.Begin();
+        RunRecorder.ReleaseAll();
     }
 
     public void DisableGamePlay()

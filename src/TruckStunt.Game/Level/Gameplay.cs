@@ -6,6 +6,7 @@ using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.State;
 using TruckStunt.Game.TimeTrial;
 
@@ -221,7 +222,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     }
 
     GameObject? IPausableLevel.PausePanel => pausepanel;
-    IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene];
+    IEnumerable<GameObject?> IPausableLevel.EndScreens => [companel, failpanel, LoadingScene, ReplayViewer.ShownPanel];
 
     private GameObject? SelectedTruck() => SceneRefs.At(cars, DrivenTruck, nameof(cars));
 

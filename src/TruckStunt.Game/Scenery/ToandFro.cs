@@ -6,7 +6,8 @@ namespace TruckStunt.Game.Scenery;
 
 /// <summary>
 /// Kicks its rigid body straight up, first 2 seconds of game time after start and then every
-/// <see cref="repeatDuration"/> seconds; gravity brings it back down.
+/// <see cref="repeatDuration"/> seconds; gravity brings it back down. The time is counted in physics steps,
+/// so the hops fall on the same steps at any frame rate and a replayed run meets them where it met them.
 /// </summary>
 public sealed class ToandFro : Behaviour
 {
@@ -20,6 +21,7 @@ public sealed class ToandFro : Behaviour
 
     private Rigidbody? body;
     private float firstKickAt = float.PositiveInfinity;
+    private int stepsRun, nextKickStep = -1, repeatSteps;
 
     /// <summary>Game time of the first kick; the others follow every <see cref="repeatDuration"/>.</summary>
     public float firstKickTime => firstKickAt;
@@ -29,16 +31,26 @@ public sealed class ToandFro : Behaviour
         body = GetComponent<Rigidbody>();
         if (body == null) Log.Write($"ToandFro on {name}: there is no rigid body to kick");
         firstKickAt = Time.time + FirstKickDelay;
-        // A zero or negative interval would kick every frame: kick once instead.
-        InvokeRepeating(UpandDown, FirstKickDelay, repeatDuration > 0f ? repeatDuration : 0f);
+        nextKickStep = Steps(FirstKickDelay);
+        // A zero or negative interval would kick every step: kick once instead.
+        repeatSteps = repeatDuration > 0f ? Math.Max(1, Steps(repeatDuration)) : 0;
     }
 
     /// <summary>Back to the first beat, as at the start: the first kick 2 seconds from now.</summary>
     public void Restart()
     {
-        CancelInvoke(UpandDown);
+        stepsRun = 0;
         Start();
     }
+
+    protected override void FixedUpdate()
+    {
+        if (++stepsRun != nextKickStep) return;
+        UpandDown();
+        nextKickStep = repeatSteps > 0 ? nextKickStep + repeatSteps : -1;
+    }
+
+    private static int Steps(float seconds) => (int)MathF.Round(seconds / Time.fixedDeltaTime);
 
     public void UpandDown() => body?.AddForce(Kick, ForceMode.Impulse);
 }

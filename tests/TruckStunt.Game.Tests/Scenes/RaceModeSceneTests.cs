@@ -53,9 +53,9 @@ public sealed class RaceModeSceneTests
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
-    // Each panel carries exactly its buttons, named as the race's dispatcher expects.
+    // Each panel carries exactly its buttons, named as the race's dispatcher (or the replay viewer's) expects.
     [Theory]
-    [InlineData("companel", "home,restart,next")]
+    [InlineData("companel", "home,restart,next,watchReplay")]
     [InlineData("failpanel", "home,restart")]
     [InlineData("pausepanel", "resume,restart,home")]
     [InlineData("Revivalpanel", "revive")]

@@ -38,6 +38,22 @@ public static class TruckLooks
         Dress(truck.gameObject, truck.model, wheels);
     }
 
+    /// <summary>A truck to look at only: the model's look on its wheel objects, with no body or physics under it.</summary>
+    public static GameObject DisplayPiece(string name, TruckModel model, Transform? parent = null)
+    {
+        var truck = new GameObject(name);
+        if (parent != null) truck.transform.SetParent(parent, false);
+        for (int w = 0; w < TruckBuilder.WheelNames.Length; w++)
+        {
+            var wheel = new GameObject(TruckBuilder.WheelNames[w]);
+            wheel.transform.SetParent(truck.transform, false);
+            var mount = model.MountPosition(w);
+            wheel.transform.localPosition = new Vector3(mount.X, model.WheelRadius, mount.Z);
+        }
+        Dress(truck, model);
+        return truck;
+    }
+
     /// <summary>Dresses any truck root in a model's look; its wheel objects are found by their names.</summary>
     public static void Dress(GameObject truckRoot, TruckModel model)
     {

@@ -50,19 +50,8 @@ public sealed class GarageSceneBuilder : SpriteSceneBuilder
         var trucks = new GameObject[Math.Min(spots.Length, Gerage.TruckCount)];
         for (int i = 0; i < trucks.Length; i++)
         {
-            var model = TruckModels.All[i];
-            var truck = new GameObject($"Truck{i}");
-            truck.transform.SetParent(parent.transform, false);
+            var truck = TruckLooks.DisplayPiece($"Truck{i}", TruckModels.All[i], parent.transform);
             truck.transform.SetPositionAndRotation(spots[i].transform.position, facing);
-            // A display piece: the look on its wheel objects, with no body or physics under it.
-            for (int w = 0; w < TruckBuilder.WheelNames.Length; w++)
-            {
-                var wheel = new GameObject(TruckBuilder.WheelNames[w]);
-                wheel.transform.SetParent(truck.transform, false);
-                var mount = model.MountPosition(w);
-                wheel.transform.localPosition = new Vector3(mount.X, model.WheelRadius, mount.Z);
-            }
-            TruckLooks.Dress(truck, model);
             trucks[i] = truck;
         }
         return trucks;

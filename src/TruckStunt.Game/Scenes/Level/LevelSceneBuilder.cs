@@ -5,6 +5,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
 using TruckStunt.Game.TimeTrial;
@@ -62,6 +63,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         level.vehicleControlsCanvas = BuildDrivingCanvas(level, controls, sprites, start);
         LevelScenePanels.Build(level, sprites);
         TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: false).result = TrialResultView.Build(level.companel!);
+        ReplayViewer.Build(level.companel!, level.maincam, [level.vehicleControlsCanvas, .. level.jumpcam], sprites, LevelScenePanels.PanelsSortingOrder + 1);
         root.SetActive(true);
     }
 
@@ -70,6 +72,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         var truck = DrivingSceneParts.Truck(model, index, start.StartPosition, start.StartRotation, parent);
         truck.gameObject.AddComponent<PlayerController>();
         truck.gameObject.AddComponent<SplitGate>();
+        RunRecorder.AddTo(truck, CourseIdentity.Of(start.Layout.Course), index);
         return truck;
     }
 

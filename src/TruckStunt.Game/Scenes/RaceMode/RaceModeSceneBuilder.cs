@@ -7,6 +7,7 @@ using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Legacy;
 using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes.Driving;
 using TruckStunt.Game.State;
 using TruckStunt.Game.TimeTrial;
@@ -81,6 +82,8 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         recovery.ended = () => race.IsOver;
         RaceModePanels.Build(race, sprites, title);
         TimeTrialRun.Build(start, look, controllers[selected], startAtOnce: true).result = TrialResultView.Build(race.companel!);
+        ReplayViewer.Build(race.companel!, race.maincam, [hud, .. race.jumpcam, .. race.rightcam, .. race.completecam], sprites,
+            RaceModePanels.PanelsSortingOrder + 1);
 
         new GameObject("Music").AddComponent<SceneMusic>().track = NameOfSounds.GamePlay;
         root.SetActive(true);
@@ -92,6 +95,7 @@ public sealed class RaceModeSceneBuilder : CourseSceneBuilder
         truck.gameObject.AddComponent<SplitGate>();
         truck.gameObject.AddComponent<RaceTruck>();
         truck.gameObject.AddComponent<RaceOutcomeSounds>();
+        RunRecorder.AddTo(truck, CourseIdentity.Of(start.Layout.Course), index, releasedAtStart: true);
         return truck;
     }
 

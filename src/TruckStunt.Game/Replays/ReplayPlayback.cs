@@ -1,0 +1,48 @@
+using TruckStunt.Engine.Vehicles;
+
+namespace TruckStunt.Game.Replays;
+
+/// <summary>
+/// Drives a truck from a replay: each step gets the recorded inputs of that step, and a restart sets the
+/// truck down where the run set it down, before the same step.
+/// </summary>
+public sealed class ReplayPlayback(Replay replay)
+{
+    private static ReplayPlayback? pending;
+    private int run, runStart, nextEvent;
+
+    public Replay Replay => replay;
+
+    /// <summary>The next course truck to take its first step is driven by this replay.</summary>
+    public static ReplayPlayback DriveNextRun(Replay replay) => pending = new ReplayPlayback(replay);
+
+    /// <summary>How many steps have been driven so far.</summary>
+    public int StepsFed { get; private set; }
+
+    internal static ReplayPlayback? TakePending()
+    {
+        var taken = pending;
+        pending = null;
+        return taken;
+    }
+
+    /// <summary>Called in step order from the first: writes step <paramref name="step"/>'s inputs into <paramref name="input"/>.</summary>
+    public void Feed(int step, VehicleInput input, TruckController truck)
+    {
+        var events = replay.Events;
+        for (; nextEvent < events.Count && events[nextEvent].Step <= step; nextEvent++)
+        {
+            var e = events[nextEvent];
+            if (e.Kind == ReplayEventKind.Restart && e.Step == step) truck.rigidbody?.Teleport(e.Place.Position, e.Place.Rotation);
+        }
+        var inputs = replay.Inputs;
+        while (run < inputs.Count && step >= runStart + inputs[run].Steps)
+        {
+            runStart += inputs[run].Steps;
+            run++;
+        }
+        var now = run < inputs.Count ? inputs[run].Input : StepInput.None;
+        input.Set(now.Throttle, now.Steer, now.Brake, now.Handbrake);
+        StepsFed = step + 1;
+    }
+}

@@ -1,0 +1,51 @@
+using TruckStunt.Engine.Vehicles;
+
+namespace TruckStunt.Game.Replays;
+
+/// <summary>The run being recorded: inputs run-length coded as they come, events and poses in step order.</summary>
+public sealed class RunTape
+{
+    private readonly List<InputRun> inputs = [];
+    private readonly List<ReplayEvent> events = [];
+    private readonly List<ReplayPose> poses = [];
+
+    /// <summary>Steps recorded so far; the next step's number.</summary>
+    public int Steps { get; private set; }
+
+    public int? ReleaseStep { get; private set; }
+
+    public IReadOnlyList<ReplayEvent> Events => events;
+
+    /// <summary>Whether the tape is full: past this a run is not a run of a course any more, and nothing more is kept.</summary>
+    public bool Full => Steps >= ReplayFormat.MaxSteps || events.Count >= ReplayFormat.MaxEvents;
+
+    public void Step(VehicleInput input, ReplayPose pose)
+    {
+        if (Full) return;
+        if (Steps % Replay.PoseInterval == 0) poses.Add(pose);
+        var now = new StepInput(input.throttle, input.steer, input.brake, input.handbrake);
+        if (inputs.Count > 0 && inputs[^1].Input == now) inputs[^1] = inputs[^1] with { Steps = inputs[^1].Steps + 1 };
+        else inputs.Add(new InputRun(1, now));
+        Steps++;
+    }
+
+    public void Note(ReplayEventKind kind, int argument = 0, ReplayPose place = default)
+    {
+        if (Full) return;
+        if (kind == ReplayEventKind.Release)
+        {
+            if (ReleaseStep != null) return;
+            ReleaseStep = Steps;
+        }
+        events.Add(new ReplayEvent(Steps, kind, argument, place));
+    }
+
+    /// <summary>The run up to its finish as a replay, or null when it has not finished.</summary>
+    public Replay? Finished(string gameVersion, CourseIdentity course, int truck)
+    {
+        if (events.FirstOrDefault(e => e.Kind == ReplayEventKind.Finish) is not { Kind: ReplayEventKind.Finish } finish) return null;
+        int release = Math.Min(ReleaseStep ?? 0, finish.Step);
+        return new Replay(gameVersion, course.Id, course.Hash, truck, release, finish.Step - release,
+            inputs.ToArray(), events.ToArray(), poses.ToArray());
+    }
+}

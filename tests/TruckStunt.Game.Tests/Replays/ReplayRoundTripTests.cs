@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Automation;
+using TruckStunt.Game.Replays;
+using TruckStunt.Game.Tests.Level;
+
+namespace TruckStunt.Game.Tests.Replays;
+
+/// <summary>A run of the real level scene, recorded as a player drives it, proved again by a game of its own.</summary>
+public sealed class ReplayRoundTripTests
+{
+    private static Replay? recorded;
+
+    // Driven once for all the cases: a spell on the throttle, R back to the start, then the autopilot to the finish.
+    private static Replay Recorded() => recorded ??= Record();
+
+    private static Replay Record()
+    {
+        Replay? run = null;
+        void Finished(Replay r) => run = r;
+        RunRecorder.finished += Finished;
+        try
+        {
+            using var rig = new RecoveryRig();
+            var held = new VehicleInput();
+            held.Set(1f, 0.3f, 0f, false);
+            rig.Truck.HoldInput(held);
+            rig.Game.Seconds(1.5);
+            rig.Truck.HoldInput(null);
+            rig.Press(Key.R);
+            Assert.True(rig.RecoveryFinishes());
+            new AutopilotCommand().Begin("autopilot", new JsonObject { ["cmd"] = "autopilot" }).AfterFrame();
+            for (int i = 0; i < 60 * 120 && run == null; i++) rig.Game.Frames(1);
+        }
+        finally
+        {
+            RunRecorder.finished -= Finished;
+        }
+        Assert.NotNull(run);
+        return run;
+    }
+
+    [Fact]
+    public void ARecordedRunReachesTheFinishAtTheSameStepAgain()
+    {
+        var run = Recorded();
+        Assert.Contains(run.Events, e => e.Kind == ReplayEventKind.Restart);
+        Assert.True(run.Clean);
+        var proof = ReplayProof.Run(ReplayFormat.Read(ReplayFormat.Write(run)));
+        Assert.Equal(ProofOutcome.Held, proof.Outcome);
+        Assert.Equal(Replay.FormatTime(run.FinishSteps), proof.Line);
+    }
+
+    public static TheoryData<string, ProofOutcome> Tamperings => new()
+    {
+        { "throttle", ProofOutcome.Missed },
+        { "finish", ProofOutcome.Missed },
+        { "hash", ProofOutcome.CourseChanged },
+        { "course", ProofOutcome.CourseChanged },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tamperings))]
+    public void AReplayThatDoesNotHoldIsToldApart(string tampering, ProofOutcome outcome)
+    {
+        var run = Recorded();
+        var spoilt = tampering switch
+        {
+            "throttle" => run with { Inputs = LessThrottleAtTheEnd(run) },
+            "finish" => run with { FinishSteps = run.FinishSteps - 1 },
+            "hash" => run with { CourseHash = run.CourseHash ^ 1 },
+            _ => run with { CourseId = "theme9-1" },
+        };
+        var proof = ReplayProof.Run(spoilt);
+        Assert.Equal(outcome, proof.Outcome);
+        Assert.DoesNotContain('\n', proof.Line);
+    }
+
+    // Half the throttle over the last two seconds: the finish comes later, or not at all.
+    private static InputRun[] LessThrottleAtTheEnd(Replay run)
+    {
+        int from = run.FinishStep - 100, at = 0;
+        return run.Inputs.Select(r =>
+        {
+            at += r.Steps;
+            return at > from ? r with { Input = r.Input with { Throttle = r.Input.Throttle * 0.5f } } : r;
+        }).ToArray();
+    }
+}

@@ -1,0 +1,61 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Game.Replays;
+
+namespace TruckStunt.Game.Tests.Replays;
+
+public sealed class ReplayStoreTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("replays-").FullName;
+    private readonly GameRuntime runtime;
+
+    public ReplayStoreTests() => runtime = new GameRuntime(new RuntimeOptions { DataDir = data });
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    private string Kept => ReplayStore.FileOf(Path.Combine(data, ReplayStore.FolderName), "theme1-5");
+
+    private int? KeptTime => File.Exists(Kept) ? ReplayFormat.ReadFile(Kept).FinishSteps : null;
+
+    [Fact]
+    public void OnlyAFasterCleanRunReplacesTheBest()
+    {
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 60));
+        Assert.Equal(60, KeptTime);
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 70));
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 60));
+        Assert.Equal(60, KeptTime);
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 30, fell: true));
+        Assert.Equal(60, KeptTime);
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 50));
+        Assert.Equal(50, KeptTime);
+        Assert.False(File.Exists(Kept + ".tmp"));
+        Assert.Single(runtime.Log.TakeNew(), l => l.Contains("a best run of theme1-5 in 0:01.00"));
+    }
+
+    // A best of an older layout, or a file that does not read, is no best: any finish replaces it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStaleOrDamagedBestGivesWay(bool stale)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Kept)!);
+        if (stale) File.WriteAllBytes(Kept, ReplayFormat.Write(ReplayFixtures.Small(finishSteps: 20, hash: 1)));
+        else File.WriteAllBytes(Kept, [1, 2, 3]);
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 90));
+        Assert.Equal(90, KeptTime);
+    }
+
+    [Fact]
+    public void TheBestOfACourseIsOnlyOfItsLayout()
+    {
+        ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 60));
+        runtime.Log.TakeNew();
+        Assert.NotNull(ReplayStore.Best(new CourseIdentity("theme1-5", 0xC0FFEE)));
+        Assert.Null(ReplayStore.Best(new CourseIdentity("theme1-5", 7)));
+        Assert.Single(runtime.Log.TakeNew(), l => l.Contains("has changed"));
+    }
+}
