@@ -6,6 +6,7 @@ namespace TruckStunt.Desktop.Tests;
 
 /// <summary>Replays through the real program: recorded in a window at its own frame rate, proved with no window.</summary>
 [Collection(DisplayCollection.Name)]
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayTests
 {
     // A course with a hopping slab on it, in a big multisampled window: on software GL that draws far

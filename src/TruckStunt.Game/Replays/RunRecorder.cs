@@ -30,10 +30,12 @@ public sealed class RunRecorder : Behaviour
     public static event Action<Replay>? finished;
 
     private static readonly List<RunRecorder> live = [];
-    private readonly RunTape tape = new();
+    private RunTape tape = new();
     private TruckController? truck;
     private ReplayPlayback? playback;
     private bool done;
+    // Started again in place: the physics carried over from the run before cannot be re-driven exactly.
+    private bool restartedInPlace;
 
     public RunTape Tape => tape;
 
@@ -81,6 +83,22 @@ public sealed class RunRecorder : Behaviour
         foreach (var r in live.ToArray()) r.tape.Note(ReplayEventKind.Release);
     }
 
+    /// <summary>
+    /// The run was started again in place (the instant restart): a fresh tape, released at once, so ghosts keep
+    /// pace with the new run. Such a run is not kept as a replay, because a fresh load could not re-drive it.
+    /// </summary>
+    public static void RestartAll()
+    {
+        foreach (var r in live.ToArray())
+        {
+            r.tape = new RunTape();
+            r.tape.Note(ReplayEventKind.Release);
+            r.done = false;
+            r.lastRun = null;
+            r.restartedInPlace = true;
+        }
+    }
+
     private void Step(VehicleInput input)
     {
         playback?.Feed(tape.Steps, input, truck!);
@@ -122,7 +140,9 @@ public sealed class RunRecorder : Behaviour
         if (tape.Finished(GameVersion, new CourseIdentity(courseId, courseHash), truckIndex) is not { } run) return;
         lastRun = run;
         finished?.Invoke(run);
-        if (playback == null) ReplayStore.Offer(run);
+        if (playback != null) return;
+        if (restartedInPlace) Log.Write($"Replays: a run of {courseId} started again in place is not kept as a replay (a fresh start could not re-drive it)");
+        else ReplayStore.Offer(run);
     }
 
     private ReplayPose Pose()

@@ -64,5 +64,6 @@ public sealed class RunRestart
             trial.Restart();
             trial.Begin();
         }
+        Replays.RunRecorder.RestartAll();
     }
 }

@@ -12,6 +12,7 @@ using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Replays;
 
+[Trait("Intent", "Behaviour")]
 public sealed class GhostTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("ghosts-").FullName;

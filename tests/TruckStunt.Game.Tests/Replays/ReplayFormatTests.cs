@@ -4,6 +4,7 @@ using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Tests.Replays;
 
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayFormatTests
 {
     [Fact]

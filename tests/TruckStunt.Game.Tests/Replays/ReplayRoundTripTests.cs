@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Level;
 namespace TruckStunt.Game.Tests.Replays;
 
 /// <summary>A run of the real level scene, recorded as a player drives it, proved again by a game of its own.</summary>
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayRoundTripTests
 {
     private static Replay? recorded;

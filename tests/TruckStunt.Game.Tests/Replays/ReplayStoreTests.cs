@@ -3,6 +3,7 @@ using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Tests.Replays;
 
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayStoreTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("replays-").FullName;

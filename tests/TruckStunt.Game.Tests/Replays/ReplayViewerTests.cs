@@ -8,6 +8,7 @@ using TruckStunt.Game.Tests.Level;
 
 namespace TruckStunt.Game.Tests.Replays;
 
+[Trait("Intent", "Behaviour")]
 public sealed class ReplayViewerTests
 {
     // The real level: two seconds on the throttle, then set down in the finish, so the run has its poses.

@@ -4,6 +4,7 @@ using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Tests.Replays;
 
+[Trait("Intent", "Behaviour")]
 public sealed class RunTapeTests
 {
     private static readonly ReplayPose Here = new(Vector3.Zero, Quaternion.Identity);
