@@ -179,18 +179,7 @@ public sealed class PreferencesStore
         }
     }
 
-    private void WriteFile(ReadOnlyMemory<byte> bytes)
-    {
-        string? dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-
-        using (var fs = new FileStream(tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-        {
-            fs.Write(bytes.Span);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tempPath!, path!, overwrite: true);
-    }
+    private void WriteFile(ReadOnlyMemory<byte> bytes) => AtomicFile.Write(path!, tempPath!, bytes.Span);
 
     private void Load()
     {

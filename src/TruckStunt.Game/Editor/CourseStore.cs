@@ -1,0 +1,53 @@
+using System.Text;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Storage;
+
+namespace TruckStunt.Game.Editor;
+
+/// <summary>
+/// The data folder's <c>courses</c> folder: the player's own courses and any dropped there. Saving replaces a
+/// file atomically; listing reads every course file and logs one line for each that cannot be played.
+/// </summary>
+public sealed class CourseStore(string dataDir)
+{
+    public const string FolderName = "courses";
+    public const string Extension = ".txt";
+    // A folder filled with thousands of files must not stall the menu.
+    public const int MaxListed = 500;
+
+    public string Folder { get; } = Path.Combine(dataDir, FolderName);
+
+    /// <summary>Saves a course under a file name made from its own name; returns the path.</summary>
+    public string Save(PlayerCourse course, string? path = null)
+    {
+        path ??= FreePath(course.Course.Name);
+        AtomicFile.Write(path, path + ".tmp", Encoding.UTF8.GetBytes(CourseFile.Write(course)));
+        return path;
+    }
+
+    /// <summary>Every course file, playable or not, by file name; each fault is logged once per listing.</summary>
+    public IReadOnlyList<CourseLoad> List()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        string[] files;
+        try { files = Directory.GetFiles(Folder, "*" + Extension); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"Courses: {Folder} cannot be listed ({e.Message})");
+            return [];
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        var loads = files.Take(MaxListed).Select(CourseFile.Load).ToList();
+        foreach (var bad in loads.Where(l => l.Fault != null)) Log.Write($"Course cannot be played: {bad.Fault}");
+        return loads;
+    }
+
+    private string FreePath(string name)
+    {
+        var stem = new string(name.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray()).Trim('-');
+        if (stem.Length == 0) stem = "course";
+        string path = Path.Combine(Folder, stem + Extension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
+        return path;
+    }
+}
