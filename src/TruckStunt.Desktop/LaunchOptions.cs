@@ -10,6 +10,8 @@ public sealed record LaunchOptions
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>A player's course file to start straight into.</summary>
+    public string? Course { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -27,6 +29,7 @@ public sealed record LaunchOptions
           --frames N          quit after N frames
           --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
+          --course FILE       start straight into the course in FILE
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
@@ -72,6 +75,11 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     o = o with { Scene = scene };
                     break;
+                case "--course":
+                    var course = Next();
+                    if (string.IsNullOrWhiteSpace(course)) { error = "--course needs a course file"; return null; }
+                    o = o with { Course = course };
+                    break;
                 case "--screenshot":
                     var shot = Next();
                     if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -108,6 +116,11 @@ public sealed record LaunchOptions
                     error = $"unknown option {a}";
                     return null;
             }
+        }
+        if (o.Course != null && o.Scene != null)
+        {
+            error = "--course and --scene both say where to start; give one";
+            return null;
         }
         if (o.Screenshot != null && (o.Frames == null || o.Headless))
         {

@@ -100,8 +100,8 @@ public static class Program
         // In a window the runtime is made, and its first scene prepared and built, on a worker thread while
         // the window opens: nothing else touches the runtime until the host has it.
         var starting = options.Headless
-            ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene))
-            : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene));
+            ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene, options.Course))
+            : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene, options.Course));
         starting.ContinueWith(t => CrashReport.Attach(t.Result.Log), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, starting));

@@ -5,7 +5,13 @@ using TruckStunt.Game.Content.Courses;
 namespace TruckStunt.Game.Editor;
 
 /// <summary>What reading a course file gave: the course, or the one fault that stops it being played.</summary>
-public sealed record CourseLoad(string Path, PlayerCourse? Course, string? Fault);
+public sealed record CourseLoad(string Path, PlayerCourse? Course, string? Fault)
+{
+    public void LogFault()
+    {
+        if (Fault != null) TruckStunt.Engine.Core.Log.Write($"Course cannot be played: {Fault}");
+    }
+}
 
 /// <summary>
 /// A player's course on disk: the built-in layout format holding one <c>level</c> block, after an optional

@@ -38,7 +38,7 @@ public sealed class CourseStore(string dataDir)
         }
         Array.Sort(files, StringComparer.Ordinal);
         var loads = files.Take(MaxListed).Select(CourseFile.Load).ToList();
-        foreach (var bad in loads.Where(l => l.Fault != null)) Log.Write($"Course cannot be played: {bad.Fault}");
+        foreach (var load in loads) load.LogFault();
         return loads;
     }
 

@@ -66,7 +66,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (instance == null) instance = this;
         DrivingCamera.targetPicker = PickSelectedTruck;
-        switch (SavedKeys.CurrentTheme.Get())
+        switch (MusicTheme)
         {
             case 1: SoundManager.PlaySound(NameOfSounds.GamePlay); break;
             case 2: SoundManager.PlaySound(NameOfSounds.GamePlay1); break;
@@ -114,9 +114,9 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
         StartCoroutine(complete());
-        var score = OutcomeScore.DrawComplete();
+        var score = Earned(OutcomeScore.DrawComplete());
         StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
-        Wallet.Add(score.Total);
+        Pay(score);
     }
 
     /// <summary>The truck entered a fall volume: offer the revive when a video is ready, else fail.</summary>
@@ -144,7 +144,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         yield return new WaitForSeconds(OutcomePause);
         int level = SavedKeys.Level.Get();
-        if (level % 3 != 0) yield break;
+        if (playerCourse != null || level % 3 != 0) yield break;
         Log.Write(ReviewLogLine);
         RequestForReview();
     }
@@ -158,9 +158,9 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         SoundManager.PlaySound(NameOfSounds.LevelFail);
         SceneRefs.SetActive(Revivalpanel, false);
         SceneRefs.SetActive(failpanel, true);
-        var score = OutcomeScore.DrawFail();
+        var score = Earned(OutcomeScore.DrawFail());
         StartCounters(score, FailDistanceText, FailSpeedingText, FailMissionCompText, FailTotalEarnedText);
-        Wallet.Add(score.Total);
+        Pay(score);
     }
 
     public void BtnArgs(string Btnname)
@@ -190,7 +190,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
                 break;
             case "next":
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
-                SetupLevelsPrefs();
+                if (playerCourse == null) SetupLevelsPrefs();
                 SceneManager.LoadSceneAsync(SceneList.MenuIndex);
                 break;
             case "revive":
@@ -223,7 +223,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     private GameObject? SelectedTruck() => SceneRefs.At(cars, DrivenTruck, nameof(cars));
 
     /// <summary>The saved "level", held to the scene's courses.</summary>
-    private int ShownLevel => shownLevel ??= SavedIndex.Clamped(SavedKeys.Level, levels.Length, nameof(Gameplay));
+    private int ShownLevel => shownLevel ??= playerCourse != null ? 0 : SavedIndex.Clamped(SavedKeys.Level, levels.Length, nameof(Gameplay));
 
     /// <summary>The saved "selected", held to the scene's trucks.</summary>
     private int DrivenTruck => drivenTruck ??= SavedIndex.Clamped(SavedKeys.Selected, cars.Length, nameof(Gameplay));
