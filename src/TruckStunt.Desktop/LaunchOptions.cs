@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     /// <summary>A player's course file to start straight into.</summary>
     public string? Course { get; init; }
+    /// <summary>A course file to drive on the autopilot, headless, and report on.</summary>
+    public string? Verify { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -30,6 +32,7 @@ public sealed record LaunchOptions
           --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
           --course FILE       start straight into the course in FILE
+          --verify FILE       drive the course in FILE on the autopilot, headless, and say whether it can be finished
           --window WxH        window size (default 1280x720)
           --fullscreen        start in fullscreen (F11 toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
@@ -79,6 +82,11 @@ public sealed record LaunchOptions
                     var course = Next();
                     if (string.IsNullOrWhiteSpace(course)) { error = "--course needs a course file"; return null; }
                     o = o with { Course = course };
+                    break;
+                case "--verify":
+                    var verify = Next();
+                    if (string.IsNullOrWhiteSpace(verify)) { error = "--verify needs a course file"; return null; }
+                    o = o with { Verify = verify };
                     break;
                 case "--screenshot":
                     var shot = Next();

@@ -16,6 +16,7 @@ public static class Program
     public const int ExitNoDisplay = 3;
     public const int ExitNoDataFolder = 4;
     public const int ExitDataFolderInUse = 5;
+    public const int ExitCourseNotFinished = 6;
 
     [STAThread]
     public static int Main(string[] args)
@@ -46,6 +47,7 @@ public static class Program
             Console.WriteLine(BuildInfo.VersionLine);
             return 0;
         }
+        if (options.Verify is { } course) return CourseCheck.Verify(course, Console.Out) ? 0 : ExitCourseNotFinished;
         if (options.Scene is { } asked)
         {
             var names = GameScenes.BuildList().Select(b => b.Name).ToList();

@@ -54,4 +54,22 @@ public sealed class PlayerCourseFlowTests
         var log = game.SendOk("""{"cmd":"log"}""")["lines"]!.AsArray().Select(l => l!.GetValue<string>()).ToList();
         Assert.Contains($"Course cannot be played: {fault}", Assert.Single(log, l => l.Contains("Course cannot be played")));
     }
+
+    [Theory]
+    [InlineData(Course, 0, "verified: Hop and Bend finished in")]
+    [InlineData("level 1 \"Too Far\"\nstraight 60\nramp 6 3\ngap 50\nstraight 80\n", 6, "not verified: Too Far fell off after")]
+    [InlineData("level 1 \"Bad\"\nstraight ten\n", 6, "not verified: c.txt, line 2, \"straight ten\": the length \"ten\" is not a number")]
+    public void VerifyDrivesTheFileOnTheAutopilotAndSaysWhetherItCanBeFinished(string text, int exitCode, string verdict)
+    {
+        using var files = new TempDir();
+        File.WriteAllText(files.File("c.txt"), text);
+        using var game = GameProcess.Start("--verify", files.File("c.txt"));
+
+        Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(120)));
+        var lines = game.ReadToEnd();
+        Assert.StartsWith(verdict, lines[^1]);
+        var shares = lines.SkipLast(1).Select(l => float.Parse(l["progress ".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(shares.Order(), shares);
+        Assert.Equal(exitCode == 0, shares.LastOrDefault() == 1f);
+    }
 }
