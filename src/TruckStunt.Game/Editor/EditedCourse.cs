@@ -29,9 +29,6 @@ public sealed class EditedCourse
     public bool CanRedo => redo.Count > 0;
     public CoursePiece SelectedPiece => Now.Pieces[Now.Selected];
 
-    /// <summary>Raised after every change, undo and redo, so the road can be rebuilt at once.</summary>
-    public event Action? Changed;
-
     /// <summary>
     /// Lays a new piece after the selected one and selects it. A course may not end on a gap, a bridge or a
     /// checkpoint, so one laid at the end comes with a straight to land on.
@@ -66,7 +63,6 @@ public sealed class EditedCourse
     public void Select(int index)
     {
         Now = Now with { Selected = Math.Clamp(index, 0, Now.Pieces.Count - 1) };
-        Changed?.Invoke();
     }
 
     public bool Undo() => Step(undo, redo);
@@ -97,7 +93,6 @@ public sealed class EditedCourse
         Now = state;
         Course = made ?? Make(state)!;
         Problem = null;
-        Changed?.Invoke();
     }
 
     // The course as its file would hold it, read back: the editor lays only what a file can hold.

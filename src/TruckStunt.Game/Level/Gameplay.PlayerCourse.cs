@@ -1,3 +1,4 @@
+using TruckStunt.Engine.Core;
 using TruckStunt.Game.Editor;
 using TruckStunt.Game.State;
 
@@ -18,5 +19,14 @@ public sealed partial class Gameplay
     private void Pay(OutcomeScore score)
     {
         if (playerCourse == null) Wallet.Add(score.Total);
+    }
+
+    /// <summary>A test drive from the editor leaves back into the editor; true when it did.</summary>
+    private bool BackToEditor()
+    {
+        if (playerCourse == null || !EditorSession.TestDriving) return false;
+        EditorSession.TestDriving = false;
+        SceneManager.LoadSceneAsync(SceneList.CourseEditor);
+        return true;
     }
 }

@@ -186,11 +186,13 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
             case "home":
                 nextcheck = 0;
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                if (BackToEditor()) break;
                 StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
                 break;
             case "next":
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
                 if (playerCourse == null) SetupLevelsPrefs();
+                if (BackToEditor()) break;
                 SceneManager.LoadSceneAsync(SceneList.MenuIndex);
                 break;
             case "revive":

@@ -28,6 +28,7 @@ public static class GameScenes
         // A developer's drive, after the game's own scenes: --scene TestTrack.
         new SceneServices(new TestTrackSceneBuilder(), adManager: false),
         new SceneServices(LevelSceneBuilder.ForPlayerCourse(), adManager: true),
+        new SceneServices(new Editor.EditorSceneBuilder(), adManager: false),
     ];
 
     private static TitleCardSceneBuilder Card(string name, TitleCardLook look) => new(name, look);

@@ -1,0 +1,108 @@
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Scenery;
+using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.Game.Editor;
+
+/// <summary>
+/// The course editor: the road as it stands under an orbit camera, the palette of pieces on the left, the
+/// selected piece and its numbers on the right, and the course's commands along the bottom.
+/// </summary>
+public sealed class EditorSceneBuilder : SpriteSceneBuilder
+{
+    public override string Name => SceneList.CourseEditor;
+
+    private static readonly string[] Numbers = ["length", "angle", "radius", "bank", "width", "gap", "rise", "interval"];
+    private static readonly Color Glass = Color.FromHex("#1D2636D9");
+    private static readonly ButtonStyle Piece = new(Palette.BlueDeep, Color.White, FontSize: 22);
+    private static readonly ButtonStyle Step = new(Palette.GoldDeep, Color.White, CornerRadius: 18, FontSize: 30);
+    private static readonly ButtonStyle Command = new(Palette.PurpleDeep, Color.White, FontSize: 22);
+
+    protected override void Build(GameSprites sprites)
+    {
+        var root = new GameObject("CourseEditor");
+        root.SetActive(false);   // filled first, started last
+        var editor = root.AddComponent<CourseEditor>();
+        editor.environment = new GameObject("environment");
+        editor.courseHolder = new GameObject("courseHolder");
+        editor.orbitTarget = new GameObject("orbitTarget");
+        editor.orbit = OrbitCamera(editor.orbitTarget);
+
+        var canvas = UiBuilder.CreateCanvas("EditorCanvas");
+        OrbitArea.Add(canvas, editor.orbit);
+        BuildPalette(canvas, editor.BtnArgs);
+        BuildPiecePanel(canvas, editor);
+        BuildCommands(canvas, editor);
+        root.SetActive(true);
+    }
+
+    private static DragOrbitCamera OrbitCamera(GameObject target)
+    {
+        var cam = new GameObject("editorCamera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().fieldOfView = 55f;
+        var orbit = cam.AddComponent<DragOrbitCamera>();
+        orbit.target = target;
+        orbit.TPSDistance = 110f;
+        orbit.minOrbitY = 10f;
+        orbit.maxOrbitY = 85f;
+        orbit.orbitXSpeed = 14f;
+        return orbit;
+    }
+
+    private static void BuildPalette(GameObject canvas, Action<string> dispatch)
+    {
+        var panel = canvas.AddPanel("palette", UiRect.At(UiAnchor.TopLeft, 20, -20, 220, 86 + PieceNumbers.Palette.Count * 54), Glass, cornerRadius: 22);
+        panel.AddText("Title", "ADD A PIECE", UiRect.At(UiAnchor.Top, 0, -10, 200, 40), 24, Palette.Gold, bold: true);
+        for (int i = 0; i < PieceNumbers.Palette.Count; i++)
+        {
+            string name = PieceNumbers.NameOf(PieceNumbers.Palette[i]);
+            panel.AddButton(name, name.ToUpperInvariant(), UiRect.At(UiAnchor.Top, 0, -62 - i * 54, 190, 46), Piece).Bind(dispatch);
+        }
+    }
+
+    private static void BuildPiecePanel(GameObject canvas, CourseEditor editor)
+    {
+        var panel = canvas.AddPanel("piecePanel", UiRect.At(UiAnchor.TopRight, -20, -20, 340, 340), Glass, cornerRadius: 22);
+        editor.pieceText = panel.AddText("pieceText", "", UiRect.At(UiAnchor.Top, 0, -12, 320, 36), 22, Color.White, bold: true);
+        panel.AddButton("prevPiece", "<", UiRect.At(UiAnchor.Top, -120, -60, 70, 52), Step).Bind(editor.BtnArgs);
+        panel.AddButton("delete", "DELETE", UiRect.At(UiAnchor.Top, 0, -60, 150, 52), new ButtonStyle(Palette.RedDeep, Color.White, FontSize: 22)).Bind(editor.BtnArgs);
+        panel.AddButton("nextPiece", ">", UiRect.At(UiAnchor.Top, 120, -60, 70, 52), Step).Bind(editor.BtnArgs);
+        editor.numberRows = Numbers.Select(n => NumberRow(panel, n, editor.BtnArgs)).ToArray();
+    }
+
+    private static CourseEditor.NumberRow NumberRow(GameObject panel, string name, Action<string> dispatch)
+    {
+        var row = panel.AddRect(name + "Row", UiRect.At(UiAnchor.Top, 0, -150, 320, 54));
+        row.AddText("Label", name.ToUpperInvariant(), UiRect.At(UiAnchor.Left, 8, 0, 96, 40), 18, Color.White, TextAnchor.MiddleLeft, bold: true);
+        row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
+        var value = row.AddText(name + "Value", "", UiRect.At(UiAnchor.Right, -60, 0, 96, 40), 24, Palette.Gold, bold: true);
+        row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
+        return new CourseEditor.NumberRow { name = name, row = row, value = value };
+    }
+
+    private static void BuildCommands(GameObject canvas, CourseEditor editor)
+    {
+        var bar = canvas.AddPanel("commands", UiRect.BottomBand(84, 16, 20), Glass, cornerRadius: 22);
+        editor.statusText = canvas.AddText("statusText", "", UiRect.At(UiAnchor.Bottom, 0, 108, 900, 36), 22, Color.White, bold: true);
+        editor.statusText.gameObject.AddComponent<Shadow>();
+        (string Name, string Label)[] commands =
+        [
+            ("back", "MENU"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM +"),
+            ("zoomOut", "ZOOM -"), ("save", "SAVE"), ("drive", "TEST DRIVE"),
+        ];
+        float width = 1200f / commands.Length;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            var (name, label) = commands[i];
+            var style = name == "drive" ? new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 22) : Command;
+            var button = bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
+            if (name != "theme") continue;
+            editor.themeText = button.GetComponentInChildren<Text>()!;
+            editor.themeText.gameObject.name = nameof(CourseEditor.themeText);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace TruckStunt.Game.Editor;
+
+/// <summary>
+/// The course on the editor's bench, kept across scene loads: a test drive leaves the editor and comes back
+/// to the same course, selection and undo history.
+/// </summary>
+public static class EditorSession
+{
+    public static EditedCourse? Edit { get; set; }
+
+    /// <summary>Where the course on the bench was last saved, so saving again replaces that file.</summary>
+    public static string? SavedPath { get; set; }
+
+    /// <summary>The player-course scene was opened from the editor and goes back there, not to the menu.</summary>
+    public static bool TestDriving { get; set; }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using TruckStunt.Desktop.Tests.Support;
+
+namespace TruckStunt.Desktop.Tests;
+
+/// <summary>The course editor driven through the real program, headless, as a player would: build, undo, save, test drive, back.</summary>
+public sealed class CourseEditorFlowTests
+{
+    private static string Text(GameProcess game, string name) =>
+        game.SendOk(new JsonObject { ["cmd"] = "find", ["name"] = name }.ToJsonString())["text"]!.GetValue<string>();
+
+    private static void Tap(GameProcess game, params string[] names)
+    {
+        foreach (var name in names) game.SendOk(new JsonObject { ["cmd"] = "tap", ["name"] = name }.ToJsonString());
+    }
+
+    // A scene is loaded before its first frame has run its starts: one more frame and it is showing.
+    private static void Until(GameProcess game, string condition, string value)
+    {
+        game.SendOk(new JsonObject { ["cmd"] = "until", [condition] = value, ["timeout"] = 60 }.ToJsonString(), TimeSpan.FromSeconds(90));
+        game.SendOk("""{"cmd":"frames","n":2}""");
+    }
+
+    [Fact]
+    public void ACourseBuiltFromNothingWithUndoIsSavedTestDrivenAndFoundAsItWas_AndItsFilePlaysElsewhere()
+    {
+        using var game = GameProcess.Start("--headless", "--automation");
+        // First run: the profile prompt comes up a second after the start; the player fills it in.
+        Until(game, "active", "usernameIF");
+        game.SendOk("""{"cmd":"frames","n":20}""");
+        Tap(game, "usernameIF");
+        game.SendOk("""{"cmd":"type","text":"Builder"}""");
+        Tap(game, "CheckBtnClick", "ProfileDoneBtn", "profileRace");
+        Until(game, "active", "MyCoursesButton");
+        game.SendOk("""{"cmd":"frames","n":20}""");
+        Tap(game, "MyCoursesButton");
+        Until(game, "scene", "CourseEditor");
+        Assert.Equal("PIECE 1 OF 1: STRAIGHT", Text(game, "pieceText"));
+
+        Tap(game, "length+", "length+", "ramp", "angle+", "gap", "rise-");
+        Assert.Equal("PIECE 3 OF 4: GAP", Text(game, "pieceText"));   // a gap at the end comes with its landing
+        Assert.Equal("-1.5", Text(game, "riseValue"));
+        Tap(game, "gap");
+        Assert.Contains("a gap straight after a gap", Text(game, "statusText"));
+        Tap(game, "undo", "undo");
+        Assert.Equal("PIECE 2 OF 2: RAMP", Text(game, "pieceText"));
+        Assert.Equal("13", Text(game, "angleValue"));
+        Tap(game, "redo", "redo", "theme");
+        Assert.Equal("SNOWY PEAKS", Text(game, "themeText"));
+        Tap(game, "nextPiece", "length+", "save");
+        Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
+        Assert.Equal("Saved as my-course.txt", Text(game, "statusText"));
+        string saved = Path.Combine(game.DataDir, "courses", "my-course.txt");
+        Assert.Equal("# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"My Course\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n",
+            File.ReadAllText(saved));
+
+        Tap(game, "drive");
+        Until(game, "scene", "PlayerCourse");
+        game.SendOk("""{"cmd":"key","key":"Space"}""");   // skips the intro flight
+        Until(game, "active", "vehicleControlsCanvas");
+        game.SendOk("""{"cmd":"autopilot"}""");
+        Until(game, "active", "companel");
+        game.SendOk("""{"cmd":"wait","seconds":2}""", TimeSpan.FromSeconds(30));
+        Tap(game, "next");
+        Until(game, "scene", "CourseEditor");
+        Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
+        Tap(game, "undo");
+        Assert.Equal("40", Text(game, "lengthValue"));   // the history came back too: the last change undoes
+
+        // The file, taken to another game with a data folder of its own, is proven finishable and plays.
+        using var check = GameProcess.Start("--verify", saved);
+        Assert.Equal(0, check.WaitForExit(TimeSpan.FromSeconds(120)));
+        using var elsewhere = GameProcess.Start("--headless", "--automation", "--course", saved);
+        Assert.Equal("PlayerCourse", elsewhere.SendOk("""{"cmd":"state"}""")["scene"]!["name"]!.GetValue<string>());
+    }
+}
