@@ -21,6 +21,21 @@ public sealed class CourseEditorFlowTests
         game.SendOk("""{"cmd":"frames","n":2}""");
     }
 
+    private static bool Active(GameProcess game, string name) =>
+        game.SendOk(new JsonObject { ["cmd"] = "find", ["name"] = name }.ToJsonString())["active"]!.GetValue<bool>();
+
+    // The check runs in a process of its own; the status says when it is over.
+    private static string StatusOnceChecked(GameProcess game)
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            string status = Text(game, "statusText");
+            if (!status.StartsWith("Verifying", StringComparison.Ordinal)) return status;
+            game.SendOk("""{"cmd":"wait","seconds":0.25}""", TimeSpan.FromSeconds(30));
+        }
+        return Text(game, "statusText");
+    }
+
     [Fact]
     public void ACourseBuiltFromNothingWithUndoIsSavedTestDrivenAndFoundAsItWas_AndItsFilePlaysElsewhere()
     {
@@ -49,10 +64,17 @@ public sealed class CourseEditorFlowTests
         Assert.Equal("SNOWY PEAKS", Text(game, "themeText"));
         Tap(game, "nextPiece", "length+", "save");
         Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
-        Assert.Equal("Saved as my-course.txt", Text(game, "statusText"));
+        Assert.Equal("Draft saved as my-course.txt", Text(game, "statusText"));
+        const string Made = "# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"My Course\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n";
+        Assert.Equal(Made, File.ReadAllText(Path.Combine(game.DataDir, "courses", "drafts", "my-course.txt")));
         string saved = Path.Combine(game.DataDir, "courses", "my-course.txt");
-        Assert.Equal("# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"My Course\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n",
-            File.ReadAllText(saved));
+        Assert.False(File.Exists(saved));   // a draft is not published before the autopilot has finished it
+
+        Tap(game, "verify");
+        Assert.True(Active(game, "verifyBar"));
+        Assert.StartsWith("Verified, finished in", StatusOnceChecked(game));
+        Assert.Equal(Made, File.ReadAllText(saved));
+        Assert.False(Active(game, "verifyBar"));
 
         Tap(game, "drive");
         Until(game, "scene", "PlayerCourse");
@@ -66,6 +88,18 @@ public sealed class CourseEditorFlowTests
         Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
         Tap(game, "undo");
         Assert.Equal("40", Text(game, "lengthValue"));   // the history came back too: the last change undoes
+
+        // A gap too long for its ramp: the autopilot falls in it, the marker stands there, nothing is published.
+        Tap(game, "prevPiece");
+        Tap(game, Enumerable.Repeat("gap+", 48).ToArray());
+        Assert.Equal("60", Text(game, "gapValue"));
+        Tap(game, "verify");
+        Assert.StartsWith("Not published: fell off after", StatusOnceChecked(game));
+        var marker = game.SendOk("""{"cmd":"find","name":"fallMarker"}""");
+        Assert.True(marker["active"]!.GetValue<bool>());
+        float fellAt = marker["position"]![2]!.GetValue<float>();
+        Assert.InRange(fellAt, 30f, 140f);   // past the run-up, before the landing's end
+        Assert.Equal(Made, File.ReadAllText(saved));
 
         // The file, taken to another game with a data folder of its own, is proven finishable and plays.
         using var check = GameProcess.Start("--verify", saved);

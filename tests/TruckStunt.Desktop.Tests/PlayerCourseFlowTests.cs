@@ -68,7 +68,9 @@ public sealed class PlayerCourseFlowTests
         Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(120)));
         var lines = game.ReadToEnd();
         Assert.StartsWith(verdict, lines[^1]);
-        var shares = lines.SkipLast(1).Select(l => float.Parse(l["progress ".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        // Only a course that was driven and not finished says where the truck stopped.
+        Assert.Equal(verdict.Contains("fell off"), lines.Count > 1 && lines[^2].StartsWith("stopped at ", StringComparison.Ordinal));
+        var shares = lines.Where(l => l.StartsWith("progress ", StringComparison.Ordinal)).Select(l => float.Parse(l["progress ".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(shares.Order(), shares);
         Assert.Equal(exitCode == 0, shares.LastOrDefault() == 1f);
     }

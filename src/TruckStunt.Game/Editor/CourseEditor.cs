@@ -24,6 +24,7 @@ public sealed class CourseEditor : Behaviour
     public GameObject? environment;
     public DragOrbitCamera? orbit;
     public GameObject? orbitTarget;
+    public EditorVerification? verification;
     public Text? pieceText;
     public Text? statusText;
     public Text? themeText;
@@ -79,6 +80,7 @@ public sealed class CourseEditor : Behaviour
             case "zoomIn": Zoom(0.8f); break;
             case "zoomOut": Zoom(1.25f); break;
             case "save": Save(); break;
+            case "verify": Verify(); break;
             case "newCourse":
                 EditorSession.Edit = edit = new EditedCourse();
                 EditorSession.SavedPath = null;
@@ -95,21 +97,31 @@ public sealed class CourseEditor : Behaviour
         Show();
     }
 
-    private void Save()
+    /// <summary>Saves the course on the bench as a draft; the path, or null when it could not be saved.</summary>
+    private string? Save()
     {
         var dir = Application.persistentDataPath;
-        if (dir == null) { status = "Courses cannot be saved: the game has no data folder"; return; }
+        if (dir == null) { status = "Courses cannot be saved: the game has no data folder"; return null; }
         try
         {
-            EditorSession.SavedPath = new CourseStore(dir).Save(edit.Course, EditorSession.SavedPath);
-            status = $"Saved as {Path.GetFileName(EditorSession.SavedPath)}";
+            EditorSession.SavedPath = new CourseStore(dir).Save(edit.Course, EditorSession.SavedPath, draft: true);
+            status = $"Draft saved as {Path.GetFileName(EditorSession.SavedPath)}";
             Log.Write($"Course saved: {EditorSession.SavedPath}");
+            return EditorSession.SavedPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             status = "The course could not be saved";
             Log.Write($"Course could not be saved: {e.Message}");
+            return null;
         }
+    }
+
+    private void Verify()
+    {
+        if (verification == null || Save() is not { } draft) return;
+        verification.Begin(edit.Course, draft, Application.persistentDataPath!);
+        status = "Verifying: the autopilot is driving the course";
     }
 
     private void Zoom(float factor)
@@ -121,6 +133,7 @@ public sealed class CourseEditor : Behaviour
     private void Show()
     {
         if (built != null) Destroy(built.Root);
+        verification?.Changed();
         if (shownTheme != edit.Course.Theme && environment != null)
         {
             for (int i = environment.transform.childCount - 1; i >= 0; i--) Destroy(environment.transform.GetChild(i).gameObject);

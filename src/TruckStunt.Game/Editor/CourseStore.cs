@@ -5,8 +5,9 @@ using TruckStunt.Engine.Storage;
 namespace TruckStunt.Game.Editor;
 
 /// <summary>
-/// The data folder's <c>courses</c> folder: the player's own courses and any dropped there. Saving replaces a
-/// file atomically; listing reads every course file and logs one line for each that cannot be played.
+/// The data folder's <c>courses</c> folder: the player's published courses and any dropped there, with the
+/// editor's unproven drafts in <c>courses/drafts</c>. Saving replaces a file atomically; listing reads every
+/// course file (not the drafts) and logs one line for each that cannot be played.
 /// </summary>
 public sealed class CourseStore(string dataDir)
 {
@@ -15,12 +16,16 @@ public sealed class CourseStore(string dataDir)
     // A folder filled with thousands of files must not stall the menu.
     public const int MaxListed = 500;
 
-    public string Folder { get; } = Path.Combine(dataDir, FolderName);
+    public const string DraftsName = "drafts";
 
-    /// <summary>Saves a course under a file name made from its own name; returns the path.</summary>
-    public string Save(PlayerCourse course, string? path = null)
+    public string Folder { get; } = Path.Combine(dataDir, FolderName);
+    public string Drafts => Path.Combine(Folder, DraftsName);
+
+    /// <summary>Saves a course to <paramref name="path"/>, or under a free file name made from its own name in the
+    /// courses folder (or the drafts); returns the path.</summary>
+    public string Save(PlayerCourse course, string? path = null, bool draft = false)
     {
-        path ??= FreePath(course.Course.Name);
+        path ??= FreePath(draft ? Drafts : Folder, course.Course.Name);
         AtomicFile.Write(path, path + ".tmp", Encoding.UTF8.GetBytes(CourseFile.Write(course)));
         return path;
     }
@@ -42,12 +47,12 @@ public sealed class CourseStore(string dataDir)
         return loads;
     }
 
-    private string FreePath(string name)
+    private static string FreePath(string folder, string name)
     {
         var stem = new string(name.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray()).Trim('-');
         if (stem.Length == 0) stem = "course";
-        string path = Path.Combine(Folder, stem + Extension);
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}{Extension}");
+        string path = Path.Combine(folder, stem + Extension);
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"{stem}-{n}{Extension}");
         return path;
     }
 }

@@ -37,6 +37,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         BuildPalette(canvas, editor.BtnArgs);
         BuildPiecePanel(canvas, editor);
         BuildCommands(canvas, editor);
+        editor.verification = BuildVerification(root, canvas, editor.statusText!);
         root.SetActive(true);
     }
 
@@ -84,6 +85,22 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         return new CourseEditor.NumberRow { name = name, row = row, value = value };
     }
 
+    private static EditorVerification BuildVerification(GameObject root, GameObject canvas, Text status)
+    {
+        var verification = root.AddComponent<EditorVerification>();
+        verification.statusText = status;
+        verification.verifyBar = canvas.AddProgressBar("verifyBar", UiRect.At(UiAnchor.Bottom, 0, 150, 600, 22), Color.FromHex("#1D3557C0"), Palette.Gold);
+        verification.verifyBar.gameObject.SetActive(false);
+        // A tall red post where the autopilot fell, seen from far off.
+        var marker = new GameObject("fallMarker");
+        var renderer = marker.AddComponent<MeshRenderer>();
+        renderer.mesh = MeshBuilder.Cylinder(1.2f, 60f);
+        renderer.sharedMaterial = new Material(Palette.RedDeep, "Fall marker") { emission = new Color(0.6f, 0.05f, 0.05f) };
+        marker.SetActive(false);
+        verification.fallMarker = marker;
+        return verification;
+    }
+
     private static void BuildCommands(GameObject canvas, CourseEditor editor)
     {
         var bar = canvas.AddPanel("commands", UiRect.BottomBand(84, 16, 20), Glass, cornerRadius: 22);
@@ -92,7 +109,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         (string Name, string Label)[] commands =
         [
             ("back", "MENU"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM +"),
-            ("zoomOut", "ZOOM -"), ("save", "SAVE"), ("drive", "TEST DRIVE"),
+            ("zoomOut", "ZOOM -"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
         ];
         float width = 1200f / commands.Length;
         for (int i = 0; i < commands.Length; i++)

@@ -8,8 +8,11 @@ public static class EditorSession
 {
     public static EditedCourse? Edit { get; set; }
 
-    /// <summary>Where the course on the bench was last saved, so saving again replaces that file.</summary>
+    /// <summary>Where the course on the bench was last saved as a draft, so saving again replaces that file.</summary>
     public static string? SavedPath { get; set; }
+
+    /// <summary>Where the course was last published, so a verified change replaces that file.</summary>
+    public static string? PublishedPath { get; set; }
 
     /// <summary>The player-course scene was opened from the editor and goes back there, not to the menu.</summary>
     public static bool TestDriving { get; set; }
