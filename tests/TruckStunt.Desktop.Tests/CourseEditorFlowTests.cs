@@ -107,4 +107,30 @@ public sealed class CourseEditorFlowTests
         using var elsewhere = GameProcess.Start("--headless", "--automation", "--course", saved);
         Assert.Equal("PlayerCourse", elsewhere.SendOk("""{"cmd":"state"}""")["scene"]!["name"]!.GetValue<string>());
     }
+
+    [Fact]
+    public void TheEditorIsPlayedWithTheKeyboardAlone()
+    {
+        using var game = GameProcess.Start("--headless", "--automation", "--scene", "CourseEditor");
+        Until(game, "scene", "CourseEditor");
+        void Key(string key)
+        {
+            game.SendOk(new JsonObject { ["cmd"] = "key", ["key"] = key }.ToJsonString());
+            game.SendOk("""{"cmd":"frames","n":2}""");
+        }
+
+        Key("Tab");    // the ring comes onto the first piece of the palette
+        Key("Down");
+        Key("Enter");
+        Assert.Equal("PIECE 2 OF 2: SLOPE", Text(game, "pieceText"));
+        Key("Z");
+        Assert.Equal("PIECE 1 OF 1: STRAIGHT", Text(game, "pieceText"));
+        Key("Y");
+        Key("PageUp");
+        Assert.Equal("PIECE 1 OF 2: STRAIGHT", Text(game, "pieceText"));
+        Key("Delete");
+        Assert.Equal("PIECE 1 OF 1: SLOPE", Text(game, "pieceText"));
+        Key("Escape");
+        Until(game, "scene", "Menu");
+    }
 }

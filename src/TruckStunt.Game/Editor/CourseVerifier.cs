@@ -12,7 +12,7 @@ public sealed record VerifyResult(bool Finished, double Seconds, float Distance,
 {
     public string Summary => Finished
         ? string.Create(CultureInfo.InvariantCulture, $"finished in {Seconds:F2} s")
-        : string.Create(CultureInfo.InvariantCulture, $"{Problem} after {Seconds:F1} s, {Distance:F0} of {Length:F0} m, at ({Where.X:F0}, {Where.Y:F0}, {Where.Z:F0})");
+        : string.Create(CultureInfo.InvariantCulture, $"{Problem} after {Seconds:F1} s, {Distance:F0} of {Length:F0} m");
 }
 
 /// <summary>

@@ -108,8 +108,8 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         editor.statusText.gameObject.AddComponent<Shadow>();
         (string Name, string Label)[] commands =
         [
-            ("back", "MENU"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM +"),
-            ("zoomOut", "ZOOM -"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
+            ("back", "MENU"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM+"),
+            ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
         ];
         float width = 1200f / commands.Length;
         for (int i = 0; i < commands.Length; i++)
