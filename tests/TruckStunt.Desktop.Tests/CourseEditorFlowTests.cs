@@ -51,23 +51,30 @@ public sealed class CourseEditorFlowTests
         Tap(game, "MyCoursesButton");
         Until(game, "scene", "CourseEditor");
         Assert.Equal("PIECE 1 OF 1: STRAIGHT", Text(game, "pieceText"));
-
         Tap(game, "length+", "length+", "ramp", "angle+", "gap", "rise-");
         Assert.Equal("PIECE 3 OF 4: GAP", Text(game, "pieceText"));   // a gap at the end comes with its landing
         Assert.Equal("-1.5", Text(game, "riseValue"));
+        Tap(game, "courseName");
+        for (int i = 0; i < "My Course".Length; i++) game.SendOk("""{"cmd":"key","key":"Backspace"}""");
+        game.SendOk("""{"cmd":"type","text":"Big Leap"}""");
+        game.SendOk("""{"cmd":"key","key":"Z"}""");   // a letter for the name while it is typed, not an undo
+        game.SendOk("""{"cmd":"key","key":"Enter"}""");
+        game.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.Equal("Big Leap: 4 pieces", Text(game, "statusText"));
         Tap(game, "gap");
         Assert.Contains("a gap straight after a gap", Text(game, "statusText"));
-        Tap(game, "undo", "undo");
+        Tap(game, "undo", "undo", "undo");   // the name, the rise, the gap
         Assert.Equal("PIECE 2 OF 2: RAMP", Text(game, "pieceText"));
         Assert.Equal("13", Text(game, "angleValue"));
-        Tap(game, "redo", "redo", "theme");
+        Assert.Equal("My Course", Text(game, "courseName"));
+        Tap(game, "redo", "redo", "redo", "theme");
         Assert.Equal("SNOWY PEAKS", Text(game, "themeText"));
         Tap(game, "nextPiece", "length+", "save");
         Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
-        Assert.Equal("Draft saved as my-course.txt", Text(game, "statusText"));
-        const string Made = "# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"My Course\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n";
-        Assert.Equal(Made, File.ReadAllText(Path.Combine(game.DataDir, "courses", "drafts", "my-course.txt")));
-        string saved = Path.Combine(game.DataDir, "courses", "my-course.txt");
+        Assert.Equal("Draft saved as big-leap.txt", Text(game, "statusText"));
+        const string Made = "# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"Big Leap\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n";
+        Assert.Equal(Made, File.ReadAllText(Path.Combine(game.DataDir, "courses", "drafts", "big-leap.txt")));
+        string saved = Path.Combine(game.DataDir, "courses", "big-leap.txt");
         Assert.False(File.Exists(saved));   // a draft is not published before the autopilot has finished it
 
         Tap(game, "verify");
@@ -119,7 +126,8 @@ public sealed class CourseEditorFlowTests
             game.SendOk("""{"cmd":"frames","n":2}""");
         }
 
-        Key("Tab");    // the ring comes onto the first piece of the palette
+        Key("Tab");    // the ring comes onto the name, at the top
+        Key("Tab");    // then onto the first piece of the palette
         Key("Down");
         Key("Enter");
         Assert.Equal("PIECE 2 OF 2: SLOPE", Text(game, "pieceText"));

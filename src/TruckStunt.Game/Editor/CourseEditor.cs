@@ -28,6 +28,7 @@ public sealed class CourseEditor : Behaviour
     public Text? pieceText;
     public Text? statusText;
     public Text? themeText;
+    public InputField? courseName;
     /// <summary>One row per number name (length, angle...), shown only for the pieces that have that number.</summary>
     public NumberRow[] numberRows = [];
 
@@ -51,7 +52,9 @@ public sealed class CourseEditor : Behaviour
 
     protected override void Update()
     {
-        if (InputApi.GetKeyDown(Key.Escape)) BtnArgs("back");
+        // While the name is typed, its letters are not commands.
+        if (courseName != null && courseName.isFocused) return;
+        if (InputApi.backPressed) BtnArgs("back");
         else if (InputApi.GetKeyDown(Key.Z)) BtnArgs("undo");
         else if (InputApi.GetKeyDown(Key.Y)) BtnArgs("redo");
         else if (InputApi.GetKeyDown(Key.PageUp)) BtnArgs("prevPiece");
@@ -82,8 +85,9 @@ public sealed class CourseEditor : Behaviour
             case "save": Save(); break;
             case "verify": Verify(); break;
             case "newCourse":
+                // A new course gets files of its own: saving or publishing it must not replace the last one's.
                 EditorSession.Edit = edit = new EditedCourse();
-                EditorSession.SavedPath = null;
+                EditorSession.SavedPath = EditorSession.PublishedPath = null;
                 break;
             case "drive":
                 CourseChoice.Current = edit.Course;
@@ -124,6 +128,14 @@ public sealed class CourseEditor : Behaviour
         status = "Verifying: the autopilot is driving the course";
     }
 
+    /// <summary>The name field's end of editing.</summary>
+    public void Rename(string name)
+    {
+        status = null;
+        edit.Rename(name);
+        Show();
+    }
+
     private void Zoom(float factor)
     {
         if (orbit != null) orbit.TPSDistance = Math.Clamp(orbit.TPSDistance * factor, MinZoom, MaxZoom);
@@ -158,6 +170,7 @@ public sealed class CourseEditor : Behaviour
         if (pieceText != null)
             pieceText.text = $"PIECE {edit.Now.Selected + 1} OF {edit.Now.Pieces.Count}: {PieceNumbers.NameOf(piece.Kind).ToUpperInvariant()}";
         if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
+        if (courseName != null) courseName.text = edit.Course.Course.Name;
         if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} pieces";
     }
 

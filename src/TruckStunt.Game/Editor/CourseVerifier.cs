@@ -58,12 +58,8 @@ public static class CourseVerifier
         public override void Build(Scene scene, object? prepared)
         {
             Built = CourseBuilder.Build(course.Course, course.Look);
-            truck = TruckBuilder.Build(TruckModels.All[0], "Truck", Built.StartPosition, Built.StartRotation);
+            (truck, Autopilot) = AutopilotTruck.Place(Built);
             Watch = truck.gameObject.AddComponent<ZoneWatch>();
-            Autopilot = truck.gameObject.AddComponent<CourseAutopilot>();
-            Autopilot.truck = truck;
-            Autopilot.line = Built.CentreLine;
-            Autopilot.crossings = Built.Crossings;
         }
 
         public VerifyResult Outcome(double seconds)

@@ -14,11 +14,10 @@ public sealed class EditedCourse
 
     private readonly Stack<State> undo = new(), redo = new();
 
-    public EditedCourse(PlayerCourse? from = null)
+    /// <summary>A new course: one straight from the start, in the desert.</summary>
+    public EditedCourse()
     {
-        Now = from == null
-            ? new State([PieceNumbers.New(PieceKind.Straight)], 1, "My Course", 0)
-            : new State([.. from.Course.Pieces], from.Theme, from.Course.Name, from.Course.Pieces.Count - 1);
+        Now = new State([PieceNumbers.New(PieceKind.Straight)], 1, "My Course", 0);
         Course = Make(Now)!;
     }
 

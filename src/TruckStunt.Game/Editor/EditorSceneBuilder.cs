@@ -37,6 +37,8 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         BuildPalette(canvas, editor.BtnArgs);
         BuildPiecePanel(canvas, editor);
         BuildCommands(canvas, editor);
+        editor.courseName = canvas.AddInputField("courseName", UiRect.At(UiAnchor.Top, 0, -20, 420, 60), "Name the course", CourseFile.MaxNameLength, 26);
+        editor.courseName.onEndEdit.AddListener(editor.Rename);
         editor.verification = BuildVerification(root, canvas, editor.statusText!);
         root.SetActive(true);
     }
