@@ -50,6 +50,8 @@ public sealed class CourseEditorFlowTests
         game.SendOk("""{"cmd":"frames","n":20}""");
         Tap(game, "MyCoursesButton");
         Until(game, "scene", "CourseEditor");
+        Assert.Equal("No courses yet: NEW builds one, VERIFY publishes it here", Text(game, "listText"));   // MY COURSES opens on the list
+        Tap(game, "closeCourses");
         Assert.Equal("PIECE 1 OF 1: STRAIGHT", Text(game, "pieceText"));
         Tap(game, "length+", "length+", "ramp", "angle+", "gap", "rise-");
         Assert.Equal("PIECE 3 OF 4: GAP", Text(game, "pieceText"));   // a gap at the end comes with its landing
@@ -82,6 +84,10 @@ public sealed class CourseEditorFlowTests
         Assert.StartsWith("Verified, finished in", StatusOnceChecked(game));
         Assert.Equal(Made, File.ReadAllText(saved));
         Assert.False(Active(game, "verifyBar"));
+        Tap(game, "courses");   // published: MY COURSES lists it, ready to play
+        Assert.Equal("Big Leap", game.SendOk("""{"cmd":"find","path":"EditorCanvas/coursesPanel/Card/course1/name"}""")["text"]!.GetValue<string>());
+        Assert.True(Active(game, "play1"));
+        Tap(game, "closeCourses");
 
         Tap(game, "drive");
         Until(game, "scene", "PlayerCourse");
@@ -126,6 +132,7 @@ public sealed class CourseEditorFlowTests
             game.SendOk("""{"cmd":"frames","n":2}""");
         }
 
+        Key("Escape");   // closes the list it opens on
         Key("Tab");    // the ring comes onto the name, at the top
         Key("Tab");    // then onto the first piece of the palette
         Key("Down");

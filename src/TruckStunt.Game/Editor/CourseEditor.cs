@@ -25,6 +25,7 @@ public sealed class CourseEditor : Behaviour
     public DragOrbitCamera? orbit;
     public GameObject? orbitTarget;
     public EditorVerification? verification;
+    public CourseList? courseList;
     public Text? pieceText;
     public Text? statusText;
     public Text? themeText;
@@ -52,8 +53,13 @@ public sealed class CourseEditor : Behaviour
 
     protected override void Update()
     {
-        // While the name is typed, its letters are not commands.
+        // While the name is typed, its letters are not commands; over the list, the bench takes no keys.
         if (courseName != null && courseName.isFocused) return;
+        if (courseList?.coursesPanel is { activeSelf: true } list)
+        {
+            if (InputApi.backPressed) list.SetActive(false);
+            return;
+        }
         if (InputApi.backPressed) BtnArgs("back");
         else if (InputApi.GetKeyDown(Key.Z)) BtnArgs("undo");
         else if (InputApi.GetKeyDown(Key.Y)) BtnArgs("redo");
@@ -84,6 +90,7 @@ public sealed class CourseEditor : Behaviour
             case "zoomOut": Zoom(1.25f); break;
             case "save": Save(); break;
             case "verify": Verify(); break;
+            case "courses": courseList?.Open(); break;
             case "newCourse":
                 // A new course gets files of its own: saving or publishing it must not replace the last one's.
                 EditorSession.Edit = edit = new EditedCourse();

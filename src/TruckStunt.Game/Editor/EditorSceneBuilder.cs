@@ -20,7 +20,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static readonly Color Glass = Color.FromHex("#1D2636D9");
     private static readonly ButtonStyle Piece = new(Palette.BlueDeep, Color.White, FontSize: 22);
     private static readonly ButtonStyle Step = new(Palette.GoldDeep, Color.White, CornerRadius: 18, FontSize: 30);
-    private static readonly ButtonStyle Command = new(Palette.PurpleDeep, Color.White, FontSize: 22);
+    private static readonly ButtonStyle Command = new(Palette.PurpleDeep, Color.White, FontSize: 18);
 
     protected override void Build(GameSprites sprites)
     {
@@ -40,6 +40,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         editor.courseName = canvas.AddInputField("courseName", UiRect.At(UiAnchor.Top, 0, -20, 420, 60), "Name the course", CourseFile.MaxNameLength, 26);
         editor.courseName.onEndEdit.AddListener(editor.Rename);
         editor.verification = BuildVerification(root, canvas, editor.statusText!);
+        editor.courseList = BuildCourseList(root, canvas);
         root.SetActive(true);
     }
 
@@ -103,6 +104,33 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         return verification;
     }
 
+    private static CourseList BuildCourseList(GameObject root, GameObject canvas)
+    {
+        var list = root.AddComponent<CourseList>();
+        var panel = canvas.AddPanel("coursesPanel", UiRect.Fill, Color.FromHex("#0B1220A6"));
+        var card = panel.AddPanel("Card", UiRect.Center(780, 600), Glass, cornerRadius: 26);
+        card.AddText("Title", "MY COURSES", UiRect.At(UiAnchor.Top, 0, -14, 600, 50), 36, Palette.Gold, bold: true);
+        list.listText = card.AddText("listText", "", UiRect.At(UiAnchor.Top, 0, -62, 720, 30), 20, Color.White);
+        list.rows = Enumerable.Range(1, CourseList.RowsShown).Select(n => ListRow(card, n, list.BtnArgs)).ToArray();
+        card.AddButton("coursesUp", "<", UiRect.At(UiAnchor.BottomLeft, 20, 18, 80, 58), Step).Bind(list.BtnArgs);
+        card.AddButton("coursesDown", ">", UiRect.At(UiAnchor.BottomLeft, 110, 18, 80, 58), Step).Bind(list.BtnArgs);
+        card.AddButton("closeCourses", "TO THE EDITOR", UiRect.At(UiAnchor.BottomRight, -20, 18, 260, 58), Command).Bind(list.BtnArgs);
+        list.coursesPanel = panel;
+        return list;
+    }
+
+    private static CourseList.Row ListRow(GameObject card, int n, Action<string> dispatch)
+    {
+        var row = card.AddPanel($"course{n}", UiRect.At(UiAnchor.Top, 0, -100 - (n - 1) * 80, 740, 72), Color.FromHex("#FFFFFF14"), cornerRadius: 14);
+        var thumbnail = row.AddImage("thumbnail", null, UiRect.At(UiAnchor.Left, 8, 0, 96, 64), Color.White);
+        var name = row.AddText("name", "", UiRect.At(UiAnchor.Left, 116, 12, 380, 32), 22, Color.White, TextAnchor.MiddleLeft, bold: true);
+        var state = row.AddText("state", "", UiRect.At(UiAnchor.Left, 116, -16, 400, 26), 16, Color.FromHex("#FFFFFFB0"), TextAnchor.MiddleLeft);
+        state.autoShrink = true;
+        var play = row.AddButton($"play{n}", "PLAY", UiRect.At(UiAnchor.Right, -10, 0, 180, 56), new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 22)).Bind(dispatch);
+        var verify = row.AddButton($"check{n}", "VERIFY", UiRect.At(UiAnchor.Right, -10, 0, 180, 56), Command with { FontSize = 22 }).Bind(dispatch);
+        return new CourseList.Row { row = row, thumbnail = thumbnail, name = name, state = state, play = play.gameObject, verify = verify.gameObject };
+    }
+
     private static void BuildCommands(GameObject canvas, CourseEditor editor)
     {
         var bar = canvas.AddPanel("commands", UiRect.BottomBand(84, 16, 20), Glass, cornerRadius: 22);
@@ -110,14 +138,14 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         editor.statusText.gameObject.AddComponent<Shadow>();
         (string Name, string Label)[] commands =
         [
-            ("back", "MENU"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM+"),
+            ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM+"),
             ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
         ];
         float width = 1200f / commands.Length;
         for (int i = 0; i < commands.Length; i++)
         {
             var (name, label) = commands[i];
-            var style = name == "drive" ? new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 22) : Command;
+            var style = name == "drive" ? Command with { Face = Palette.GreenDeep } : Command;
             var button = bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
             if (name != "theme") continue;
             editor.themeText = button.GetComponentInChildren<Text>()!;

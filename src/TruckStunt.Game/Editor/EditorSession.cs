@@ -16,4 +16,7 @@ public static class EditorSession
 
     /// <summary>The player-course scene was opened from the editor and goes back there, not to the menu.</summary>
     public static bool TestDriving { get; set; }
+
+    /// <summary>The editor opens on the bench, not on the list, when a drive has just come back to it.</summary>
+    public static bool ReturnedFromDrive { get; set; }
 }

@@ -61,7 +61,9 @@ public sealed class EditorVerification : Behaviour
     {
         try
         {
-            EditorSession.PublishedPath = new CourseStore(dataDir!).Save(checking!, EditorSession.PublishedPath);
+            var store = new CourseStore(dataDir!);
+            EditorSession.PublishedPath = store.Save(checking!, EditorSession.PublishedPath);
+            new VerifiedCourses(store).Add(EditorSession.PublishedPath);
             Say($"Verified, {Reason(verdict)}: published as {Path.GetFileName(EditorSession.PublishedPath)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -26,6 +26,7 @@ public sealed partial class Gameplay
     {
         if (playerCourse == null || !EditorSession.TestDriving) return false;
         EditorSession.TestDriving = false;
+        EditorSession.ReturnedFromDrive = true;
         SceneManager.LoadSceneAsync(SceneList.CourseEditor);
         return true;
     }

@@ -63,4 +63,24 @@ public sealed class CourseStoreTests : IDisposable
         Assert.Contains(lines, l => l.Contains("b-huge.txt") && l.Contains($"over {CourseFile.MaxBytes} bytes"));
         Assert.Contains(lines, l => l.Contains("c-escape.txt") && l.Contains("line 2") && !l.Contains('\x1b'));
     }
+
+    [Fact]
+    public void ACheckedFileStaysPlayableOnlyWhileItsBytesAreTheOnesChecked()
+    {
+        var store = new CourseStore(dir);
+        var verified = new VerifiedCourses(store);
+        string path = store.Save(Course("Checked"));
+        string other = store.Save(Course("Other"));
+        Assert.False(verified.Contains(path));
+
+        verified.Add(path);
+        Assert.True(verified.Contains(path));
+        Assert.False(verified.Contains(other));
+        Assert.True(new VerifiedCourses(store).Contains(path));   // kept on disk, not in memory
+
+        File.AppendAllText(path, "straight 10\n");
+        Assert.False(verified.Contains(path));
+        Assert.False(verified.Contains(Path.Combine(store.Folder, "missing.txt")));
+        Assert.DoesNotContain(store.List(), l => l.Path.EndsWith(VerifiedCourses.FileName));
+    }
 }
