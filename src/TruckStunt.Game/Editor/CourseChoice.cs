@@ -10,6 +10,9 @@ public static class CourseChoice
 {
     public static PlayerCourse? Current { get; set; }
 
+    /// <summary>The piece a test drive starts at; 0 is the course's own start.</summary>
+    public static int StartPiece { get; set; }
+
     /// <summary>Chooses a course file to drive; a file that cannot be played is logged with its fault and chooses nothing.</summary>
     public static bool Open(string path)
     {
@@ -20,6 +23,7 @@ public static class CourseChoice
             return false;
         }
         Current = load.Course;
+        StartPiece = 0;
         Log.Write($"Course {load.Course.Course.Name} from {path}");
         return true;
     }

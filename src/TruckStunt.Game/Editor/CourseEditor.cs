@@ -98,6 +98,7 @@ public sealed class CourseEditor : Behaviour
                 break;
             case "drive":
                 CourseChoice.Current = edit.Course;
+                CourseChoice.StartPiece = edit.Now.Selected;
                 EditorSession.TestDriving = true;
                 SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
                 return;

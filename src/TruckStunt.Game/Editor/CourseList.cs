@@ -91,6 +91,7 @@ public sealed class CourseList : Behaviour
     {
         if (load.Course == null || !Verified(load)) return;
         CourseChoice.Current = load.Course;
+        CourseChoice.StartPiece = 0;
         EditorSession.TestDriving = true;
         SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
     }

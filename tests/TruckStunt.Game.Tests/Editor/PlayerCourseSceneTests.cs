@@ -45,4 +45,26 @@ public sealed class PlayerCourseSceneTests
         Assert.Equal(SceneList.Menu, SceneManager.GetActiveScene().name);
         Assert.Contains(game.Runtime.Log.Lines, l => l.Contains("PlayerCourse cannot be built") && l.Contains("no player's course is chosen"));
     }
+
+    // A test drive from a piece starts a few metres into it; one to a ramp or a gap starts on the road before them.
+    [Theory]
+    [InlineData(0, 0f, 12f)]
+    [InlineData(2, 124f, 134f)]
+    [InlineData(4, 124f, 134f)]
+    [InlineData(5, 191f, 201f)]
+    public void ATestDriveStartsAtThePieceItWasAskedFrom(int piece, float from, float to)
+    {
+        using var game = new TestGame([.. GameScenes.BuildList()]);
+        CourseChoice.Current = CourseFile.Read("mine.txt", "level 1 \"Mine\"\nstraight 60\nturn 90 40\nstraight 40\nramp 16 12\ngap 12 -1\nstraight 40\n");
+        CourseChoice.StartPiece = piece;
+
+        Assert.True(game.Runtime.LoadSceneNow(SceneList.PlayerCourse));
+        game.Frames(2);
+
+        var level = Gameplay.instance!;
+        var line = level.levels[0].GetComponent<CourseLine>()!.line!;
+        float along = line.Project(level.cars[0].transform.position, from - 20f, 80f);
+        Assert.InRange(along, from, to);
+        CourseChoice.StartPiece = 0;
+    }
 }

@@ -52,7 +52,7 @@ public sealed class LevelSceneBuilder(int theme, string name, bool playerCourse 
             b.Root.SetActive(false);
         }
         level.levels = built.Select(b => b.Root).ToArray();
-        var start = built[shown];
+        var start = playerCourse ? DriveStart.From(built[shown], CourseChoice.StartPiece) : built[shown];
 
         int selected = Math.Clamp(SavedKeys.Selected.Get(), 0, TruckModels.All.Count - 1);
         var trucks = new GameObject("cars");
