@@ -46,6 +46,12 @@ public sealed class CourseListFlowTests
         game.SendOk("""{"cmd":"tap","name":"check3"}""");
         Assert.Equal("Snow Loop: finished by the autopilot, ready to play", NoticeOnceChecked(game));
         Assert.Equal("Snowy Peaks", Text(game, "course3/state"));
+        // Taken back to the bench, it is the course it was; a change is a draft until it is verified again.
+        game.SendOk("""{"cmd":"tap","name":"edit3"}""");
+        Assert.Equal("PIECE 3 OF 3: STRAIGHT", game.SendOk("""{"cmd":"find","name":"pieceText"}""")["text"]!.GetValue<string>());
+        Assert.Equal("Snow Loop", game.SendOk("""{"cmd":"find","name":"courseName"}""")["text"]!.GetValue<string>());
+        Assert.Equal("SNOWY PEAKS", game.SendOk("""{"cmd":"find","name":"themeText"}""")["text"]!.GetValue<string>());
+        game.SendOk("""{"cmd":"tap","name":"courses"}""");
         game.SendOk("""{"cmd":"tap","name":"play3"}""");
         game.SendOk("""{"cmd":"until","scene":"PlayerCourse","timeout":30}""", TimeSpan.FromSeconds(40));
         var log = game.SendOk("""{"cmd":"log"}""")["lines"]!.AsArray().Select(l => l!.GetValue<string>()).ToList();

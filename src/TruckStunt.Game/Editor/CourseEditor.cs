@@ -136,6 +136,14 @@ public sealed class CourseEditor : Behaviour
         status = "Verifying: the autopilot is driving the course";
     }
 
+    /// <summary>The list put another course on the bench: show it.</summary>
+    public void ShowBench()
+    {
+        edit = EditorSession.Edit!;
+        status = null;
+        Show();
+    }
+
     /// <summary>The name field's end of editing.</summary>
     public void Rename(string name)
     {

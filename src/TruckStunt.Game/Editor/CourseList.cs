@@ -16,6 +16,8 @@ public sealed class CourseList : Behaviour
     public const int RowsShown = 5;
 
     public GameObject? coursesPanel;
+    /// <summary>Shows a course put on the bench from the list.</summary>
+    public CourseEditor? editor;
     public Row[] rows = [];
     public Text? listText;
 
@@ -36,6 +38,7 @@ public sealed class CourseList : Behaviour
         public required Text state;
         public required GameObject play;
         public required GameObject verify;
+        public required GameObject edit;
     }
 
     protected override void Start()
@@ -65,6 +68,16 @@ public sealed class CourseList : Behaviour
         else if (name == "coursesDown" && first + RowsShown < courses.Count) first += RowsShown;
         else if (name.StartsWith("play", StringComparison.Ordinal) && Index(name, "play") is { } play) Play(courses[play]);
         else if (name.StartsWith("check", StringComparison.Ordinal) && Index(name, "check") is { } verify) Check(verify);
+        else if (name.StartsWith("edit", StringComparison.Ordinal) && Index(name, "edit") is { } edit && courses[edit].Course is { } course)
+        {
+            // Changed, it is a draft again; once verified it replaces the file it came from.
+            EditorSession.Edit = new EditedCourse(course);
+            EditorSession.SavedPath = null;
+            EditorSession.PublishedPath = courses[edit].Path;
+            SceneRefs.SetActive(coursesPanel, false);
+            editor?.ShowBench();
+            return;
+        }
         Show();
     }
 
@@ -133,6 +146,7 @@ public sealed class CourseList : Behaviour
             row.thumbnail.color = thumbnail != null ? Color.White : Color.Clear;
             row.play.SetActive(ready);
             row.verify.SetActive(load.Course != null && !ready && index != checking && !failed.ContainsKey(load.Path));
+            row.edit.SetActive(load.Course != null && index != checking);
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class CourseStore(string dataDir)
 
     public const string DraftsName = "drafts";
 
+    // A bad file is named in the log once a run, however often the list is opened.
+    private static readonly HashSet<string> Logged = new(StringComparer.Ordinal);
+
     public string Folder { get; } = Path.Combine(dataDir, FolderName);
     public string Drafts => Path.Combine(Folder, DraftsName);
 
@@ -30,7 +33,7 @@ public sealed class CourseStore(string dataDir)
         return path;
     }
 
-    /// <summary>Every course file, playable or not, by file name; each fault is logged once per listing.</summary>
+    /// <summary>Every course file, playable or not, by file name; each file's fault is logged once a run.</summary>
     public IReadOnlyList<CourseLoad> List()
     {
         if (!Directory.Exists(Folder)) return [];
@@ -43,7 +46,8 @@ public sealed class CourseStore(string dataDir)
         }
         Array.Sort(files, StringComparer.Ordinal);
         var loads = files.Take(MaxListed).Select(CourseFile.Load).ToList();
-        foreach (var load in loads) load.LogFault();
+        lock (Logged)
+            foreach (var load in loads.Where(l => l.Fault != null && Logged.Add($"{l.Path}\n{l.Fault}"))) load.LogFault();
         return loads;
     }
 

@@ -14,10 +14,12 @@ public sealed class EditedCourse
 
     private readonly Stack<State> undo = new(), redo = new();
 
-    /// <summary>A new course: one straight from the start, in the desert.</summary>
-    public EditedCourse()
+    /// <summary>A new course, one straight from the start in the desert; or a course to change, its last piece selected.</summary>
+    public EditedCourse(PlayerCourse? from = null)
     {
-        Now = new State([PieceNumbers.New(PieceKind.Straight)], 1, "My Course", 0);
+        Now = from == null
+            ? new State([PieceNumbers.New(PieceKind.Straight)], 1, "My Course", 0)
+            : new State([.. from.Course.Pieces], from.Theme, from.Course.Name, from.Course.Pieces.Count - 1);
         Course = Make(Now)!;
     }
 

@@ -41,6 +41,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         editor.courseName.onEndEdit.AddListener(editor.Rename);
         editor.verification = BuildVerification(root, canvas, editor.statusText!);
         editor.courseList = BuildCourseList(root, canvas);
+        editor.courseList.editor = editor;
         root.SetActive(true);
     }
 
@@ -128,7 +129,8 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         state.autoShrink = true;
         var play = row.AddButton($"play{n}", "PLAY", UiRect.At(UiAnchor.Right, -10, 0, 180, 56), new ButtonStyle(Palette.GreenDeep, Color.White, FontSize: 22)).Bind(dispatch);
         var verify = row.AddButton($"check{n}", "VERIFY", UiRect.At(UiAnchor.Right, -10, 0, 180, 56), Command with { FontSize = 22 }).Bind(dispatch);
-        return new CourseList.Row { row = row, thumbnail = thumbnail, name = name, state = state, play = play.gameObject, verify = verify.gameObject };
+        var edit = row.AddButton($"edit{n}", "EDIT", UiRect.At(UiAnchor.Right, -200, 0, 110, 56), Step with { FontSize = 22 }).Bind(dispatch);
+        return new CourseList.Row { row = row, thumbnail = thumbnail, name = name, state = state, play = play.gameObject, verify = verify.gameObject, edit = edit.gameObject };
     }
 
     private static void BuildCommands(GameObject canvas, CourseEditor editor)

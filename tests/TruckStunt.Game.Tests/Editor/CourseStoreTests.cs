@@ -62,6 +62,8 @@ public sealed class CourseStoreTests : IDisposable
         Assert.Contains(lines, l => l.Contains("a-two.txt") && l.Contains("holds 2 levels"));
         Assert.Contains(lines, l => l.Contains("b-huge.txt") && l.Contains($"over {CourseFile.MaxBytes} bytes"));
         Assert.Contains(lines, l => l.Contains("c-escape.txt") && l.Contains("line 2") && !l.Contains('\x1b'));
+        store.List();
+        Assert.DoesNotContain(game.NewLogLines(), l => l.Contains("Course cannot be played"));   // once a run, not once a listing
     }
 
     [Fact]
