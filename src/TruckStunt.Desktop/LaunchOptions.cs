@@ -10,6 +10,10 @@ public sealed record LaunchOptions
     public long? Frames { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>A player's course file to start straight into.</summary>
+    public string? Course { get; init; }
+    /// <summary>A course file to drive on the autopilot, headless, and report on.</summary>
+    public string? Verify { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
@@ -32,6 +36,8 @@ public sealed record LaunchOptions
           --frames N          quit after N frames
           --data-dir DIR      keep preferences, log, settings and other data in DIR
           --scene NAME        start in that scene instead of the menu
+          --course FILE       start straight into the course in FILE
+          --verify FILE       drive the course in FILE on the autopilot, headless, and say whether it can be finished
           --window WxH        window size for this run (default: as the window was left, first 1280x720)
           --fullscreen        start in borderless fullscreen (F11 or Alt+Enter toggles)
           --screenshot PATH   with --frames N: write the last frame to PATH (.png)
@@ -79,6 +85,16 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs a scene name"; return null; }
                     o = o with { Scene = scene };
                     break;
+                case "--course":
+                    var course = Next();
+                    if (string.IsNullOrWhiteSpace(course)) { error = "--course needs a course file"; return null; }
+                    o = o with { Course = course };
+                    break;
+                case "--verify":
+                    var verify = Next();
+                    if (string.IsNullOrWhiteSpace(verify)) { error = "--verify needs a course file"; return null; }
+                    o = o with { Verify = verify };
+                    break;
                 case "--screenshot":
                     var shot = Next();
                     if (string.IsNullOrWhiteSpace(shot) || !shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -125,6 +141,11 @@ public sealed record LaunchOptions
                     error = $"unknown option {a}";
                     return null;
             }
+        }
+        if (o.Course != null && o.Scene != null)
+        {
+            error = "--course and --scene both say where to start; give one";
+            return null;
         }
         if (o.Screenshot != null && (o.Frames == null || o.Headless))
         {

@@ -19,6 +19,8 @@ public static class Program
     public const int ExitReplayMissed = 6;
     public const int ExitReplayRefused = 7;
     public const int ExitReplayCourseChanged = 8;
+    // A course check's drive that does not reach the finish shares the replay's code.
+    public const int ExitCourseNotFinished = ExitReplayMissed;
 
     [STAThread]
     public static int Main(string[] args)
@@ -51,6 +53,7 @@ public static class Program
         }
         if (options.Replay is { } replayFile) return ReplayCommand.Prove(replayFile);
         Game.Replays.Ghosts.CommandLineFile = options.Ghost;
+        if (options.Verify is { } course) return CourseCheck.Verify(course, Console.Out) ? 0 : ExitCourseNotFinished;
         if (options.Scene is { } asked)
         {
             var names = GameScenes.BuildList().Select(b => b.Name).ToList();
@@ -105,8 +108,8 @@ public static class Program
         // In a window the runtime is made, and its first scene prepared and built, on a worker thread while
         // the window opens: nothing else touches the runtime until the host has it.
         var starting = options.Headless
-            ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene))
-            : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene));
+            ? Task.FromResult(GameSetup.Begin(runtimeOptions, options.Scene, options.Course))
+            : Task.Run(() => GameSetup.Start(runtimeOptions, options.Scene, options.Course));
         starting.ContinueWith(t => CrashReport.Attach(t.Result.Log), TaskContinuationOptions.OnlyOnRanToCompletion);
 
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => QuitOnSignal(c, starting));

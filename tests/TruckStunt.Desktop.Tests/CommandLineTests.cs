@@ -44,6 +44,8 @@ public sealed class CommandLineTests
     [InlineData("--headless --scene", "--scene")]
     [InlineData("--headless --frames 1 --scene Nowhere", "Nowhere")]
     [InlineData("--headless --frames 1 --scene menu", "menu")]
+    [InlineData("--headless --course", "--course needs a course file")]
+    [InlineData("--headless --course a.txt --scene Garage", "--course and --scene")]
     [InlineData("--headless --headless --frames 1", "--headless is given more than once")]
     [InlineData("--headless --frames 1 --frames 2", "--frames is given more than once")]
     [InlineData("--headless --frames 1 -h --help", "--help is given more than once")]

@@ -68,7 +68,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         if (instance == null) instance = this;
         DrivingCamera.targetPicker = PickSelectedTruck;
-        switch (SavedKeys.CurrentTheme.Get())
+        switch (MusicTheme)
         {
             case 1: SoundManager.PlaySound(NameOfSounds.GamePlay); break;
             case 2: SoundManager.PlaySound(NameOfSounds.GamePlay1); break;
@@ -118,9 +118,9 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
         SceneRefs.SetActive(companel, true);
         StartCoroutine(runs.Bound(complete()));
-        var score = OutcomeScore.DrawComplete();
+        var score = Earned(OutcomeScore.DrawComplete());
         StartCounters(score, CompDistanceText, CompSpeedingText, CompMissionCompText, CompTotalEarnedText);
-        Wallet.Add(score.Total);
+        Pay(score);
     }
 
     /// <summary>The truck entered a fall volume: offer the revive when a video is ready, else fail.</summary>
@@ -149,7 +149,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     {
         yield return new WaitForSeconds(OutcomePause);
         int level = SavedKeys.Level.Get();
-        if (level % 3 != 0) yield break;
+        if (playerCourse != null || level % 3 != 0) yield break;
         Log.Write(ReviewLogLine);
         RequestForReview();
     }
@@ -163,9 +163,9 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         SoundManager.PlaySound(NameOfSounds.LevelFail);
         SceneRefs.SetActive(Revivalpanel, false);
         SceneRefs.SetActive(failpanel, true);
-        var score = OutcomeScore.DrawFail();
+        var score = Earned(OutcomeScore.DrawFail());
         StartCounters(score, FailDistanceText, FailSpeedingText, FailMissionCompText, FailTotalEarnedText);
-        Wallet.Add(score.Total);
+        Pay(score);
     }
 
     public void BtnArgs(string Btnname)
@@ -190,11 +190,13 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
             case "home":
                 nextcheck = 0;
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
+                if (BackToEditor()) break;
                 StartCoroutine(LoadAsynchronously(SceneList.MenuIndex));
                 break;
             case "next":
                 SoundManager.PlaySound(NameOfSounds.ButtonClick);
-                SetupLevelsPrefs();
+                if (playerCourse == null) SetupLevelsPrefs();
+                if (BackToEditor()) break;
                 SceneManager.LoadSceneAsync(SceneList.MenuIndex);
                 break;
             case "revive":
@@ -227,7 +229,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     private GameObject? SelectedTruck() => SceneRefs.At(cars, DrivenTruck, nameof(cars));
 
     /// <summary>The saved "level", held to the scene's courses.</summary>
-    private int ShownLevel => shownLevel ??= SavedIndex.Clamped(SavedKeys.Level, levels.Length, nameof(Gameplay));
+    private int ShownLevel => shownLevel ??= playerCourse != null ? 0 : SavedIndex.Clamped(SavedKeys.Level, levels.Length, nameof(Gameplay));
 
     /// <summary>The saved "selected", held to the scene's trucks.</summary>
     private int DrivenTruck => drivenTruck ??= SavedIndex.Clamped(SavedKeys.Selected, cars.Length, nameof(Gameplay));

@@ -25,5 +25,7 @@ public static class GameScenes
         new SceneServices(new LevelSceneBuilder(3, SceneList.NewGamePlay3), adManager: true),
         // A developer's drive, after the game's own scenes: --scene TestTrack.
         new SceneServices(new TestTrackSceneBuilder(), adManager: false),
+        new SceneServices(LevelSceneBuilder.ForPlayerCourse(), adManager: true),
+        new SceneServices(new Editor.EditorSceneBuilder(), adManager: false),
     ];
 }

@@ -19,6 +19,10 @@ public static class SceneList
     public const string Garage = "Garage";
     public const string NewGamePlay2 = "NewGamePlay2";
     public const string NewGamePlay3 = "NewGamePlay3";
+    /// <summary>The level scene driving the player's chosen course.</summary>
+    public const string PlayerCourse = "PlayerCourse";
+    /// <summary>The course editor, reached from the menu's MY COURSES.</summary>
+    public const string CourseEditor = "CourseEditor";
 
     /// <summary>The level scene of a theme, 1 to 3: "NewGamePlay1" to "NewGamePlay3"; null for any other theme.</summary>
     public static string? LevelSceneOf(int theme) => theme switch

@@ -4,6 +4,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
+using TruckStunt.Game.Editor;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes.Driving;
@@ -15,18 +16,23 @@ namespace TruckStunt.Game.Scenes.Level;
 /// <summary>
 /// A theme's level scene: its look, its twenty courses (the saved one shown by the level controller), the
 /// ten trucks with their jump cameras at the saved course's start, the driving and intro cameras, the
-/// driving controls, the HUD and the outcome panels.
+/// driving controls, the HUD and the outcome panels. Built for a player's course, it drives the chosen course
+/// in that course's theme.
 /// </summary>
-public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuilder
+public sealed class LevelSceneBuilder(int theme, string name, bool playerCourse = false) : CourseSceneBuilder
 {
     public const float ReviveSeconds = 5f;
 
     public override string Name => name;
 
+    public static LevelSceneBuilder ForPlayerCourse() => new(0, SceneList.PlayerCourse, playerCourse: true);
 
-    protected override IReadOnlyList<Course> ReadCourses() => CourseLibrary.Theme(theme);
+    protected override IReadOnlyList<Course> ReadCourses() => playerCourse ? [Chosen.Course] : CourseLibrary.Theme(theme);
 
-    protected override CourseTheme Look => CourseTheme.For(theme);
+    protected override CourseTheme Look => playerCourse ? Chosen.Look : CourseTheme.For(theme);
+
+    private static PlayerCourse Chosen =>
+        CourseChoice.Current ?? throw new CourseFormatException(SceneList.PlayerCourse, 0, "", "no player's course is chosen");
 
     protected override void Build(IReadOnlyList<PreparedCourse> courseList, GameSprites sprites)
     {
@@ -39,8 +45,9 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
         root.AddComponent<PauseKey>();
         root.AddComponent<RestartKey>();
         level.heartCountTimer = ReviveSeconds;
+        if (playerCourse) level.playerCourse = Chosen;
 
-        int shown = Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
+        int shown = playerCourse ? 0 : Math.Clamp(SavedKeys.Level.Get(), 0, CourseLibrary.LevelsPerTheme - 1);
         var courses = new GameObject("levels");
         var built = courseList.Select(c => CourseBuilder.Build(c, look, courses.transform)).ToArray();
         foreach (var b in built)
@@ -48,7 +55,7 @@ public sealed class LevelSceneBuilder(int theme, string name) : CourseSceneBuild
             b.Root.SetActive(false);
         }
         level.levels = built.Select(b => b.Root).ToArray();
-        var start = built[shown];
+        var start = playerCourse ? DriveStart.From(built[shown], CourseChoice.StartPiece) : built[shown];
 
         int selected = Math.Clamp(SavedKeys.Selected.Get(), 0, TruckModels.All.Count - 1);
         var trucks = new GameObject("cars");

@@ -19,6 +19,7 @@ internal static class MainMenuPanel
 {
     public const string RaceModeButton = "RaceModeButton";
     public const string GarageButton = "GarageButton";
+    public const string MyCoursesButton = "MyCoursesButton";
     public const string OfferHide = WatchAdOffer.HideState;
     public const string OfferClose = "closeOffer";
 
@@ -52,6 +53,8 @@ internal static class MainMenuPanel
             .Bind(() => raceLevelPanel.SetActive(true));
         PanelKit.IconButton(panel, GarageButton, "GARAGE", sprites.settings, MenuLook.Purple, UiRect.At(UiAnchor.Right, -30, -36, 270, 78))
             .Bind(() => selector.levelbutton2(0));
+        PanelKit.IconButton(panel, MyCoursesButton, "MY COURSES", sprites.play, MenuLook.Gold, UiRect.At(UiAnchor.Left, 30, 0, 270, 78))
+            .Bind(() => SceneManager.LoadSceneAsync(SceneList.CourseEditor));
 
         var quit = selector.gameObject.AddComponent<QuitConfirm>();
         PanelKit.IconButton(panel, "quit", "QUIT", sprites.arrowLeft, MenuLook.Close, UiRect.At(UiAnchor.Right, -30, -132, 270, 78)).Bind(quit.Ask);

@@ -30,13 +30,8 @@ public sealed class CourseRun : IDisposable
         game = new TestGame(TestGame.Scene("Course", _ =>
         {
             Built = CourseBuilder.Build(course!, theme);
-            Truck = TruckBuilder.Build(TruckModels.All[0], "Truck", Built.StartPosition, Built.StartRotation);
+            (Truck, Autopilot) = AutopilotTruck.Place(Built, keyboard);
             Recorder = Truck.gameObject.AddComponent<ZoneRecorder>();
-            Autopilot = Truck.gameObject.AddComponent<CourseAutopilot>();
-            Autopilot.truck = Truck;
-            Autopilot.line = Built.CentreLine;
-            Autopilot.crossings = Built.Crossings;
-            Autopilot.keyboard = keyboard;
         }));
     }
 

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Input;
+using TruckStunt.Engine.UI;
+using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Scenery;
+using TruckStunt.Game.State;
+using InputApi = TruckStunt.Engine.Input.Input;
+
+namespace TruckStunt.Game.Editor;
+
+/// <summary>
+/// The editor's controller: serves its buttons and keys, rebuilds the road the moment the course changes, and
+/// keeps the orbit camera on the selected piece. The course itself lives in <see cref="EditorSession"/>, so a
+/// test drive comes back to it as it was.
+/// </summary>
+public sealed class CourseEditor : Behaviour
+{
+    public const float MinZoom = 20f, MaxZoom = 400f;
+
+    public GameObject? courseHolder;
+    /// <summary>Holds the theme's sky and sun, made again when the theme changes.</summary>
+    public GameObject? environment;
+    public DragOrbitCamera? orbit;
+    public GameObject? orbitTarget;
+    public EditorVerification? verification;
+    public CourseList? courseList;
+    public Text? pieceText;
+    public Text? statusText;
+    public Text? themeText;
+    public InputField? courseName;
+    /// <summary>One row per number name (length, angle...), shown only for the pieces that have that number.</summary>
+    public NumberRow[] numberRows = [];
+
+    private EditedCourse edit = null!;
+    private BuiltCourse? built;
+    private string? status;
+    private int shownTheme;
+
+    public sealed class NumberRow
+    {
+        public required string name;
+        public required GameObject row;
+        public required Text value;
+    }
+
+    protected override void Start()
+    {
+        edit = EditorSession.Edit ??= new EditedCourse();
+        Show();
+    }
+
+    protected override void Update()
+    {
+        // While the name is typed, its letters are not commands; over the list, the bench takes no keys.
+        if (courseName != null && courseName.isFocused) return;
+        if (courseList?.coursesPanel is { activeSelf: true } list)
+        {
+            if (InputApi.backPressed) list.SetActive(false);
+            return;
+        }
+        if (InputApi.backPressed) BtnArgs("back");
+        else if (InputApi.GetKeyDown(Key.Z)) BtnArgs("undo");
+        else if (InputApi.GetKeyDown(Key.Y)) BtnArgs("redo");
+        else if (InputApi.GetKeyDown(Key.PageUp)) BtnArgs("prevPiece");
+        else if (InputApi.GetKeyDown(Key.PageDown)) BtnArgs("nextPiece");
+        else if (InputApi.GetKeyDown(Key.Delete)) BtnArgs("delete");
+        float wheel = GameRuntime.Require().Input.Wheel;
+        if (wheel != 0f) Zoom(MathF.Pow(0.9f, wheel));
+    }
+
+    /// <summary>Every button of the editor sends its name here.</summary>
+    public void BtnArgs(string name)
+    {
+        status = null;
+        if (PieceNumbers.Palette.Where(k => PieceNumbers.NameOf(k) == name).Cast<PieceKind?>().FirstOrDefault() is { } kind)
+            edit.Add(kind);
+        else if (name.Length > 1 && name[^1] is '+' or '-' && numberRows.Any(r => r.name == name[..^1]))
+            edit.Adjust(name[..^1], name[^1] == '+' ? 1f : -1f);
+        else switch (name)
+            {
+                case "undo": if (!edit.Undo()) status = "Nothing to undo"; break;
+                case "redo": if (!edit.Redo()) status = "Nothing to redo"; break;
+                case "delete": if (!edit.RemoveSelected()) status ??= edit.Problem ?? "The course needs at least one piece"; break;
+                case "prevPiece": edit.Select(edit.Now.Selected - 1); break;
+                case "nextPiece": edit.Select(edit.Now.Selected + 1); break;
+                case "theme": edit.SetTheme(edit.Now.Theme % 3 + 1); break;
+                case "zoomIn": Zoom(0.8f); break;
+                case "zoomOut": Zoom(1.25f); break;
+                case "save": Save(); break;
+                case "verify": Verify(); break;
+                case "courses": courseList?.Open(); break;
+                case "newCourse":
+                    // A new course gets files of its own: saving or publishing it must not replace the last one's.
+                    EditorSession.Edit = edit = new EditedCourse();
+                    EditorSession.SavedPath = EditorSession.PublishedPath = null;
+                    break;
+                case "drive":
+                    CourseChoice.Current = edit.Course;
+                    CourseChoice.StartPiece = edit.Now.Selected;
+                    EditorSession.TestDriving = true;
+                    SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
+                    return;
+                case "back":
+                    SceneManager.LoadSceneAsync(SceneList.MenuIndex);
+                    return;
+            }
+        Show();
+    }
+
+    /// <summary>Saves the course on the bench as a draft; the path, or null when it could not be saved.</summary>
+    private string? Save()
+    {
+        var dir = Application.persistentDataPath;
+        if (dir == null) { status = "Courses cannot be saved: the game has no data folder"; return null; }
+        try
+        {
+            EditorSession.SavedPath = new CourseStore(dir).Save(edit.Course, EditorSession.SavedPath, draft: true);
+            status = $"Draft saved as {Path.GetFileName(EditorSession.SavedPath)}";
+            Log.Write($"Course saved: {EditorSession.SavedPath}");
+            return EditorSession.SavedPath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            status = "The course could not be saved";
+            Log.Write($"Course could not be saved: {e.Message}");
+            return null;
+        }
+    }
+
+    private void Verify()
+    {
+        if (verification == null || Save() is not { } draft) return;
+        verification.Begin(edit.Course, draft, Application.persistentDataPath!);
+        status = "Verifying: the autopilot is driving the course";
+    }
+
+    /// <summary>The list put another course on the bench: show it.</summary>
+    public void ShowBench()
+    {
+        edit = EditorSession.Edit!;
+        status = null;
+        Show();
+    }
+
+    /// <summary>The name field's end of editing.</summary>
+    public void Rename(string name)
+    {
+        status = null;
+        edit.Rename(name);
+        Show();
+    }
+
+    private void Zoom(float factor)
+    {
+        if (orbit != null) orbit.TPSDistance = Math.Clamp(orbit.TPSDistance * factor, MinZoom, MaxZoom);
+    }
+
+    // The road is rebuilt whole: a change anywhere moves every piece after it.
+    private void Show()
+    {
+        if (built != null) Destroy(built.Root);
+        verification?.Changed();
+        if (shownTheme != edit.Course.Theme && environment != null)
+        {
+            for (int i = environment.transform.childCount - 1; i >= 0; i--) Destroy(environment.transform.GetChild(i).gameObject);
+            edit.Course.Look.ApplyEnvironment(environment.transform);
+            shownTheme = edit.Course.Theme;
+        }
+        built = CourseBuilder.Build(edit.Course.Course, edit.Course.Look, courseHolder?.transform);
+        var piece = edit.SelectedPiece;
+        if (orbitTarget != null) orbitTarget.transform.position = EndOfSelected();
+
+        var numbers = PieceNumbers.Of(piece.Kind);
+        float y = -150f;
+        foreach (var row in numberRows)
+        {
+            var number = numbers.FirstOrDefault(n => n.Name == row.name);
+            row.row.SetActive(number != null);
+            if (number == null) continue;
+            row.row.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, y);
+            y -= 62f;
+            row.value.text = number.Get(piece).ToString("0.#", CultureInfo.InvariantCulture);
+        }
+        if (pieceText != null)
+            pieceText.text = $"PIECE {edit.Now.Selected + 1} OF {edit.Now.Pieces.Count}: {PieceNumbers.NameOf(piece.Kind).ToUpperInvariant()}";
+        if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
+        if (courseName != null) courseName.text = edit.Course.Course.Name;
+        if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} pieces";
+    }
+
+    // Where the selected piece ends: the finish of the course cut after it, laid from the same start.
+    private Vector3 EndOfSelected()
+    {
+        var pieces = edit.Course.Course.Pieces.Take(edit.Now.Selected + 1).ToArray();
+        return new CourseLayout(edit.Course.Course with { Pieces = pieces }, built!.Layout.Start.Position).Finish.Position;
+    }
+}
