@@ -29,6 +29,8 @@ public sealed partial class Rigidbody
     private Quaternion previousRotation = Quaternion.Identity;
     private bool hasPrevious;
     private bool awakeBeforeStep;
+    // Asleep through the last step and not placed since: the previous pose is still the body's pose.
+    private bool restedLastStep;
 
     internal bool IsSimulated => body != null;
 
@@ -72,6 +74,7 @@ public sealed partial class Rigidbody
         colliders.Clear();
         forceSum = torqueSum = Vector3.Zero;
         glideMoves = glideTurns = glidedLastStep = false;
+        restedLastStep = false;
     }
 
     /// <summary>Rebuilds the shape from the colliders, places the body at the transform and sets mass and inertia.</summary>
@@ -79,6 +82,7 @@ public sealed partial class Rigidbody
     {
         var b = body!;
         shapesDirty = false;
+        restedLastStep = false;
         if (shapes.Count > 0)
         {
             world!.ForgetShapes(shapes);
@@ -177,6 +181,7 @@ public sealed partial class Rigidbody
         body.Orientation = turn;
         body.ClearContactCache();
         hasPrevious = false;
+        restedLastStep = false;
         RecordTransform();
     }
 
@@ -188,10 +193,13 @@ public sealed partial class Rigidbody
         var t = transform;
         if (t.position != syncedPosition || t.rotation != syncedRotation) PlaceBodyAtTransform();
 
-        previousOrigin = position;
-        previousRotation = b.Orientation;
-        hasPrevious = true;
         awakeBeforeStep = b.IsActive;
+        if (!(restedLastStep && !awakeBeforeStep))
+        {
+            previousOrigin = position;
+            previousRotation = b.Orientation;
+            hasPrevious = true;
+        }
 
         if (glideMoves || glideTurns) Glide(b, dt);
         else if (glidedLastStep)
@@ -232,7 +240,8 @@ public sealed partial class Rigidbody
         // A glided body keeps its velocities until the next step, so what stands on it can read how it moves.
         glideMoves = glideTurns = false;
         // A body asleep through the whole step has not moved.
-        if (!b.IsActive && !awakeBeforeStep) return;
+        restedLastStep = !b.IsActive && !awakeBeforeStep;
+        if (restedLastStep) return;
         Quaternion turn = b.Orientation;
         transform.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(centerOfMassLocal, turn), turn);
         RecordTransform();

@@ -47,6 +47,7 @@ internal sealed class TriggerPass
         for (int i = 0; i < pendingExits.Count; i++) Raise(pendingExits[i].Trigger, pendingExits[i].Who, enter: false);
         pendingExits.Clear();
         volumes.RemoveAll(static v => v.Removed);
+        if (volumes.Count == 0) return;   // no volume to test: the bodies' boxes are not needed
 
         int bodyCount = bodies.Count;
         if (bodyBoxes.Length < bodyCount) bodyBoxes = new JBoundingBox[Math.Max(bodyCount, bodyBoxes.Length * 2)];

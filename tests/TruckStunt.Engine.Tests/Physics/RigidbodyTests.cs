@@ -171,6 +171,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AnInterpolatedRestingBodyMovedThenPushedRisesFromWhereItWasPut()
+    {
+        Rigidbody rb = null!;
+        using var game = PhysicsFixture.Start(_ =>
+        {
+            PhysicsFixture.Ground();
+            rb = PhysicsFixture.Body("Crate", new Vector3(0, 0.5f, 0));
+            rb.interpolate = true;
+        });
+        game.Seconds(3f);
+        Assert.True(rb.IsSleeping());
+        // Moved between steps, as a script in the fixed update would.
+        rb.transform.position = new Vector3(5, 0.5f, 0);
+        game.Steps(3);
+        rb.AddForce(new Vector3(0, 300, 0));
+        for (int i = 0; i < 30; i++)
+        {
+            game.Frames(1);
+            Assert.InRange(rb.transform.position.X, 4.9f, 5.1f);
+        }
+        Assert.True(rb.transform.position.Y > 0.6f);
+    }
+
+    [Fact]
     public void ChildCollidersFormOneBodyThatRestsOnBothOfThem()
     {
         Rigidbody rb = null!;
