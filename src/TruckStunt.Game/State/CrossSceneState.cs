@@ -1,4 +1,5 @@
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenery;
 

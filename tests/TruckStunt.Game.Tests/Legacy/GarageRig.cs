@@ -2,11 +2,11 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Level;
 using TruckStunt.Engine.Services;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Garage;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

@@ -6,7 +6,6 @@ using TruckStunt.Engine.UI;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Menu;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Menu;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Ads;
 using TruckStunt.Game.Tests.Support;
