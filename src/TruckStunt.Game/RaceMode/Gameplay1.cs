@@ -36,18 +36,30 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     public GameObject[] levels = [];
 
     /// <summary>Read and cleared by the garage. The race's "next" starts the next race and leaves it alone.</summary>
-    public static int nextcheck1;
+    public static int nextcheck1
+    {
+        get => CrossSceneState.nextcheck1;
+        set => CrossSceneState.nextcheck1 = value;
+    }
 
     public GameObject? maincam;
     public float heartCountTimer;
 
     /// <summary>Raised by "revive"; nothing lowers it again, so every later countdown ends at once.</summary>
-    public static bool IsWatchAdToContinuet1;
+    public static bool IsWatchAdToContinuet1
+    {
+        get => CrossSceneState.IsWatchAdToContinuet1;
+        set => CrossSceneState.IsWatchAdToContinuet1 = value;
+    }
 
     public Image? backRevivePanel;
 
     /// <summary>The race checkpoint passed last: 0 "revive", 1 "revive1", 2 "revive2".</summary>
-    public static int checkrevive1;
+    public static int checkrevive1
+    {
+        get => CrossSceneState.checkrevive1;
+        set => CrossSceneState.checkrevive1 = value;
+    }
 
     public GameObject? LoadingScene;
     public Slider? LoadingBar;

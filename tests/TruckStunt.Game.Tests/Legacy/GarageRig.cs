@@ -28,9 +28,6 @@ public sealed class GarageRig : IDisposable
     /// <param name="withServices">the garage as the build list has it: with its sound service and ad manager, online.</param>
     public GarageRig(Action? beforeOpen = null, IReadOnlyDictionary<string, string>? settings = null, bool withServices = false)
     {
-        Gameplay.nextcheck = 0;
-        CrossSceneState.nextcheck1 = 0;
-        CrossSceneState.b = false;
         Game = new TestGame(
         [
             TestGame.Scene(SceneList.Menu, _ => new GameObject("MenuRoot")),

@@ -43,9 +43,6 @@ public sealed class RaceRig : IDisposable
     public RaceRig(Action? beforeOpen = null, Action<Gameplay1>? configure = null)
     {
         Gameplay1.instance = null;
-        Gameplay1.nextcheck1 = 0;
-        Gameplay1.IsWatchAdToContinuet1 = false;
-        Gameplay1.checkrevive1 = 0;
         Game = new TestGame(
         [
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),

@@ -29,8 +29,6 @@ public sealed class RealMenuRig : IDisposable
     public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Gameplay.instance = null;
-        Gameplay.nextcheck = 0;
-        CrossSceneState.b = false;
         Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)], settings);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;
