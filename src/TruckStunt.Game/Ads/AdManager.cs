@@ -30,7 +30,11 @@ public sealed partial class AdManager : Behaviour
     public static AdManager? instance;
 
     /// <summary>Placement code of the rewarded video requested last; shared by every manager.</summary>
-    public static int comesFrom;
+    public static int comesFrom
+    {
+        get => CrossSceneState.comesFrom;
+        set => CrossSceneState.comesFrom = value;
+    }
 
     /// <summary>Reward routing is armed; cleared when this manager routes a reward.</summary>
     public bool isFirst;

@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 
 namespace TruckStunt.Game.Audio;
 

@@ -3,7 +3,8 @@ using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Level;
 
 namespace TruckStunt.Game.Automation;

@@ -3,7 +3,7 @@ using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Scenery;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Editor;

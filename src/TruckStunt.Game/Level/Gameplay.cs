@@ -36,13 +36,21 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     public GameObject[] levels = [];
 
     /// <summary>Theme (1 to 3) whose level panel the menu reopens; 0 opens the main menu.</summary>
-    public static int nextcheck;
+    public static int nextcheck
+    {
+        get => CrossSceneState.nextcheck;
+        set => CrossSceneState.nextcheck = value;
+    }
 
     public GameObject? maincam;
     public float heartCountTimer;
 
     /// <summary>The player accepted the revive offer; every offer clears it first.</summary>
-    public static bool IsWatchAdToContinuet;
+    public static bool IsWatchAdToContinuet
+    {
+        get => CrossSceneState.IsWatchAdToContinuet;
+        set => CrossSceneState.IsWatchAdToContinuet = value;
+    }
 
     public Image? backRevivePanel;
     public GameObject? LoadingScene;

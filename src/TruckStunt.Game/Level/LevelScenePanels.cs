@@ -2,7 +2,7 @@ using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 
 namespace TruckStunt.Game.Level;
 

@@ -1,5 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Level;
 
@@ -34,7 +35,11 @@ public sealed class PlayerController : Behaviour
     public static event OnLevelFail? onFail;
 
     /// <summary>Checkpoint passed last: 0 the "revive" volume, 1 "revive1", 2 "revive2". The level start resets it.</summary>
-    public static int checkrevive;
+    public static int checkrevive
+    {
+        get => CrossSceneState.checkrevive;
+        set => CrossSceneState.checkrevive = value;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

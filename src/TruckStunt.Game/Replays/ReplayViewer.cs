@@ -7,7 +7,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Level;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using InputApi = TruckStunt.Engine.Input.Input;
 
 namespace TruckStunt.Game.Replays;

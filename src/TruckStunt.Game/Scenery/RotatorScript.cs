@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenery;
 
@@ -19,25 +20,19 @@ public sealed class RotatorScript : Behaviour
     /// <summary>Raised by the level buttons of the menu and the garage, lowered by the garage; shared by every scene.</summary>
     public static bool b
     {
-        get => raised;
-        set
-        {
-            if (value && !raised) rises++;
-            raised = value;
-        }
+        get => CrossSceneState.b;
+        set => CrossSceneState.b = value;
     }
 
-    private static bool raised;
-
     // A line per rise, not per frame: a rotator spinning for minutes would otherwise fill the log.
-    private static int rises, loggedRise;
+    private static int loggedRise;
 
     protected override void Update()
     {
         if (!b) return;
-        if (loggedRise != rises)
+        if (loggedRise != CrossSceneState.RotatorRises)
         {
-            loggedRise = rises;
+            loggedRise = CrossSceneState.RotatorRises;
             Log.Write(LogLine);
         }
         switch (n)

@@ -1,10 +1,10 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Audio;
-using TruckStunt.Game.Scenes.Garage;
-using TruckStunt.Game.Scenes.Level;
-using TruckStunt.Game.Scenes.Menu;
-using TruckStunt.Game.Scenes.RaceMode;
-using TruckStunt.Game.Scenes.TestTrack;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.Menu;
+using TruckStunt.Game.RaceMode;
+using TruckStunt.Game.TestTrack;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes;

@@ -4,7 +4,7 @@ using TruckStunt.Engine.Services;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Content.Sprites;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

@@ -5,7 +5,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

@@ -1,7 +1,7 @@
 using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Audio;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

@@ -6,7 +6,7 @@ using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.Tests.Support;
 
 namespace TruckStunt.Game.Tests.Audio;

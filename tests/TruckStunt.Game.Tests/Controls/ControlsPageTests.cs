@@ -4,7 +4,7 @@ using TruckStunt.Engine.Services;
 using TruckStunt.Engine.Settings;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Controls;
-using TruckStunt.Game.Scenes.Shared;
+using TruckStunt.Game.Shared;
 using TruckStunt.Game.Tests.Audio;
 using InputApi = TruckStunt.Engine.Input.Input;
 

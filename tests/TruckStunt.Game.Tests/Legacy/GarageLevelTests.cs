@@ -1,6 +1,7 @@
 using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Storage;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.State;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Level;
 using TruckStunt.Engine.Services;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Garage;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 
@@ -28,9 +28,6 @@ public sealed class GarageRig : IDisposable
     /// <param name="withServices">the garage as the build list has it: with its sound service and ad manager, online.</param>
     public GarageRig(Action? beforeOpen = null, IReadOnlyDictionary<string, string>? settings = null, bool withServices = false)
     {
-        Gameplay.nextcheck = 0;
-        CrossSceneState.nextcheck1 = 0;
-        CrossSceneState.b = false;
         Game = new TestGame(
         [
             TestGame.Scene(SceneList.Menu, _ => new GameObject("MenuRoot")),

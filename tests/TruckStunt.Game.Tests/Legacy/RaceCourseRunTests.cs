@@ -1,9 +1,9 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.RaceMode;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

@@ -1,7 +1,8 @@
 using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Storage;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Legacy;

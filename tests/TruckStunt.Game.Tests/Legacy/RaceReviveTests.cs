@@ -2,7 +2,8 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Services;
 using TruckStunt.Engine.Services.Ads;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Legacy;

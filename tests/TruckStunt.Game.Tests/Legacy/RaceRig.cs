@@ -4,7 +4,8 @@ using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Services;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Ads;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Ads;
@@ -42,9 +43,6 @@ public sealed class RaceRig : IDisposable
     public RaceRig(Action? beforeOpen = null, Action<Gameplay1>? configure = null)
     {
         Gameplay1.instance = null;
-        Gameplay1.nextcheck1 = 0;
-        Gameplay1.IsWatchAdToContinuet1 = false;
-        Gameplay1.checkrevive1 = 0;
         Game = new TestGame(
         [
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),

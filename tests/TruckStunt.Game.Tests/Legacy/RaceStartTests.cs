@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 
 namespace TruckStunt.Game.Tests.Legacy;
 

@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Audio;
 using TruckStunt.Engine.Core;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Tests.Legacy;

@@ -42,8 +42,6 @@ public sealed class LevelRig : IDisposable
     public LevelRig(Action? beforeOpen = null, Action<Gameplay>? configure = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Gameplay.instance = null;
-        Gameplay.nextcheck = 0;
-        Gameplay.IsWatchAdToContinuet = false;
         Game = new TestGame(
         [
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),

@@ -77,7 +77,7 @@ public sealed class LevelScenePanelsTests
     private static bool OnControlsPage(Transform? t)
     {
         for (; t != null; t = t.parent)
-            if (t.gameObject.name == TruckStunt.Game.Scenes.Shared.ControlsPageContent.PageName) return true;
+            if (t.gameObject.name == TruckStunt.Game.Shared.ControlsPageContent.PageName) return true;
         return false;
     }
 }

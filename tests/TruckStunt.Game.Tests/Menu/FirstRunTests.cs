@@ -3,7 +3,6 @@ using TruckStunt.Engine.Services.Analytics;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Menu;
-using TruckStunt.Game.Scenes.Menu;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

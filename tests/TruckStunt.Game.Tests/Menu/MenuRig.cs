@@ -46,8 +46,6 @@ public sealed class MenuRig : IDisposable
     {
         Network.RewardedAvailable = videoReady;
         Gameplay.instance = null;
-        Gameplay.nextcheck = 0;
-        CrossSceneState.b = false;
         Game = new TestGame([TestGame.Scene(SceneList.Menu, _ => Build(configure, alsoInScene)), .. MenuScenes.Targets(LoadGate)]);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;

@@ -6,7 +6,6 @@ using TruckStunt.Engine.UI;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Menu;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Menu;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Ads;
 using TruckStunt.Game.Tests.Support;
@@ -30,8 +29,6 @@ public sealed class RealMenuRig : IDisposable
     public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         Gameplay.instance = null;
-        Gameplay.nextcheck = 0;
-        CrossSceneState.b = false;
         Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)], settings);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;

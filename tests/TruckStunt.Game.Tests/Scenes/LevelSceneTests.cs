@@ -1,7 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Scenes;
-using TruckStunt.Game.Scenes.Level;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
 

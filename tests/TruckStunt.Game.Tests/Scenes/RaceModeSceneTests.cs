@@ -3,7 +3,8 @@ using TruckStunt.Engine.Input;
 using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
-using TruckStunt.Game.Legacy;
+using TruckStunt.Game.Garage;
+using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;
 using TruckStunt.Game.Tests.Support;
@@ -132,7 +133,7 @@ public sealed class RaceModeSceneTests
         var truck = Gameplay1.instance!.cars[0].GetComponent<Engine.Physics.Rigidbody>()!;
         game.Seconds(2.5);
         var first = Rocks().OrderBy(r => r.position.Z).First();
-        var line = EngineObject.FindObjectOfType<TruckStunt.Game.Scenes.RaceMode.RockDropSpot>()!.line!;
+        var line = EngineObject.FindObjectOfType<TruckStunt.Game.RaceMode.RockDropSpot>()!.line!;
         // The truck is put well past the rock, on the road.
         float at = line.Project(first.position) + 120f;
         truck.Teleport(line.PointAt(at) + new System.Numerics.Vector3(0, 1.5f, 0), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0f));

@@ -1,8 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
-using TruckStunt.Game.Level;
-using TruckStunt.Game.Scenery;
+using TruckStunt.Game.State;
 
 // One runtime per process at a time: the tests of this assembly run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -40,9 +39,7 @@ public sealed class TestGame : SteppedGame
     {
         SoundManager.Instance = null;
         AdManager.instance = null;
-        AdManager.comesFrom = 0;
-        PlayerController.checkrevive = 0;
-        RotatorScript.b = false;
+        CrossSceneState.Reset();
         return options;
     }
 }
