@@ -25,8 +25,14 @@ public static class CourseKeys
     /// <summary>The best time and medal on a course, or null when it has no record.</summary>
     public static (int Steps, Medal Medal)? BestOf(string id)
     {
-        if (!All.TryGetValue(id, out var key) || RecordsBook.Current.Best(key) is not { } best) return null;
-        return (best.Steps, MedalTable.Shipped.For(key)?.For(best.Steps) ?? Medal.None);
+        return All.TryGetValue(id, out var key) ? BestOf(key) : null;
+    }
+
+    /// <summary>The best time and medal on a course as it is now, player's courses too.</summary>
+    public static (int Steps, Medal Medal)? BestOf(CourseKey key)
+    {
+        if (RecordsBook.Current.Best(key) is not { } best) return null;
+        return (best.Steps, PlayerMedals.For(key, GameRuntime.Require().DataDir)?.For(best.Steps) ?? Medal.None);
     }
 }
 
