@@ -38,14 +38,18 @@ public static class CourseKeys
 
 /// <summary>
 /// On a level or race tile, each time the tile shows: the course's best time under its number, and the medal
-/// it earned as a coloured disc with its letter (G, S, B) in the tile's corner, so it reads without the colour.
+/// it earned as a coloured disc with its letter (G, S, B) in the tile's corner, so it reads without the colour;
+/// and, when the course's best run is kept, a button in the other corner that watches it.
 /// </summary>
 public sealed class CourseBadge : Behaviour
 {
+    private static readonly ButtonStyle WatchStyle = new(Color.FromHex("#1D3557E6"), Color.White, CornerRadius: 12, FontSize: 16, Shadow: false);
+
     public string courseId = "";
     public Text? BestTimeText;
     public GameObject? MedalDisc;
     public Text? MedalLetterText;
+    public Button? WatchReplayButton;
 
     protected override void OnEnable()
     {
@@ -58,6 +62,7 @@ public sealed class CourseBadge : Behaviour
             if (MedalDisc.GetComponent<Image>() is { } disc) disc.color = TrialResultView.MedalColour(medal);
         }
         if (MedalLetterText != null) MedalLetterText.text = medal == Medal.None ? "" : MedalTimes.Name(medal)[..1];
+        WatchReplayButton?.gameObject.SetActive(Replays.TileReplay.HasReplay(courseId));
     }
 
     /// <summary>Adds the badge under the number of each tile; ids are file name and level number, "theme2/7".</summary>
@@ -73,6 +78,10 @@ public sealed class CourseBadge : Behaviour
             badge.MedalDisc.GetComponent<Image>()!.raycastTarget = false;
             badge.MedalLetterText = badge.MedalDisc.AddText(nameof(MedalLetterText), "", UiRect.Fill, 22, Color.FromHex("#1D3557"), bold: true);
             badge.MedalDisc.SetActive(false);
+            badge.WatchReplayButton = tiles[i].gameObject.AddButton(nameof(WatchReplayButton), "REPLAY", UiRect.At(UiAnchor.TopLeft, 6, 8, 64, 26), WatchStyle);
+            string id = badge.courseId;
+            badge.WatchReplayButton.onClick.AddListener(() => Replays.TileReplay.Watch(id));
+            badge.WatchReplayButton.gameObject.SetActive(false);
         }
     }
 }
