@@ -43,8 +43,6 @@ public static class CourseKeys
 /// </summary>
 public sealed class CourseBadge : Behaviour
 {
-    private static readonly ButtonStyle WatchStyle = new(Color.FromHex("#1D3557E6"), Color.White, CornerRadius: 12, FontSize: 16, Shadow: false);
-
     public string courseId = "";
     public Text? BestTimeText;
     public GameObject? MedalDisc;
@@ -78,7 +76,10 @@ public sealed class CourseBadge : Behaviour
             badge.MedalDisc.GetComponent<Image>()!.raycastTarget = false;
             badge.MedalLetterText = badge.MedalDisc.AddText(nameof(MedalLetterText), "", UiRect.Fill, 22, Color.FromHex("#1D3557"), bold: true);
             badge.MedalDisc.SetActive(false);
-            badge.WatchReplayButton = tiles[i].gameObject.AddButton(nameof(WatchReplayButton), "REPLAY", UiRect.At(UiAnchor.TopLeft, 6, 8, 64, 26), WatchStyle);
+            var watch = tiles[i].gameObject.AddPanel(nameof(WatchReplayButton), UiRect.At(UiAnchor.TopLeft, 4, 8, 66, 24), Color.FromHex("#1D3557E6"), cornerRadius: 12);
+            badge.WatchReplayButton = watch.AddComponent<Button>();
+            badge.WatchReplayButton.targetGraphic = watch.GetComponent<Image>();
+            watch.AddText("Text", "REPLAY", UiRect.Fill, 15, Color.White, bold: true);
             string id = badge.courseId;
             badge.WatchReplayButton.onClick.AddListener(() => Replays.TileReplay.Watch(id));
             badge.WatchReplayButton.gameObject.SetActive(false);
