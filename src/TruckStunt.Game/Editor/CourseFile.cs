@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Editor;
 
@@ -48,7 +49,7 @@ public static class CourseFile
         if (courses.Count != 1) throw new CourseFormatException(file, 0, "", $"the file holds {courses.Count} levels; a course file holds one");
         var course = courses[0];
         CheckSize(file, course);
-        return new PlayerCourse(course with { Name = CourseText.CleanName(course.Name) }, theme);
+        return new PlayerCourse(course with { File = CourseKey.PlayerFolder + file, Name = CourseText.CleanName(course.Name) }, theme);
     }
 
     /// <summary>Reads and checks a file; never throws. A fault is one line, safe to log.</summary>

@@ -85,7 +85,11 @@ public sealed class CourseList : Behaviour
     {
         if (check == null || !check.Done) return;
         var load = courses[checking];
-        if (check.Verified) new VerifiedCourses(new CourseStore(Application.persistentDataPath!)).Add(load.Path);
+        if (check.Verified)
+        {
+            new VerifiedCourses(new CourseStore(Application.persistentDataPath!)).Add(load.Path);
+            CourseMedals.Keep(Application.persistentDataPath!, load.Path, check.Seconds);
+        }
         else failed[load.Path] = check.Verdict!.Replace("not verified: ", "Not finished: ", StringComparison.Ordinal);
         Log.Write($"Course check: {Path.GetFileName(load.Path)}: {check.Verdict}");
         check.Dispose();
@@ -138,7 +142,7 @@ public sealed class CourseList : Behaviour
             var load = courses[index];
             bool ready = load.Course != null && Verified(load);
             row.name.text = load.Course?.Course.Name ?? Path.GetFileName(load.Path);
-            row.state.text = load.Fault ?? (index == checking ? "The autopilot is driving it..." : ready ? load.Course!.Look.Name
+            row.state.text = load.Fault ?? (index == checking ? "The autopilot is driving it..." : ready ? CourseMedals.State(load.Course!)
                 : failed.GetValueOrDefault(load.Path, "Not checked yet: VERIFY before playing"));
             if (!thumbnails.TryGetValue(load.Path, out var thumbnail))
                 thumbnails[load.Path] = thumbnail = load.Course != null ? new Sprite(CourseThumbnail.Draw(load.Course)) : null;

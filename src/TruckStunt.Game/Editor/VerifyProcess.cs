@@ -39,6 +39,20 @@ public sealed class VerifyProcess : IDisposable
     /// <summary>The last line of the check: "verified: ..." or "not verified: ..." with what went wrong.</summary>
     public string? Verdict => verdict;
 
+    /// <summary>The autopilot's time on a course it finished.</summary>
+    public double? Seconds => verified && verdict is { } v ? FinishedSeconds(v) : null;
+
+    /// <summary>The seconds of a verdict's "finished in 14.90 s", or null for a verdict without a time.</summary>
+    public static double? FinishedSeconds(string verdict)
+    {
+        int at = verdict.LastIndexOf(FinishedIn, StringComparison.Ordinal);
+        if (at < 0 || !verdict.EndsWith(" s", StringComparison.Ordinal)) return null;
+        var number = verdict[(at + FinishedIn.Length)..^2];
+        return double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0 ? s : null;
+    }
+
+    private const string FinishedIn = "finished in ";
+
     /// <summary>Where the truck fell or stood when the course was not finished.</summary>
     public Vector3? StoppedAt
     {

@@ -15,7 +15,9 @@ public readonly record struct CourseIdentity(string Id, ulong Hash)
 {
     public static CourseIdentity Of(Course course)
     {
-        string id = $"{Path.GetFileNameWithoutExtension(course.File)}-{course.Level}";
+        // A player's course goes by its file's name alone, so one named like a built-in file keeps apart from it.
+        string stem = Path.GetFileNameWithoutExtension(course.File);
+        string id = course.File.StartsWith(TimeTrial.CourseKey.PlayerFolder, StringComparison.Ordinal) ? "my-" + stem : $"{stem}-{course.Level}";
         var text = new StringBuilder();
         foreach (var p in course.Pieces)
             text.Append(CultureInfo.InvariantCulture, $"{p.Kind} {p.Length:R} {p.Angle:R} {p.Radius:R} {p.Bank:R} {p.Width:R} {p.Rise:R} {p.Speed:R} {p.Interval:R}\n");
@@ -35,6 +37,17 @@ public readonly record struct CourseIdentity(string Id, ulong Hash)
             if (file == Path.GetFileNameWithoutExtension(CourseLibrary.FileOf(theme)) && number is >= 1 and <= CourseLibrary.LevelsPerTheme)
                 return (SceneList.LevelSceneOf(theme)!, theme, number - 1);
         return null;
+    }
+
+    /// <summary>Saves the level choice its scene opens on, as the menu does when a tile is tapped.</summary>
+    public static void Choose((string Scene, int Theme, int Level) at)
+    {
+        if (at.Theme == 0) SavedKeys.LevelSelection1.Set(at.Level);
+        else
+        {
+            SavedKeys.CurrentTheme.Set(at.Theme);
+            SavedKeys.Level.Set(at.Level);
+        }
     }
 
     /// <summary>The course of the game under an id, or null.</summary>

@@ -48,12 +48,7 @@ public static class ReplayProof
             using var runtime = new GameRuntime(new RuntimeOptions());
             runtime.SetBuildList(GameScenes.BuildList());
             SavedKeys.Selected.Set(replay.Truck);
-            if (at.Theme == 0) SavedKeys.LevelSelection1.Set(at.Level);
-            else
-            {
-                SavedKeys.CurrentTheme.Set(at.Theme);
-                SavedKeys.Level.Set(at.Level);
-            }
+            CourseIdentity.Choose(at);
             var playback = ReplayPlayback.DriveNextRun(replay);
             runtime.BeginLoadScene(at.Scene);
             runtime.FinishLoading();

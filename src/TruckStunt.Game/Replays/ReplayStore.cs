@@ -36,9 +36,9 @@ public static class ReplayStore
         }
     }
 
-    /// <summary>The kept best run of a course of this layout, or null.</summary>
-    public static Replay? Best(CourseIdentity course) =>
-        Folder is { } folder ? BestIn(folder, course.Id, course.Hash, logRefusal: true) : null;
+    /// <summary>The kept best run of a course of this layout, or null; <paramref name="logRefusal"/> off where it is asked often, as on the menu's tiles.</summary>
+    public static Replay? Best(CourseIdentity course, bool logRefusal = true) =>
+        Folder is { } folder ? BestIn(folder, course.Id, course.Hash, logRefusal) : null;
 
     private static Replay? BestIn(string folder, string courseId, ulong hash, bool logRefusal)
     {

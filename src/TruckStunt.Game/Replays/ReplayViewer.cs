@@ -60,6 +60,17 @@ public sealed class ReplayViewer : Behaviour
         else if (name == BackButton) Close();
     }
 
+    // Opened from a course's tile: it opens with the scene and closes back to the tile's scene.
+    private bool fromTile;
+
+    protected override void Start()
+    {
+        if (!TileReplay.TakePending()) return;
+        fromTile = true;
+        Open();
+        if (!isOpen) TileReplay.Return();
+    }
+
     public void Open()
     {
         if (isOpen) return;
@@ -97,8 +108,9 @@ public sealed class ReplayViewer : Behaviour
         hiddenShown = [];
         foreach (var c in heldControls.Where(c => c != null)) c.enabled = true;
         heldControls = [];
-        SceneRefs.SetActive(returnTo, true);
         if (open == this) open = null;
+        if (fromTile && TileReplay.Return()) return;
+        SceneRefs.SetActive(returnTo, true);
     }
 
     protected override void Update()

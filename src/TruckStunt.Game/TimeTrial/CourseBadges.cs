@@ -25,14 +25,21 @@ public static class CourseKeys
     /// <summary>The best time and medal on a course, or null when it has no record.</summary>
     public static (int Steps, Medal Medal)? BestOf(string id)
     {
-        if (!All.TryGetValue(id, out var key) || RecordsBook.Current.Best(key) is not { } best) return null;
-        return (best.Steps, MedalTable.Shipped.For(key)?.For(best.Steps) ?? Medal.None);
+        return All.TryGetValue(id, out var key) ? BestOf(key) : null;
+    }
+
+    /// <summary>The best time and medal on a course as it is now, player's courses too.</summary>
+    public static (int Steps, Medal Medal)? BestOf(CourseKey key)
+    {
+        if (RecordsBook.Current.Best(key) is not { } best) return null;
+        return (best.Steps, PlayerMedals.For(key, GameRuntime.Require().DataDir)?.For(best.Steps) ?? Medal.None);
     }
 }
 
 /// <summary>
 /// On a level or race tile, each time the tile shows: the course's best time under its number, and the medal
-/// it earned as a coloured disc with its letter (G, S, B) in the tile's corner, so it reads without the colour.
+/// it earned as a coloured disc with its letter (G, S, B) in the tile's corner, so it reads without the colour;
+/// and, when the course's best run is kept, a button in the other corner that watches it.
 /// </summary>
 public sealed class CourseBadge : Behaviour
 {
@@ -40,6 +47,7 @@ public sealed class CourseBadge : Behaviour
     public Text? BestTimeText;
     public GameObject? MedalDisc;
     public Text? MedalLetterText;
+    public Button? WatchReplayButton;
 
     protected override void OnEnable()
     {
@@ -52,6 +60,7 @@ public sealed class CourseBadge : Behaviour
             if (MedalDisc.GetComponent<Image>() is { } disc) disc.color = TrialResultView.MedalColour(medal);
         }
         if (MedalLetterText != null) MedalLetterText.text = medal == Medal.None ? "" : MedalTimes.Name(medal)[..1];
+        WatchReplayButton?.gameObject.SetActive(Replays.TileReplay.HasReplay(courseId));
     }
 
     /// <summary>Adds the badge under the number of each tile; ids are file name and level number, "theme2/7".</summary>
@@ -67,6 +76,13 @@ public sealed class CourseBadge : Behaviour
             badge.MedalDisc.GetComponent<Image>()!.raycastTarget = false;
             badge.MedalLetterText = badge.MedalDisc.AddText(nameof(MedalLetterText), "", UiRect.Fill, 22, Color.FromHex("#1D3557"), bold: true);
             badge.MedalDisc.SetActive(false);
+            var watch = tiles[i].gameObject.AddPanel(nameof(WatchReplayButton), UiRect.At(UiAnchor.TopLeft, 4, 8, 66, 24), Color.FromHex("#1D3557E6"), cornerRadius: 12);
+            badge.WatchReplayButton = watch.AddComponent<Button>();
+            badge.WatchReplayButton.targetGraphic = watch.GetComponent<Image>();
+            watch.AddText("Text", "REPLAY", UiRect.Fill, 15, Color.White, bold: true);
+            string id = badge.courseId;
+            badge.WatchReplayButton.onClick.AddListener(() => Replays.TileReplay.Watch(id));
+            badge.WatchReplayButton.gameObject.SetActive(false);
         }
     }
 }

@@ -8,13 +8,18 @@ namespace TruckStunt.Game.TimeTrial;
 /// <summary>
 /// Names a course across runs of the game: its id says which course ("theme2/7", "race/3"), its hash what it
 /// is (every piece and the road's grip), so a record or a medal time made on another layout is known stale.
+/// A player's course is "my/" and its file's name, so a file named like a built-in one never shares its record.
 /// </summary>
 public readonly record struct CourseKey(string Id, string Hash)
 {
+    /// <summary>Begins the file of every course read from the courses folder.</summary>
+    public const string PlayerFolder = "my/";
+
     public static CourseKey Of(Course course, CourseTheme look) => new(IdOf(course), HashOf(course, look));
 
-    public static string IdOf(Course course) =>
-        string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(course.File)}/{course.Level}");
+    public static string IdOf(Course course) => course.File.StartsWith(PlayerFolder, StringComparison.Ordinal)
+        ? PlayerFolder + Path.GetFileNameWithoutExtension(course.File)
+        : string.Create(CultureInfo.InvariantCulture, $"{Path.GetFileNameWithoutExtension(course.File)}/{course.Level}");
 
     public static string HashOf(Course course, CourseTheme look)
     {

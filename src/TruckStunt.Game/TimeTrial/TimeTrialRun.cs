@@ -99,7 +99,7 @@ public sealed class TimeTrialRun : Behaviour
         hud?.ShowTime(Clock.Steps);
         if (best != null) hud?.ShowSplit(Clock.Steps - best.Steps);
         bool record = !Clock.Revived && book.Offer(course, Clock.Steps, Clock.Splits);
-        var medal = Clock.Revived ? Medal.None : MedalTable.Shipped.For(course)?.For(Clock.Steps) ?? Medal.None;
+        var medal = Clock.Revived ? Medal.None : PlayerMedals.For(course, GameRuntime.Require().DataDir)?.For(Clock.Steps) ?? Medal.None;
         LastResult = new RunResult(Clock.Steps, best?.Steps, medal, record, Clock.Revived);
         result?.Show(LastResult);
     }
