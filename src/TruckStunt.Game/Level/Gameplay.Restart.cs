@@ -4,8 +4,8 @@ using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.Level;
 
-// The instant restart (Backspace, the pad's Back, RETRY, RESTART): the run starts again on the spot, as a
-// fresh load of the level would start it, with the intro flight skipped. Coins already paid stay paid.
+// The instant restart (the restart action, Backspace or the pad's X, and RETRY, RESTART): the run starts again on
+// the spot, as a fresh load of the level would start it, with the intro flight skipped. Coins already paid stay paid.
 public sealed partial class Gameplay : IRestartableRun
 {
     private readonly RunGeneration runs = new();

@@ -5,8 +5,9 @@ using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Game.RaceMode;
 
-// The instant restart of a race (Backspace, the pad's Back, RETRY, RESTART): the truck back at the start,
-// the rocks cleared and dropping again from their first beat, the sound and time scale as a fresh load has them.
+// The instant restart of a race (the restart action, Backspace or the pad's X, and RETRY, RESTART): the truck back
+// at the start, the rocks cleared and dropping again from their first beat, the sound and time scale as a fresh
+// load has them.
 public sealed partial class Gameplay1 : IRestartableRun
 {
     private readonly RunGeneration runs = new();

@@ -16,7 +16,19 @@ public sealed class ReplayRoundTripTests
     // Driven once for all the cases: a spell on the throttle, R back to the start, then the autopilot to the finish.
     private static Replay Recorded() => recorded ??= Record();
 
-    private static Replay Record()
+    private static Replay Record() => DriveToTheFinish(rig =>
+    {
+        var held = new VehicleInput();
+        held.Set(1f, 0.3f, 0f, false);
+        rig.Truck.HoldInput(held);
+        rig.Game.Seconds(1.5);
+        rig.Truck.HoldInput(null);
+        rig.Press(Key.R);
+        Assert.True(rig.RecoveryFinishes());
+    });
+
+    /// <summary>The level scene driven by <paramref name="opening"/>, then by the autopilot to the finish: the run recorded.</summary>
+    internal static Replay DriveToTheFinish(Action<RecoveryRig> opening, Action<RecoveryRig>? atTheFinish = null)
     {
         Replay? run = null;
         void Finished(Replay r) => run = r;
@@ -24,15 +36,10 @@ public sealed class ReplayRoundTripTests
         try
         {
             using var rig = new RecoveryRig();
-            var held = new VehicleInput();
-            held.Set(1f, 0.3f, 0f, false);
-            rig.Truck.HoldInput(held);
-            rig.Game.Seconds(1.5);
-            rig.Truck.HoldInput(null);
-            rig.Press(Key.R);
-            Assert.True(rig.RecoveryFinishes());
+            opening(rig);
             new AutopilotCommand().Begin("autopilot", new JsonObject { ["cmd"] = "autopilot" }).AfterFrame();
             for (int i = 0; i < 60 * 120 && run == null; i++) rig.Game.Frames(1);
+            atTheFinish?.Invoke(rig);
         }
         finally
         {

@@ -1,9 +1,6 @@
-using System.Text.Json.Nodes;
 using TruckStunt.Engine.Input;
 using TruckStunt.Engine.Vehicles;
-using TruckStunt.Game.Automation;
 using TruckStunt.Game.Replays;
-using TruckStunt.Game.Tests.Level;
 
 namespace TruckStunt.Game.Tests.Replays;
 
@@ -14,12 +11,8 @@ public sealed class RestartInPlaceReplayTests
     [Fact]
     public void ARunStartedAgainInPlace_IsNotKept_ButItsGhostPaceStartsAgain()
     {
-        Replay? run = null;
-        void Finished(Replay r) => run = r;
-        RunRecorder.finished += Finished;
-        try
+        ReplayRoundTripTests.DriveToTheFinish(rig =>
         {
-            using var rig = new RecoveryRig();
             var held = new VehicleInput();
             held.Set(1f, 0.2f, 0f, false);
             rig.Truck.HoldInput(held);
@@ -27,18 +20,10 @@ public sealed class RestartInPlaceReplayTests
             rig.Truck.HoldInput(null);
             rig.Press(Key.Backspace);
             rig.Game.Frames(2);
-            var recorder = rig.Truck.GetComponent<RunRecorder>()!;
-            Assert.Equal(0, recorder.Tape.ReleaseStep);
-            Assert.InRange(recorder.Tape.Steps, 1, 5);
-
-            new AutopilotCommand().Begin("autopilot", new JsonObject { ["cmd"] = "autopilot" }).AfterFrame();
-            for (int i = 0; i < 60 * 120 && run == null; i++) rig.Game.Frames(1);
-            Assert.NotNull(run);
-            Assert.Contains(rig.Game.NewLogLines(), l => l.Contains("started again in place is not kept", StringComparison.Ordinal));
-        }
-        finally
-        {
-            RunRecorder.finished -= Finished;
-        }
+            var tape = rig.Truck.GetComponent<RunRecorder>()!.Tape;
+            Assert.Equal(0, tape.ReleaseStep);
+            Assert.InRange(tape.Steps, 1, 5);
+        },
+        atTheFinish: rig => Assert.Contains(rig.Game.NewLogLines(), l => l.Contains("started again in place is not kept", StringComparison.Ordinal)));
     }
 }
