@@ -30,7 +30,7 @@ public static class DataFolder
             problem = "the local application data folder is not known; give one with --data-dir";
             return null;
         }
-        // A relative XDG path is invalid by that specification and is ignored.
+        // A relative XDG path would depend on the folder the game was started from, so it is ignored.
         var xdg = Environment.GetEnvironmentVariable(xdgVariable);
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, AppFolder);
         var home = Environment.GetEnvironmentVariable("HOME");

@@ -15,9 +15,7 @@ public sealed partial class Gameplay1 : IRestartableRun
 
     public void RestartRun()
     {
-        // A scene switch is on its way, or the revive video covers the game: neither is a run to restart.
-        if (LoadingScene != null && LoadingScene.activeSelf || offer?.Current == ReviveOffer.Stage.Watching) return;
-        if (restart == null) return;
+        if (restart == null || !RunRestart.Allowed(LoadingScene, offer)) return;
         runs.Next();
         offer?.Cancel();
         over = false;

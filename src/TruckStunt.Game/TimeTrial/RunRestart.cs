@@ -32,6 +32,13 @@ public sealed class RunRestart
             .Select(t => (t, t.position, t.rotation)).ToArray();
     }
 
+    /// <summary>
+    /// Whether a controller may restart its run now: not while a scene switch is on its way, nor while the revive
+    /// video covers the game.
+    /// </summary>
+    public static bool Allowed(GameObject? loadingScene, Level.ReviveOffer? offer) =>
+        !(loadingScene != null && loadingScene.activeSelf) && offer?.Current != Level.ReviveOffer.Stage.Watching;
+
     public void Apply(GameObject? mainCamera)
     {
         var body = truck.GetComponent<Rigidbody>();
