@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 
 namespace TruckStunt.Bench;
 

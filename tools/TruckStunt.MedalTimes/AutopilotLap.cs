@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Content.Courses;
 
 namespace TruckStunt.MedalTimes;

@@ -11,7 +11,7 @@ namespace TruckStunt.Engine.Vehicles;
 /// </summary>
 public sealed class TruckController : Behaviour, ICopyAware
 {
-    public TruckModel model = TruckModels.All[0];
+    public TruckModel model = TruckModel.Default;
 
     /// <summary>The driver's controls write here.</summary>
     public VehicleInput input = new();

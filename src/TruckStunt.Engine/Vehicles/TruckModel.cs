@@ -5,17 +5,16 @@ namespace TruckStunt.Engine.Vehicles;
 
 public enum DriveType { RearWheels, AllWheels }
 
-/// <summary>What a truck looks like from the outside; the game builds its body mesh from this.</summary>
-public enum TruckBodyStyle { Pickup, MonsterTruck, DumpTruck, FireEngine, TowTruck, ArmyTruck, BoxVan, SemiTractor, DesertRacer, LoggingTruck }
-
 /// <summary>
-/// One truck model: its physics numbers and its look. Lengths in metres, the truck's origin on the ground
-/// between its wheels; x right, y up, z forward.
+/// One truck model: its physics numbers and its colours. Lengths in metres, the truck's origin on the ground
+/// between its wheels; x right, y up, z forward. A game's own trucks derive from it to carry what it draws.
 /// </summary>
-public sealed record TruckModel
+public record TruckModel
 {
+    /// <summary>A plain mid-sized truck, for a truck built without a model of its own.</summary>
+    public static TruckModel Default { get; } = new() { Name = "Truck" };
+
     public required string Name { get; init; }
-    public TruckBodyStyle Style { get; init; }
 
     // ---- body ----
     public float Mass { get; init; } = 1600f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckStunt.Engine.Animation;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;
 using TruckStunt.Game.Editor;

@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.UI;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 
 namespace TruckStunt.Game.Menu;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Audio;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Content.Sprites;

@@ -1,5 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;

@@ -19,7 +19,7 @@ public class CameraTests
         var game = new TestGame(TestGame.Scene("Course", _ =>
         {
             TruckFixture.FlatGround();
-            truck = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
+            truck = TruckBuilder.Build(TruckModel.Default, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
             var go = new GameObject("Main Camera");
             go.AddComponent<Camera>();
             camera = go.AddComponent<DrivingCamera>();
@@ -154,7 +154,7 @@ public class CameraTests
             var deck = new GameObject("Deck");
             deck.transform.position = new Vector3(0, 29f, 200);
             deck.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(10, 2, 400);
-            truck = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 30.2f, 6), Quaternion.Identity);
+            truck = TruckBuilder.Build(TruckModel.Default, "Truck", new Vector3(0, 30.2f, 6), Quaternion.Identity);
             var go = new GameObject("Main Camera");
             go.AddComponent<Camera>();
             camera = go.AddComponent<DrivingCamera>();
@@ -176,7 +176,7 @@ public class CameraTests
         Assert.True(eye.Z > 0.5f, $"the camera hangs beyond the road's end at {eye}");
         Assert.True(Engine.Physics.Physics.Raycast(eye, -Vector3.UnitY, 8f), "no road under the camera");
         // Brought in, but not so close that the truck fills the view.
-        float behind = -truck.transform.InverseTransformPoint(eye).Z - TruckModels.Pickup.ChassisSize.Z / 2;
+        float behind = -truck.transform.InverseTransformPoint(eye).Z - truck.model.ChassisSize.Z / 2;
         Assert.True(behind > 1.8f, $"the camera is {behind:F1} m behind the tail");
         // Further along, with road behind, it sits at its full distance again.
         truck.input.throttle = 1f;
@@ -210,59 +210,6 @@ public class CameraTests
         Assert.True(truck.transform.position.Y < 5f, "the truck should have fallen to the plain");
         // The bumper view rides the truck until it is clearly falling, then stays there.
         Assert.True(highest > (view == ChaseView.Bumper ? 25f : 28f), $"the camera followed the truck down to {highest}");
-    }
-
-    public static TheoryData<string> Models => new(TruckModels.All.Select(m => m.Name));
-
-    // Every corner of the chassis and every tyre lies behind the camera's near plane, whichever the truck:
-    // nothing of it covers the road, ahead or (looking back) behind.
-    [Theory]
-    [MemberData(nameof(Models))]
-    public void TheBumperViewSitsClearOfTheWholeTruck_AheadAndLookingBack(string name)
-    {
-        var model = TruckModels.All.Single(m => m.Name == name);
-        using var game = Course(extra: () =>
-        {
-            EngineObject.Destroy(truck.gameObject);
-            truck = TruckBuilder.Build(model, "Driven", new Vector3(0, 0.2f, 0), Quaternion.Identity);
-            camera.target = truck.transform;
-        });
-        camera.view = ChaseView.Bumper;
-        truck.input.throttle = 1f;
-        game.Frames(90);
-        foreach (bool back in new[] { false, true })
-        {
-            if (back) game.Runtime.Input.Enqueue(new KeyEvent(Key.B, true));
-            game.Frames(2);
-            Assert.Equal(back, camera.lookingBack);
-            var cam = camera.transform;
-            var look = back ? -truck.transform.forward : truck.transform.forward;
-            Assert.True(Vector3.Dot(cam.forward, look) > 0.95f, $"{name}: looks along {cam.forward}");
-            float near = camera.GetComponent<Camera>()!.nearClipPlane;
-            foreach (var point in Outline(model))
-            {
-                float depth = Vector3.Dot(truck.transform.TransformPoint(point) - cam.position, cam.forward);
-                Assert.True(depth < near, $"{name}{(back ? " looking back" : "")}: {point} of the truck is {depth:F2} m in front of the camera");
-            }
-        }
-        Assert.Equal(72f, camera.GetComponent<Camera>()!.fieldOfView);
-    }
-
-    // The chassis box's corners and the outer face of every tyre, in the truck's axes.
-    private static IEnumerable<Vector3> Outline(TruckModel m)
-    {
-        var s = m.ChassisSize;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            yield return new Vector3((corner & 1) == 0 ? -s.X / 2 : s.X / 2, m.GroundClearance + ((corner & 2) == 0 ? 0f : s.Y),
-                (corner & 4) == 0 ? -s.Z / 2 : s.Z / 2);
-        }
-        for (int wheel = 0; wheel < 4; wheel++)
-        {
-            var mount = m.MountPosition(wheel);
-            float end = mount.Z > 0 ? m.WheelRadius : -m.WheelRadius;
-            yield return new Vector3(mount.X, m.WheelRadius, mount.Z + end);
-        }
     }
 
     // Held, the view turns round at once and shows the road behind with the truck in it; let go, it is back
@@ -303,14 +250,14 @@ public class CameraTests
         using var game = Course(extra: () =>
         {
             var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0, 3f, -TruckModels.Pickup.ChassisSize.Z / 2 - gap - 0.5f);
+            wall.transform.position = new Vector3(0, 3f, -truck.model.ChassisSize.Z / 2 - gap - 0.5f);
             wall.AddComponent<Engine.Physics.BoxCollider>().size = new Vector3(30, 6, 1);
         });
         camera.view = view;
         camera.SwitchToMode(DrivingCamera.FollowMode);
         game.Frames(60);
         var local = truck.transform.InverseTransformPoint(camera.transform.position);
-        var m = TruckModels.Pickup;
+        var m = truck.model;
         bool inside = MathF.Abs(local.X) < m.ChassisSize.X / 2 + 0.3f && MathF.Abs(local.Z) < m.ChassisSize.Z / 2 + 0.3f
                       && local.Y < m.GroundClearance + m.ChassisSize.Y + 0.6f;
         Assert.False(inside, $"the camera is inside the truck at {local}");

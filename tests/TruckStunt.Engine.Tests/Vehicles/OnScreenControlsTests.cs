@@ -19,7 +19,7 @@ public class OnScreenControlsTests
         var game = new TestGame(TestGame.Scene("Level", _ =>
         {
             TruckFixture.FlatGround();
-            truck = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
+            truck = TruckBuilder.Build(TruckModel.Default, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
             var controls = truck.gameObject.AddComponent<TruckControls>();
             var sprite = new Sprite(new Texture2D(8, 8));
             panel = OnScreenControls.Build(UiBuilder.CreateCanvas("Controls Canvas"), controls, new DrivingControlSprites(sprite, sprite, sprite, sprite, sprite));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Tests.Physics;
 using TruckStunt.Engine.Vehicles;
@@ -93,5 +94,31 @@ public class RoadBuilderTests
         // Collision vertices are shared between neighbouring pieces: four per cross-section.
         Assert.Equal(0, meshes.CollisionVertices.Length % 4);
         Assert.All(meshes.CollisionTriangles, i => Assert.InRange(i, 0, meshes.CollisionVertices.Length - 1));
+    }
+
+    [Fact]
+    public void ABodySlidingAlongALaidRoadCrossesItsPieceJoinsWithoutCatching()
+    {
+        // A flat box sliding on one road built from many pieces: it must only slow by friction, never stop dead at a joint.
+        Rigidbody slab = null!;
+        using var game = new Tests.Support.TestGame(Tests.Support.TestGame.Scene("Road", _ =>
+        {
+            var road = new RoadBuilder(Vector3.Zero, 0f, 10f);
+            for (int i = 0; i < 20; i++) road.Straight(3f);
+            road.CreateObject("Road", friction: 0.2f);
+            var go = new GameObject("Slab");
+            go.transform.position = new Vector3(0, 0.25f, 2);
+            go.AddComponent<BoxCollider>().size = new Vector3(2, 0.5f, 4);
+            go.GetComponent<BoxCollider>()!.friction = 0.2f;
+            slab = go.AddComponent<Rigidbody>();
+            slab.mass = 800f;
+        }));
+        game.Runtime.LoadSceneNow(0);
+        game.Frames(10, 0.02);
+        slab.velocity = new Vector3(0, 0, 12);
+        game.Frames(300, 0.02);
+        float slid = slab.transform.position.Z - 2f;
+        float expected = 12f * 12f / (2f * 0.2f * 9.81f);
+        Assert.InRange(slid, expected * 0.85f, expected * 1.15f);
     }
 }

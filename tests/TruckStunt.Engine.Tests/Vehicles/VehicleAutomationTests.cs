@@ -41,8 +41,8 @@ public class VehicleAutomationTests
         var game = new TestGame(TestGame.Scene("Course", _ =>
         {
             TruckFixture.FlatGround();
-            var first = TruckBuilder.Build(TruckModels.Pickup, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
-            for (int i = 1; i < trucks; i++) TruckBuilder.Build(TruckModels.TowTruck, $"Truck {i}", new Vector3(10 * i, 0.2f, 0), Quaternion.Identity);
+            var first = TruckBuilder.Build(TruckModel.Default, "Truck", new Vector3(0, 0.2f, 0), Quaternion.Identity);
+            for (int i = 1; i < trucks; i++) TruckBuilder.Build(TruckModel.Default, $"Truck {i}", new Vector3(10 * i, 0.2f, 0), Quaternion.Identity);
             if (camera)
             {
                 var cam = new GameObject("Main Camera").AddComponent<DrivingCamera>();

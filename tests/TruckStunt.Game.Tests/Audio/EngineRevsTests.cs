@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 using TruckStunt.Game.Content.Audio.Driving;
 
 namespace TruckStunt.Game.Tests.Audio;

@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 
 namespace TruckStunt.Game.Content.Courses;
 

@@ -1,26 +1,24 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
-using TruckStunt.Engine.Tests.Physics;
-using TruckStunt.Engine.Tests.Support;
 using TruckStunt.Engine.Vehicles;
 
-namespace TruckStunt.Engine.Tests.Vehicles;
+namespace TruckStunt.TestSupport;
 
 /// <summary>A truck on a course, stepped one physics step per frame, with a few readings of where it is.</summary>
-internal sealed class TruckFixture : IDisposable
+public sealed class TruckFixture : IDisposable
 {
-    public TestGame Game { get; }
+    public SteppedGame Game { get; }
     public TruckController Truck { get; private set; } = null!;
 
     private TruckFixture(TruckModel truckModel, Action<Scene>? course, Vector3 start, Quaternion facing)
     {
-        Game = new TestGame(TestGame.Scene("Course", scene =>
+        Game = new SteppedGame(new RuntimeOptions(), [SteppedGame.Scene("Course", scene =>
         {
             if (course != null) course(scene);
             else FlatGround();
             Truck = TruckBuilder.Build(truckModel, "Truck", start, facing);
-        }));
+        })]);
         Game.Runtime.LoadSceneNow(0);
     }
 
@@ -56,7 +54,7 @@ internal sealed class TruckFixture : IDisposable
 
     public void Seconds(float seconds, Action? eachStep = null)
     {
-        int steps = (int)MathF.Round(seconds / PhysicsFixture.Step);
+        int steps = (int)MathF.Round(seconds / (float)SteppedGame.PhysicsStep);
         for (int i = 0; i < steps; i++)
         {
             Game.Steps(1);

@@ -2,8 +2,9 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Content.Trucks;
 
-namespace TruckStunt.Engine.Tests.Vehicles;
+namespace TruckStunt.Game.Tests.Vehicles;
 
 [Trait("Intent", "Behaviour")]
 public class TruckDrivingTests

@@ -1,12 +1,23 @@
 using System.Numerics;
 using TruckStunt.Engine.Rendering;
+using TruckStunt.Engine.Vehicles;
+using DriveType = TruckStunt.Engine.Vehicles.DriveType;
 
-namespace TruckStunt.Engine.Vehicles;
+namespace TruckStunt.Game.Content.Trucks;
+
+/// <summary>What a truck looks like from the outside; its body mesh is built from this.</summary>
+public enum TruckBodyStyle { Pickup, MonsterTruck, DumpTruck, FireEngine, TowTruck, ArmyTruck, BoxVan, SemiTractor, DesertRacer, LoggingTruck }
+
+/// <summary>A truck model of the game's row, with the body style it is drawn in.</summary>
+public sealed record StyledTruck : TruckModel
+{
+    public TruckBodyStyle Style { get; init; }
+}
 
 /// <summary>The ten trucks of the menu row, in the row's order: light and quick first, heavy haulers last.</summary>
 public static class TruckModels
 {
-    public static readonly TruckModel Pickup = new()
+    public static readonly StyledTruck Pickup = new()
     {
         Name = "Pickup", Style = TruckBodyStyle.Pickup,
         Mass = 1700f, ChassisSize = new(1.95f, 1.1f, 4.9f), GroundClearance = 0.5f, CenterOfMassHeight = 0.65f,
@@ -15,7 +26,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#C8322B"), TrimColor = Color.FromHex("#2B2B2E"),
     };
 
-    public static readonly TruckModel DesertRacer = new()
+    public static readonly StyledTruck DesertRacer = new()
     {
         Name = "Desert Racer", Style = TruckBodyStyle.DesertRacer,
         Mass = 1500f, ChassisSize = new(2.0f, 1.0f, 4.6f), GroundClearance = 0.65f, CenterOfMassHeight = 0.75f,
@@ -24,7 +35,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#E8A317"), TrimColor = Color.FromHex("#1D1D1D"),
     };
 
-    public static readonly TruckModel MonsterTruck = new()
+    public static readonly StyledTruck MonsterTruck = new()
     {
         Name = "Monster Truck", Style = TruckBodyStyle.MonsterTruck,
         Mass = 4200f, ChassisSize = new(2.4f, 1.3f, 4.6f), GroundClearance = 1.25f, CenterOfMassHeight = 1.35f,
@@ -35,7 +46,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#3C9D3A"), TrimColor = Color.FromHex("#F2F2F2"),
     };
 
-    public static readonly TruckModel TowTruck = new()
+    public static readonly StyledTruck TowTruck = new()
     {
         Name = "Tow Truck", Style = TruckBodyStyle.TowTruck,
         Mass = 3200f, ChassisSize = new(2.2f, 1.4f, 5.8f), GroundClearance = 0.55f, CenterOfMassHeight = 0.8f,
@@ -44,7 +55,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#F0C419"), TrimColor = Color.FromHex("#333333"),
     };
 
-    public static readonly TruckModel BoxVan = new()
+    public static readonly StyledTruck BoxVan = new()
     {
         Name = "Box Van", Style = TruckBodyStyle.BoxVan,
         Mass = 3500f, ChassisSize = new(2.2f, 2.2f, 5.6f), GroundClearance = 0.5f, CenterOfMassHeight = 0.85f,
@@ -53,7 +64,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#F4F4F0"), TrimColor = Color.FromHex("#2F5DA8"),
     };
 
-    public static readonly TruckModel ArmyTruck = new()
+    public static readonly StyledTruck ArmyTruck = new()
     {
         Name = "Army Truck", Style = TruckBodyStyle.ArmyTruck,
         Mass = 5500f, ChassisSize = new(2.4f, 1.8f, 6.2f), GroundClearance = 0.75f, CenterOfMassHeight = 1.0f,
@@ -63,7 +74,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#5B6B3A"), TrimColor = Color.FromHex("#2E3322"),
     };
 
-    public static readonly TruckModel FireEngine = new()
+    public static readonly StyledTruck FireEngine = new()
     {
         Name = "Fire Engine", Style = TruckBodyStyle.FireEngine,
         Mass = 7000f, ChassisSize = new(2.4f, 2.0f, 7.2f), GroundClearance = 0.55f, CenterOfMassHeight = 0.9f,
@@ -73,7 +84,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#D61F1F"), TrimColor = Color.FromHex("#E6E6E6"),
     };
 
-    public static readonly TruckModel SemiTractor = new()
+    public static readonly StyledTruck SemiTractor = new()
     {
         Name = "Semi Tractor", Style = TruckBodyStyle.SemiTractor,
         Mass = 7500f, ChassisSize = new(2.5f, 2.4f, 6.4f), GroundClearance = 0.6f, CenterOfMassHeight = 0.95f,
@@ -83,7 +94,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#1F4E9C"), TrimColor = Color.FromHex("#C0C0C0"),
     };
 
-    public static readonly TruckModel DumpTruck = new()
+    public static readonly StyledTruck DumpTruck = new()
     {
         Name = "Dump Truck", Style = TruckBodyStyle.DumpTruck,
         Mass = 8000f, ChassisSize = new(2.5f, 2.0f, 6.8f), GroundClearance = 0.7f, CenterOfMassHeight = 1.0f,
@@ -93,7 +104,7 @@ public static class TruckModels
         BodyColor = Color.FromHex("#F28C1B"), TrimColor = Color.FromHex("#3A3A3A"),
     };
 
-    public static readonly TruckModel LoggingTruck = new()
+    public static readonly StyledTruck LoggingTruck = new()
     {
         Name = "Logging Truck", Style = TruckBodyStyle.LoggingTruck,
         Mass = 9000f, ChassisSize = new(2.5f, 2.0f, 8.0f), GroundClearance = 0.7f, CenterOfMassHeight = 1.0f,
