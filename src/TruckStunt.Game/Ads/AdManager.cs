@@ -27,7 +27,7 @@ public sealed partial class AdManager : Behaviour
     public const int CoinReward = 100;
 
     /// <summary>The registered live manager; callers reach the manager through it.</summary>
-    public static AdManager? instance;
+    public static AdManager? instance { get => Scenes.SharedState.ads; set => Scenes.SharedState.ads = value; }
 
     /// <summary>Placement code of the rewarded video requested last; shared by every manager.</summary>
     public static int comesFrom

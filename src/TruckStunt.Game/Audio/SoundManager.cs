@@ -29,7 +29,7 @@ public sealed class SoundManager : Behaviour
     public AudioSource? musicSource;
 
     /// <summary>The registered live service; empty until the first one is created.</summary>
-    public static SoundManager? Instance;
+    public static SoundManager? Instance { get => Scenes.SharedState.sound; set => Scenes.SharedState.sound = value; }
 
     /// <summary>
     /// The level tracks sit about 8 dB under the menu's, level with an idling engine and under a working

@@ -2,6 +2,7 @@ using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
 using TruckStunt.Engine.Vehicles;
+using TruckStunt.Game.Scenes;
 
 namespace TruckStunt.Game.Level;
 
@@ -11,7 +12,7 @@ public static class CheckpointReturn
     public static readonly string[] Tags = [PlayerController.ReviveTag, PlayerController.Revive1Tag, PlayerController.Revive2Tag];
 
     /// <summary>A fallen truck was put back and drives on.</summary>
-    public static event Action? returned;
+    public static event Action? returned { add => SharedState.checkpointReturned += value; remove => SharedState.checkpointReturned -= value; }
 
     /// <summary>
     /// Lets physics act on the truck again and moves it to the checkpoint's object. A number that names no
@@ -29,7 +30,7 @@ public static class CheckpointReturn
         // checkpoint and into the next fall volume.
         if (body != null) body.Teleport(target.transform.position, target.transform.rotation);
         else truck.transform.SetPositionAndRotation(target.transform.position, target.transform.rotation);
-        returned?.Invoke();
+        SharedState.checkpointReturned?.Invoke();
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
     public GameObject[] jumpcam = [];
 
     /// <summary>The registered live level controller.</summary>
-    public static Gameplay? instance;
+    public static Gameplay? instance { get => Scenes.SharedState.level; set => Scenes.SharedState.level = value; }
 
     public GameObject[] cars = [];
     public GameObject? companel;

@@ -1,5 +1,6 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Game.Scenes;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Level;
@@ -29,10 +30,11 @@ public sealed class PlayerController : Behaviour
 
     // Class-wide: shared by every truck and kept across scene loads. Subscribing appends (the same handler
     // twice is called twice); unsubscribing removes the last matching entry.
-    public static event OnLevelComplete? onComplete;
-    public static event OnLevelComplete? onJumpCamOn;
-    public static event OnLevelComplete? onJumpCamOff;
-    public static event OnLevelFail? onFail;
+    // The handler lists are held by SharedState, whose Reset clears them.
+    public static event OnLevelComplete? onComplete { add => SharedState.levelComplete += value; remove => SharedState.levelComplete -= value; }
+    public static event OnLevelComplete? onJumpCamOn { add => SharedState.jumpCamOn += value; remove => SharedState.jumpCamOn -= value; }
+    public static event OnLevelComplete? onJumpCamOff { add => SharedState.jumpCamOff += value; remove => SharedState.jumpCamOff -= value; }
+    public static event OnLevelFail? onFail { add => SharedState.levelFail += value; remove => SharedState.levelFail -= value; }
 
     /// <summary>Checkpoint passed last: 0 the "revive" volume, 1 "revive1", 2 "revive2". The level start resets it.</summary>
     public static int checkrevive
@@ -49,13 +51,13 @@ public sealed class PlayerController : Behaviour
                 // Braked before the event, so the finish handlers already see the slowing truck.
                 var body = GetComponent<Rigidbody>();
                 if (body != null) body.drag += FinishDrag;
-                onComplete?.Invoke();
+                SharedState.levelComplete?.Invoke();
                 break;
             case FailTag:
-                onFail?.Invoke();
+                SharedState.levelFail?.Invoke();
                 break;
             case JumpTag:
-                onJumpCamOn?.Invoke();
+                SharedState.jumpCamOn?.Invoke();
                 SetJumpFlame(true);
                 break;
             case ReviveTag:
@@ -74,7 +76,7 @@ public sealed class PlayerController : Behaviour
     {
         if (other.tag != JumpTag) return;
         SetJumpFlame(false);
-        onJumpCamOff?.Invoke();
+        SharedState.jumpCamOff?.Invoke();
     }
 
     // Looked up at each use: the flame may be swapped or removed while the truck drives.

@@ -25,7 +25,7 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     public GameObject[] completecam = [];
 
     /// <summary>The registered race controller.</summary>
-    public static Gameplay1? instance;
+    public static Gameplay1? instance { get => Scenes.SharedState.race; set => Scenes.SharedState.race = value; }
 
     public GameObject[] cars = [];
     public GameObject[] celeb = [];

@@ -27,7 +27,7 @@ public sealed class RunRecorder : Behaviour
         (typeof(RunRecorder).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0").Split('+')[0];
 
     /// <summary>A run recorded to its finish, for whoever proves or keeps it.</summary>
-    public static event Action<Replay>? finished;
+    public static event Action<Replay>? finished { add => Scenes.SharedState.runFinished += value; remove => Scenes.SharedState.runFinished -= value; }
 
     private static readonly List<RunRecorder> live = [];
     private RunTape tape = new();
@@ -139,7 +139,7 @@ public sealed class RunRecorder : Behaviour
         done = true;
         if (tape.Finished(GameVersion, new CourseIdentity(courseId, courseHash), truckIndex) is not { } run) return;
         lastRun = run;
-        finished?.Invoke(run);
+        Scenes.SharedState.runFinished?.Invoke(run);
         if (playback != null) return;
         if (restartedInPlace) Log.Write($"Replays: a run of {courseId} started again in place is not kept as a replay (a fresh start could not re-drive it)");
         else ReplayStore.Offer(run);

@@ -34,7 +34,6 @@ public sealed class RaceCourseRunTests
     /// <summary>Drives one race level to its end; null when it was finished and paid, else what happened.</summary>
     private static string? Race(int level, bool keyboard)
     {
-        Gameplay1.instance = null;
         using var game = new TestGame([.. GameScenes.BuildList()]);
         SavedKeys.LevelSelection1.Set(level);
         SavedKeys.CurrentLevel1.Set(level);

@@ -42,7 +42,6 @@ public sealed class RaceRig : IDisposable
 
     public RaceRig(Action? beforeOpen = null, Action<Gameplay1>? configure = null)
     {
-        Gameplay1.instance = null;
         Game = new TestGame(
         [
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),

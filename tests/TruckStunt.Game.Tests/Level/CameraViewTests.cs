@@ -34,7 +34,6 @@ public sealed class CameraViewTests : IDisposable
 
     private TestGame NewGame()
     {
-        Gameplay.instance = null;
         var fresh = new TestGame([.. GameScenes.BuildList()], dataDir: dataDir);
         SavedKeys.CurrentTheme.Set(1);
         SavedKeys.Level.Set(LevelIndex);

@@ -41,7 +41,6 @@ public sealed class LevelRig : IDisposable
 
     public LevelRig(Action? beforeOpen = null, Action<Gameplay>? configure = null, IReadOnlyDictionary<string, string>? settings = null)
     {
-        Gameplay.instance = null;
         Game = new TestGame(
         [
             new DelegateSceneBuilder("Menu", _ => new GameObject("Menu"), PrepareMenu),

@@ -25,8 +25,6 @@ public sealed class RecoveryRig : IDisposable
     public RecoveryRig(string mode = Stunt)
     {
         Mode = mode;
-        Gameplay.instance = null;
-        Gameplay1.instance = null;
         Game = new TestGame([.. GameScenes.BuildList()]);
         if (mode == Race)
         {

@@ -45,7 +45,6 @@ public sealed class MenuRig : IDisposable
     public MenuRig(Action? beforeOpen = null, Action<BikeSelector>? configure = null, Action<MenuRig>? alsoInScene = null, bool videoReady = true)
     {
         Network.RewardedAvailable = videoReady;
-        Gameplay.instance = null;
         Game = new TestGame([TestGame.Scene(SceneList.Menu, _ => Build(configure, alsoInScene)), .. MenuScenes.Targets(LoadGate)]);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;

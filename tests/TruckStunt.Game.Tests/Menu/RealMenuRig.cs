@@ -28,7 +28,6 @@ public sealed class RealMenuRig : IDisposable
     /// <param name="firstScene">A scene opened before the menu, as a level the player comes back from.</param>
     public RealMenuRig(Action? beforeOpen = null, Action? firstScene = null, IReadOnlyDictionary<string, string>? settings = null)
     {
-        Gameplay.instance = null;
         Game = new TestGame([new SceneServices(new MenuSceneBuilder(), adManager: true), .. MenuScenes.Targets(LoadGate)], settings);
         GameServices.Hub.Ads = Network;
         GameServices.Hub.Reachability.Forced = true;

@@ -56,7 +56,6 @@ public sealed class GhostTests : IDisposable
 
     private (TestGame Game, TruckController Truck) Level(bool ghosts = true)
     {
-        Gameplay.instance = null;
         var game = new TestGame([.. GameScenes.BuildList()], ghosts ? null : new Dictionary<string, string> { ["replays.ghosts"] = "false" }, dataDir: data);
         SavedKeys.CurrentTheme.Set(1);
         SavedKeys.Level.Set(4);

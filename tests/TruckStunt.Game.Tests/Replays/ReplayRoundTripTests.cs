@@ -32,10 +32,11 @@ public sealed class ReplayRoundTripTests
     {
         Replay? run = null;
         void Finished(Replay r) => run = r;
-        RunRecorder.finished += Finished;
         try
         {
+            // After the rig: a new test game starts with no handler on the shared events.
             using var rig = new RecoveryRig();
+            RunRecorder.finished += Finished;
             opening(rig);
             new AutopilotCommand().Begin("autopilot", new JsonObject { ["cmd"] = "autopilot" }).AfterFrame();
             for (int i = 0; i < 60 * 120 && run == null; i++) rig.Game.Frames(1);

@@ -17,7 +17,6 @@ public sealed class RaceModeSceneTests
 {
     private static TestGame Open(int raceLevel, int truck)
     {
-        Gameplay1.instance = null;
         var game = new TestGame([.. GameScenes.BuildList()]);
         SavedKeys.LevelSelection1.Set(raceLevel);
         SavedKeys.Selected.Set(truck);

@@ -1,7 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
-using TruckStunt.Game.State;
+using TruckStunt.Game.Scenes;
 
 // One runtime per process at a time: the tests of this assembly run one after another.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -37,9 +37,7 @@ public sealed class TestGame : SteppedGame
 
     private static RuntimeOptions FreshStart(RuntimeOptions options)
     {
-        SoundManager.Instance = null;
-        AdManager.instance = null;
-        CrossSceneState.Reset();
+        SharedState.Reset();
         return options;
     }
 }

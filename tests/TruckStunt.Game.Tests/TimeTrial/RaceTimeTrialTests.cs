@@ -23,7 +23,6 @@ public sealed class RaceTimeTrialTests : IDisposable
 
     public RaceTimeTrialTests()
     {
-        Gameplay1.instance = null;
         game = new TestGame([.. GameScenes.BuildList()]);
         SavedKeys.LevelSelection1.Set(2);
         SavedKeys.CurrentLevel1.Set(2);

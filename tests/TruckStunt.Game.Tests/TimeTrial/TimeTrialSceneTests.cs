@@ -28,7 +28,6 @@ public sealed class TimeTrialSceneTests : IDisposable
     public TimeTrialSceneTests()
     {
         Directory.CreateDirectory(dataDir);
-        Gameplay.instance = null;
         game = new TestGame([.. GameScenes.BuildList()], new Dictionary<string, string>());
         SavedKeys.CurrentTheme.Set(Theme);
         SavedKeys.Level.Set(LevelIndex);
