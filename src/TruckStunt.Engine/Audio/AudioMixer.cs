@@ -18,11 +18,17 @@ public sealed class AudioMixer : IEngineSystem
 
     private readonly List<MixerVoice> voices = new();
     private readonly Func<float> timeScale;
+    private readonly Func<float> frameSeconds;
     private float volume = 1f;
     private double advanceCarry;
 
     /// <param name="timeScale">The game's time scale, which the World bus follows; 1 when not given.</param>
-    public AudioMixer(Func<float>? timeScale = null) => this.timeScale = timeScale ?? (() => 1f);
+    /// <param name="frameSeconds">The real length of the frame, by which a mixer with no output moves on; none, it stands still.</param>
+    public AudioMixer(Func<float>? timeScale = null, Func<float>? frameSeconds = null)
+    {
+        this.timeScale = timeScale ?? (() => 1f);
+        this.frameSeconds = frameSeconds ?? (() => 0f);
+    }
 
     /// <summary>The listener's volume, 0 (exact silence) to 1, of the Main and World buses; changes are ramped.</summary>
     public float Volume
@@ -72,7 +78,7 @@ public sealed class AudioMixer : IEngineSystem
 
     void IEngineSystem.OnEndOfFrame()
     {
-        if (!HasOutput) Advance(Time.unscaledDeltaTime);
+        if (!HasOutput) Advance(frameSeconds());
     }
 
     internal void Add(MixerVoice voice) => voices.Add(voice);

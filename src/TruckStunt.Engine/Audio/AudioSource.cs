@@ -133,7 +133,7 @@ public sealed class AudioSource : Behaviour, ICopyAware
         paused = false;
     }
 
-    private static AudioMixer Mixer => GameRuntime.Require().Audio;
+    private AudioMixer Mixer => gameObject.runtime.Audio;
 
     private bool CanPlay(AudioClip? c)
     {

@@ -56,9 +56,9 @@ internal sealed class AutomationCommands(GameRuntime runtime)
         {
             ["ok"] = true,
             ["scene"] = new JsonObject { ["index"] = scene.buildIndex, ["name"] = scene.name },
-            ["timeScale"] = Time.timeScale,
+            ["timeScale"] = runtime.Clock.TimeScale,
             ["frame"] = runtime.FrameCount,
-            ["time"] = Time.timeAsDouble,
+            ["time"] = runtime.Clock.ScaledTime,
         };
     }
 
@@ -191,14 +191,14 @@ internal sealed class AutomationCommands(GameRuntime runtime)
     private AutomationStep Wait(JsonObject req)
     {
         double seconds = Field.Number(req["seconds"] ?? throw new ArgumentException("missing \"seconds\""));
-        double target = Time.timeAsDouble + seconds;
+        double target = runtime.Clock.ScaledTime + seconds;
         double deadline = Deadline(req);
         if (seconds <= 0) return AutomationStep.Done(State());
         return new PollingStep(() =>
         {
-            if (Time.timeAsDouble + 1e-6 >= target) return State();
+            if (runtime.Clock.ScaledTime + 1e-6 >= target) return State();
             if (AutomationDriver.WallSeconds > deadline)
-                return Answers.Error($"timeout: {seconds} game seconds did not pass (time scale {Time.timeScale})");
+                return Answers.Error($"timeout: {seconds} game seconds did not pass (time scale {runtime.Clock.TimeScale})");
             return null;
         });
     }

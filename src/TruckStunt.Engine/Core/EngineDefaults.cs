@@ -9,7 +9,7 @@ internal static class EngineDefaults
     {
         runtime.AddSystem(new UiSystem(runtime));
         runtime.AddSystem(new Physics.PhysicsSystem(runtime));
-        runtime.AddSystem(new Vehicles.VehicleAutomation());
+        runtime.AddSystem(new Vehicles.VehicleAutomation(runtime));
         runtime.AddSystem(runtime.Audio);
         runtime.AddSystem(new Storage.SaveNoticeSystem(runtime));
         Services.ServiceHub.Install(runtime);

@@ -85,7 +85,7 @@ public sealed partial class GameRuntime : IDisposable
         Prefs = new PreferencesStore(prefsPath, Log.Write, cannotSave);
         Scheduler = new Scheduler(this);
         Scenes = new SceneRegistry(this);
-        Audio = new Audio.AudioMixer(() => Clock.TimeScale);
+        Audio = new Audio.AudioMixer(() => Clock.TimeScale, () => Clock.UnscaledDeltaTime);
         EngineDefaults.Install(this);
     }
 

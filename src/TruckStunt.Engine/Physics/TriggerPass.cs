@@ -132,7 +132,7 @@ internal sealed class TriggerPass
             }
             catch (Exception e)
             {
-                GameRuntime.Require().ReportException(b, e);
+                b.gameObject.runtime.ReportException(b, e);
             }
         }
         listeners.RemoveRange(start, listeners.Count - start);

@@ -64,8 +64,8 @@ public sealed class Camera : Component, IFieldOfViewAnimatable
     internal override void Attach(GameObject go)
     {
         base.Attach(go);
-        RenderWorld.Of(GameRuntime.Require()).Add(this);
+        RenderWorld.Of(go.runtime).Add(this);
     }
 
-    internal override void OnEngineDestroyed() => RenderWorld.Of(GameRuntime.Require()).NoteDestroyed();
+    internal override void OnEngineDestroyed() => RenderWorld.Of(gameObject.runtime).NoteDestroyed();
 }

@@ -22,8 +22,8 @@ public sealed class Light : Component, IColorAnimatable
     internal override void Attach(GameObject go)
     {
         base.Attach(go);
-        RenderWorld.Of(GameRuntime.Require()).Add(this);
+        RenderWorld.Of(gameObject.runtime).Add(this);
     }
 
-    internal override void OnEngineDestroyed() => RenderWorld.Of(GameRuntime.Require()).NoteDestroyed();
+    internal override void OnEngineDestroyed() => RenderWorld.Of(gameObject.runtime).NoteDestroyed();
 }

@@ -79,10 +79,10 @@ public sealed class MeshRenderer : Component, IColorAnimatable, ICopyAware
     internal override void Attach(GameObject go)
     {
         base.Attach(go);
-        RenderWorld.Of(GameRuntime.Require()).Add(this);
+        RenderWorld.Of(gameObject.runtime).Add(this);
     }
 
-    internal override void OnEngineDestroyed() => RenderWorld.Of(GameRuntime.Require()).NoteDestroyed();
+    internal override void OnEngineDestroyed() => RenderWorld.Of(gameObject.runtime).NoteDestroyed();
 
     void ICopyAware.AfterCopy(Func<object?, object?> remap)
     {

@@ -46,7 +46,7 @@ public sealed class StaticBatch
             found.Add(r);
         }
         var made = Build(found);
-        RenderWorld.Of(GameRuntime.Require()).AddBatches(made);
+        RenderWorld.Of(root.runtime).AddBatches(made);
         return made;
     }
 

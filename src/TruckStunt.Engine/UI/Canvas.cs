@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     public static float ScaleFor(int screenWidth, int screenHeight)
         => Math.Max(1e-4f, Math.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y));
 
-    protected internal override void OnEnable() => GameRuntime.Require().GetSystem<UiSystem>()?.AddCanvas(this);
+    protected internal override void OnEnable() => gameObject.runtime.GetSystem<UiSystem>()?.AddCanvas(this);
 
-    protected internal override void OnDisable() => GameRuntime.Require().GetSystem<UiSystem>()?.RemoveCanvas(this);
+    protected internal override void OnDisable() => gameObject.runtime.GetSystem<UiSystem>()?.RemoveCanvas(this);
 }

@@ -66,7 +66,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextDisplay,
 
     private void StartTyping()
     {
-        if (IsInteractable()) GameRuntime.Require().GetSystem<UiSystem>()?.Focus(this);
+        if (IsInteractable()) gameObject.runtime.GetSystem<UiSystem>()?.Focus(this);
     }
 
     internal void BeginEditing()
@@ -112,13 +112,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextDisplay,
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        if (isFocused) GameRuntime.Require().GetSystem<UiSystem>()?.Focus(null);
+        if (isFocused) gameObject.runtime.GetSystem<UiSystem>()?.Focus(null);
     }
 
     protected internal override void Update()
     {
         base.Update();
-        if (!isFocused || !GameRuntime.Require().Input.GetKey(Key.Backspace)) { backspaceHeld = 0; return; }
+        if (!isFocused || !gameObject.runtime.Input.GetKey(Key.Backspace)) { backspaceHeld = 0; return; }
         backspaceHeld += Time.unscaledDeltaTime;
         if (backspaceHeld < RepeatDelay) { nextRepeat = RepeatDelay; return; }
         while (backspaceHeld >= nextRepeat)

@@ -101,7 +101,7 @@ public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler
     protected internal override void OnDisable()
     {
         pointerDown = pointerInside = false;
-        if (focused) GameRuntime.Require().GetSystem<UiSystem>()?.navigation.Focus(null);
+        if (focused) gameObject.runtime.GetSystem<UiSystem>()?.navigation.Focus(null);
         ApplyTint(instant: true);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.Storage;
@@ -22,7 +23,16 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
     /// Asked once, at the camera's start, when it has no follow target: returns the truck to follow (the level
     /// controller activates the chosen truck here), or null to leave it empty.
     /// </summary>
-    public static Func<DrivingCamera, Transform?>? targetPicker;
+    /// <remarks>Held per running game, so a picker set by one game's level is never asked by another game.</remarks>
+    public static Func<DrivingCamera, Transform?>? targetPicker
+    {
+        get => PickerOf(GameRuntime.Require()).Value;
+        set => PickerOf(GameRuntime.Require()).Value = value;
+    }
+
+    private static readonly ConditionalWeakTable<GameRuntime, StrongBox<Func<DrivingCamera, Transform?>?>> Pickers = new();
+
+    private static StrongBox<Func<DrivingCamera, Transform?>?> PickerOf(GameRuntime runtime) => Pickers.GetValue(runtime, static _ => new());
 
     public int mode;
     public Transform? target;
@@ -63,7 +73,7 @@ public sealed class DrivingCamera : Behaviour, ICopyAware
     protected internal override void Start()
     {
         view = ChaseViews.FromIndex(Prefs.GetInt(ViewKey, (int)ChaseView.ChaseFar));
-        if (target == null && targetPicker != null) target = targetPicker(this);
+        if (target == null && PickerOf(gameObject.runtime).Value is { } pick) target = pick(this);
     }
 
     protected internal override void Update()

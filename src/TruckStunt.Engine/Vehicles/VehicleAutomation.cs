@@ -11,7 +11,7 @@ namespace TruckStunt.Engine.Vehicles;
 /// the centre of the active object with a tag. The driven truck is the one the active driving camera
 /// follows, else the only active truck.
 /// </summary>
-internal sealed class VehicleAutomation : IAutomationExtension
+internal sealed class VehicleAutomation(GameRuntime runtime) : IAutomationExtension
 {
     private TruckController? holding;
     private int stepsLeft;
@@ -41,7 +41,7 @@ internal sealed class VehicleAutomation : IAutomationExtension
             req["handbrake"] is JsonValue h && h.TryGetValue(out bool hb) && hb);
         holding?.HoldInput(null);
         holding = truck;
-        stepsLeft = (int)Math.Round(seconds / Time.fixedDeltaTime);
+        stepsLeft = (int)Math.Round(seconds / Clock.FixedStep);
         truck.HoldInput(held);
         if (stepsLeft <= 0)
         {
@@ -53,7 +53,7 @@ internal sealed class VehicleAutomation : IAutomationExtension
         {
             if (truck == null) return Answers.Error("drive: the truck went away");
             if (ReferenceEquals(holding, truck))
-                return AutomationDriver.WallSeconds > deadline ? Release(truck, $"drive: timeout ({Time.timeScale} time scale)") : null;
+                return AutomationDriver.WallSeconds > deadline ? Release(truck, $"drive: timeout ({runtime.Clock.TimeScale} time scale)") : null;
             return Report(truck);
         });
     }
@@ -65,10 +65,10 @@ internal sealed class VehicleAutomation : IAutomationExtension
         return Answers.Error(error);
     }
 
-    private static AutomationStep Teleport(TruckController truck, JsonObject req)
+    private AutomationStep Teleport(TruckController truck, JsonObject req)
     {
         string tag = Field.String(req, "tag");
-        var target = GameObject.FindWithTag(tag);
+        var target = runtime.Scenes.FindWithTag(tag).FirstOrDefault();
         if (target == null) return AutomationStep.Fail($"teleport: no active object tagged \"{tag}\"");
         var centre = target.GetComponent<Collider>() is { } c ? c.worldCenter : target.transform.position;
         truck.PlaceAt(centre, target.transform.rotation);
@@ -78,10 +78,10 @@ internal sealed class VehicleAutomation : IAutomationExtension
     private TruckController? DrivenTruck(out string whyNone)
     {
         whyNone = "no drivable truck in this scene";
-        foreach (var cam in EngineObject.FindObjectsOfType<DrivingCamera>())
+        foreach (var cam in runtime.Scenes.FindObjectsOfType<DrivingCamera>(false))
             if (cam.isActiveAndEnabled && cam.target != null && cam.target.GetComponentInParent<TruckController>() is { isActiveAndEnabled: true } followed)
                 return followed;
-        var trucks = EngineObject.FindObjectsOfType<TruckController>().Where(t => t.isActiveAndEnabled).ToArray();
+        var trucks = runtime.Scenes.FindObjectsOfType<TruckController>(false).Where(t => t.isActiveAndEnabled).ToArray();
         if (trucks.Length > 1) whyNone = $"{trucks.Length} active trucks and no driving camera following one";
         return trucks.Length == 1 ? trucks[0] : null;
     }

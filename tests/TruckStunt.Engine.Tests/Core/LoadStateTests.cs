@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Tests.Automation;
 using TruckStunt.Engine.Tests.Support;
 
 // The flow tests block on their tasks on purpose: awaiting would move this test's own flow, which holds a game.
@@ -109,6 +111,49 @@ public class LoadStateTests
         done.Set();
         Assert.True(second.Wait(TimeSpan.FromMinutes(1)));
         Assert.Same(first.Runtime, OnAThreadOutsideThisFlow());
+    }
+
+    // The engine's own systems (the mixer, the automation driver, the truck commands) work on the game that
+    // holds them: stepped from a flow that holds no game while another runs, where every facade would
+    // refuse, a game still runs its frames and answers with its own time.
+    [Fact]
+    public void AGameSteppedOutsideItsFlow_WhileAnotherRuns_ItsSystemsUseTheirOwnGame()
+    {
+        using var first = new TestGame(TestGame.Scene("First", _ => { }));
+        first.Runtime.LoadSceneNow(0);
+        first.Runtime.Clock.TimeScale = 0.5f;
+        var secondStarted = new TaskCompletionSource();
+        using var done = new ManualResetEventSlim();
+        Task second;
+        using (ExecutionContext.SuppressFlow())
+            second = Task.Run(() =>
+            {
+                using var other = new TestGame(TestGame.Scene("S", _ => { }));
+                secondStarted.SetResult();
+                done.Wait(TimeSpan.FromMinutes(1));
+            });
+        Task.WaitAny([secondStarted.Task, second], TimeSpan.FromMinutes(1));
+        Assert.True(secondStarted.Task.IsCompleted, $"the second game did not start: {second.Exception?.GetBaseException().Message}");
+
+        List<JsonObject>? answers = null;
+        Exception? failed = null;
+        Thread thread;
+        using (ExecutionContext.SuppressFlow())
+        {
+            thread = new Thread(() =>
+            {
+                try { answers = DriverSession.Answers(first, """{"cmd":"frames","n":6}""", """{"cmd":"drive","seconds":1}"""); }
+                catch (Exception e) { failed = e; }
+            });
+            thread.Start();
+        }
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the first game's frames did not finish");
+        done.Set();
+        Assert.True(second.Wait(TimeSpan.FromMinutes(1)));
+        Assert.Null(failed);
+        Assert.Equal(0.5, (double)answers![0]["timeScale"]!);
+        Assert.Equal((long)answers[0]["frame"]! / 60.0 * 0.5, (double)answers[0]["time"]!, 6);
+        Assert.Equal("drive: no drivable truck in this scene", (string)answers[1]["error"]!);
     }
 
     private static GameRuntime? OnAThreadOutsideThisFlow()

@@ -283,21 +283,26 @@ public class CameraTests
     public void AtItsStartTheCameraAsksForATargetOnlyWhenItHasNone(bool hasTarget, int asked)
     {
         int calls = 0;
-        DrivingCamera.targetPicker = cam =>
+        using var game = Course(withTarget: hasTarget, extra: () => DrivingCamera.targetPicker = cam =>
         {
             calls++;
             return GameObject.Find("Truck")!.transform;
-        };
-        try
+        });
+        Assert.Equal(asked, calls);
+        Assert.Same(truck.transform, camera.target);
+    }
+
+    // The picker belongs to the game that set it: a level's picker left behind is never asked by the next game.
+    [Fact]
+    public void APickerSetInOneGame_IsNotAskedByTheNext()
+    {
+        int calls = 0;
+        using (Course(extra: () => DrivingCamera.targetPicker = _ => { calls++; return null; }))
         {
-            using var game = Course(withTarget: hasTarget);
-            Assert.Equal(asked, calls);
-            Assert.Same(truck.transform, camera.target);
         }
-        finally
-        {
-            DrivingCamera.targetPicker = null;
-        }
+        using var next = Course(withTarget: false);
+        Assert.Equal(0, calls);
+        Assert.Null(camera.target);
     }
 
     [Fact]

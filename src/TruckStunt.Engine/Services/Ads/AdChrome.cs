@@ -78,7 +78,7 @@ internal sealed class AdChrome : Behaviour
     protected internal override void LateUpdate()
     {
         if (network.Showing != playback) return;   // closed this frame; the overlay goes at the end of it
-        if (GameRuntime.Require().Input.GetKeyDown(Key.Escape))
+        if (gameObject.runtime.Input.GetKeyDown(Key.Escape))
         {
             if (confirm.activeSelf) Resume();
             else if (playback.CanClose) OnCloseTapped();

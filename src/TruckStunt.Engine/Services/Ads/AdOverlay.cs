@@ -20,7 +20,7 @@ internal sealed class AdOverlay : IAdScreen
         AdClip.Build(canvas, playback);
         AdChrome.Build(canvas, network, playback);
         root = canvas;
-        keyboard = GameRuntime.Require().Input.CaptureKeyboard();
+        keyboard = canvas.runtime.Input.CaptureKeyboard();
     }
 
     public void Close()
