@@ -91,26 +91,13 @@ public class LoadStateTests
     public void AFlowWithoutAGame_SeesTheOnlyOne_AndNoneWhenTwoRun()
     {
         using var first = new TestGame(TestGame.Scene("S", _ => { }));
-        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow());
-
-        // A task started from this flow would belong to the first game, so the second starts outside it.
-        var secondStarted = new TaskCompletionSource();
-        using var done = new ManualResetEventSlim();
-        Task second;
-        using (ExecutionContext.SuppressFlow())
-            second = Task.Run(() =>
-            {
-                using var other = new TestGame(TestGame.Scene("S", _ => { }));
-                secondStarted.SetResult();
-                done.Wait(TimeSpan.FromMinutes(1));
-            });
-        Task.WaitAny([secondStarted.Task, second], TimeSpan.FromMinutes(1));
-        Assert.True(secondStarted.Task.IsCompleted, $"the second game did not start: {second.Exception?.GetBaseException().Message}");
-        Assert.Null(OnAThreadOutsideThisFlow());
-        Assert.Same(first.Runtime, GameRuntime.Current);
-        done.Set();
-        Assert.True(second.Wait(TimeSpan.FromMinutes(1)));
-        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow());
+        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow(() => GameRuntime.Current));
+        using (new GameOnAFlowOfItsOwn())
+        {
+            Assert.Null(OnAThreadOutsideThisFlow(() => GameRuntime.Current));
+            Assert.Same(first.Runtime, GameRuntime.Current);
+        }
+        Assert.Same(first.Runtime, OnAThreadOutsideThisFlow(() => GameRuntime.Current));
     }
 
     // The engine's own systems (the mixer, the automation driver, the truck commands) work on the game that
@@ -122,50 +109,58 @@ public class LoadStateTests
         using var first = new TestGame(TestGame.Scene("First", _ => { }));
         first.Runtime.LoadSceneNow(0);
         first.Runtime.Clock.TimeScale = 0.5f;
-        var secondStarted = new TaskCompletionSource();
-        using var done = new ManualResetEventSlim();
-        Task second;
-        using (ExecutionContext.SuppressFlow())
-            second = Task.Run(() =>
-            {
-                using var other = new TestGame(TestGame.Scene("S", _ => { }));
-                secondStarted.SetResult();
-                done.Wait(TimeSpan.FromMinutes(1));
-            });
-        Task.WaitAny([secondStarted.Task, second], TimeSpan.FromMinutes(1));
-        Assert.True(secondStarted.Task.IsCompleted, $"the second game did not start: {second.Exception?.GetBaseException().Message}");
+        List<JsonObject> answers;
+        using (new GameOnAFlowOfItsOwn())
+            answers = OnAThreadOutsideThisFlow(() => DriverSession.Answers(first, """{"cmd":"frames","n":6}""", """{"cmd":"drive","seconds":1}"""));
+        Assert.Equal(0.5, (double)answers[0]["timeScale"]!);
+        Assert.Equal((long)answers[0]["frame"]! / 60.0 * 0.5, (double)answers[0]["time"]!, 6);
+        Assert.Equal("drive: no drivable truck in this scene", (string)answers[1]["error"]!);
+    }
 
-        List<JsonObject>? answers = null;
+    /// <summary>A second game, started outside this flow (a task started from it would belong to the first game), running until disposed.</summary>
+    private sealed class GameOnAFlowOfItsOwn : IDisposable
+    {
+        private readonly ManualResetEventSlim done = new();
+        private readonly Task running;
+
+        public GameOnAFlowOfItsOwn()
+        {
+            var started = new TaskCompletionSource();
+            using (ExecutionContext.SuppressFlow())
+                running = Task.Run(() =>
+                {
+                    using var other = new TestGame(TestGame.Scene("S", _ => { }));
+                    started.SetResult();
+                    done.Wait(TimeSpan.FromMinutes(1));
+                });
+            Task.WaitAny([started.Task, running], TimeSpan.FromMinutes(1));
+            Assert.True(started.Task.IsCompleted, $"the second game did not start: {running.Exception?.GetBaseException().Message}");
+        }
+
+        public void Dispose()
+        {
+            done.Set();
+            Assert.True(running.Wait(TimeSpan.FromMinutes(1)));
+            done.Dispose();
+        }
+    }
+
+    private static T OnAThreadOutsideThisFlow<T>(Func<T> read)
+    {
+        T seen = default!;
         Exception? failed = null;
         Thread thread;
         using (ExecutionContext.SuppressFlow())
         {
             thread = new Thread(() =>
             {
-                try { answers = DriverSession.Answers(first, """{"cmd":"frames","n":6}""", """{"cmd":"drive","seconds":1}"""); }
+                try { seen = read(); }
                 catch (Exception e) { failed = e; }
             });
             thread.Start();
         }
-        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the first game's frames did not finish");
-        done.Set();
-        Assert.True(second.Wait(TimeSpan.FromMinutes(1)));
-        Assert.Null(failed);
-        Assert.Equal(0.5, (double)answers![0]["timeScale"]!);
-        Assert.Equal((long)answers[0]["frame"]! / 60.0 * 0.5, (double)answers[0]["time"]!, 6);
-        Assert.Equal("drive: no drivable truck in this scene", (string)answers[1]["error"]!);
-    }
-
-    private static GameRuntime? OnAThreadOutsideThisFlow()
-    {
-        GameRuntime? seen = null;
-        Thread thread;
-        using (ExecutionContext.SuppressFlow())
-        {
-            thread = new Thread(() => seen = GameRuntime.Current);
-            thread.Start();
-        }
-        thread.Join();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)), "the thread did not finish");
+        if (failed != null) throw new InvalidOperationException("failed on the thread outside this flow", failed);
         return seen;
     }
 }

@@ -29,13 +29,7 @@ public sealed class DisplayPageTests : IDisposable
 
     private static string Label(string button) => GameObject.Find(button)!.transform.Find("Text")!.GetComponent<Text>()!.text;
 
-    private void Press(Key key)
-    {
-        rig.Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        rig.Game.Frames(1);
-        rig.Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        rig.Game.Frames(1);
-    }
+    private void Press(Key key) => rig.Game.Press(key);
 
     [Theory]
     [InlineData("textLarger", 1, "125 %", 125)]

@@ -78,13 +78,7 @@ public sealed class GarageRig : IDisposable
     public void Tap(string nameOrPath) => Game.Tap(nameOrPath);
 
     /// <summary>Presses a key for one frame.</summary>
-    public void Press(Key key)
-    {
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        Game.Frames(1);
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        Game.Frames(1);
-    }
+    public void Press(Key key) => Game.Press(key);
 
     /// <summary>
     /// Runs frames until the scene of that index is the active one; false if it never came. A background

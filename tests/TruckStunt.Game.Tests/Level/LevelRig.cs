@@ -162,13 +162,7 @@ public sealed class LevelRig : IDisposable
     public void Seconds(double seconds) => Game.Seconds(seconds);
 
     /// <summary>Presses and releases a key over two frames.</summary>
-    public void Press(Key key)
-    {
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        Game.Frames(1);
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        Game.Frames(1);
-    }
+    public void Press(Key key) => Game.Press(key);
 
     /// <summary>Runs frames until the scene of that index is the active one; false if it never came.</summary>
     public bool RunUntilScene(int index, Action? eachFrame = null)

@@ -63,13 +63,7 @@ public sealed class RecoveryRig : IDisposable
     public GameObject Hint => Recovery.hint!;
     public Transform Checkpoint(string tag) => GameObject.FindWithTag(tag)!.transform;
 
-    public void Press(Key key)
-    {
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        Game.Frames(1);
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        Game.Frames(1);
-    }
+    public void Press(Key key) => Game.Press(key);
 
     /// <summary>Runs until the fade is over; false if it never ended.</summary>
     public bool RecoveryFinishes()

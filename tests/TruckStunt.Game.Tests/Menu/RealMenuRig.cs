@@ -81,13 +81,7 @@ public sealed class RealMenuRig : IDisposable
            && Game.Runtime.GetSystem<IScreenLocator>()!.TryGetScreenCentre(target, out _, out _);
 
     /// <summary>Presses a key for one frame, then lets it go.</summary>
-    public void Press(Key key)
-    {
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        Game.Frames(1);
-        Game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        Game.Frames(1);
-    }
+    public void Press(Key key) => Game.Press(key);
 
     /// <summary>The full-screen panels of the menu's chain that are up now.</summary>
     public string[] ChainPanelsUp()

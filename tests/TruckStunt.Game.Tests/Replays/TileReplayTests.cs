@@ -32,13 +32,7 @@ public sealed class TileReplayTests : IDisposable
         return game;
     }
 
-    private static void Press(TestGame game, Key key)
-    {
-        game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        game.Frames(1);
-        game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        game.Frames(1);
-    }
+    private static void Press(TestGame game, Key key) => game.Press(key);
 
     private static void Until(TestGame game, Func<bool> done)
     {

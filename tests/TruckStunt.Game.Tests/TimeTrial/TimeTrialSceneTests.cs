@@ -47,13 +47,7 @@ public sealed class TimeTrialSceneTests : IDisposable
         Assert.True(Trial.Clock.Running);
     }
 
-    private void Press(Key key)
-    {
-        game.Runtime.Input.Enqueue(new KeyEvent(key, true));
-        game.Frames(1);
-        game.Runtime.Input.Enqueue(new KeyEvent(key, false));
-        game.Frames(1);
-    }
+    private void Press(Key key) => game.Press(key);
 
     private CourseAutopilot Drive()
     {
