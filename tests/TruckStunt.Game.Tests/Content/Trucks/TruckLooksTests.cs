@@ -121,15 +121,22 @@ public sealed class TruckLooksTests
         }
     }
 
-    [Trait("Intent", "Behaviour")]
-    [Fact]
-    public void AStyleWithoutADrawing_IsDrawnAsAPickup_AndSaysSo()
+    // A style the game cannot draw, and a plain model of the engine's with no style at all.
+    public static TheoryData<TruckModel, TruckModel, string> Undrawable => new()
     {
-        var unknown = TruckModels.Pickup with { Name = "Prototype", Style = (TruckBodyStyle)99 };
-        using var yard = new TruckYard(unknown, TruckModels.Pickup);
+        { TruckModels.Pickup with { Name = "Prototype", Style = (TruckBodyStyle)99 }, TruckModels.Pickup, "body style 99" },
+        { TruckModel.Default with { Name = "Prototype" }, new StyledTruck { Name = "Plain pickup", Style = TruckBodyStyle.Pickup }, "no body style" },
+    };
+
+    [Trait("Intent", "Behaviour")]
+    [Theory]
+    [MemberData(nameof(Undrawable))]
+    public void AStyleWithoutADrawing_IsDrawnAsAPickup_AndSaysSo(TruckModel unknown, TruckModel asPickup, string said)
+    {
+        using var yard = new TruckYard(unknown, asPickup);
 
         var lines = yard.Game.NewLogLines();
-        Assert.Contains(lines, l => l.Contains("Prototype") && l.Contains("99"));
+        Assert.Contains(lines, l => l.Contains("Prototype") && l.Contains(said));
         var drawn = TruckYard.Piece(yard.Trucks[0], TruckLooks.BodyName).mesh!;
         var pickup = TruckYard.Piece(yard.Trucks[1], TruckLooks.BodyName).mesh!;
         Assert.Equal(pickup.triangleCount, drawn.triangleCount);
