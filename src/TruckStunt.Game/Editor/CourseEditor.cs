@@ -12,7 +12,7 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// The editor's controller: serves its buttons and keys, rebuilds the road the moment the course changes, and
-/// keeps the orbit camera on the selected piece. The course itself lives in <see cref="EditorSession"/>, so a
+/// keeps the orbit camera on the selected piece unless the player pans it away. The course itself lives in <see cref="EditorSession"/>, so a
 /// test drive comes back to it as it was.
 /// </summary>
 public sealed class CourseEditor : Behaviour
@@ -29,6 +29,7 @@ public sealed class CourseEditor : Behaviour
     public Text? pieceText;
     public Text? statusText;
     public Text? themeText;
+    public Text? sceneryText;
     public InputField? courseName;
     /// <summary>One row per number name (length, angle...), shown only for the pieces that have that number.</summary>
     public NumberRow[] numberRows = [];
@@ -37,17 +38,25 @@ public sealed class CourseEditor : Behaviour
     private BuiltCourse? built;
     private string? status;
     private int shownTheme;
+    private int shownSelected = -1;
+    private EditorPan? pan;
+    private readonly NumberHold numberHold = new();
 
     public sealed class NumberRow
     {
         public required string name;
         public required GameObject row;
         public required Text value;
+        public required Button minus, plus;
     }
+
+    /// <summary>How far the player has panned the camera off the selected piece.</summary>
+    public Vector3 PanOffset => pan?.Offset ?? Vector3.Zero;
 
     protected override void Start()
     {
         edit = EditorSession.Edit ??= new EditedCourse();
+        if (orbit != null && orbitTarget != null) pan = new EditorPan(orbit, orbitTarget);
         Show();
     }
 
@@ -66,8 +75,12 @@ public sealed class CourseEditor : Behaviour
         else if (InputApi.GetKeyDown(Key.PageUp)) BtnArgs("prevPiece");
         else if (InputApi.GetKeyDown(Key.PageDown)) BtnArgs("nextPiece");
         else if (InputApi.GetKeyDown(Key.Delete)) BtnArgs("delete");
+        else if (InputApi.GetGamepadButtonDown(GamepadButton.LeftShoulder)) BtnArgs("prevPiece");
+        else if (InputApi.GetGamepadButtonDown(GamepadButton.RightShoulder)) BtnArgs("nextPiece");
         float wheel = GameRuntime.Require().Input.Wheel;
         if (wheel != 0f) Zoom(MathF.Pow(0.9f, wheel));
+        pan?.Steer(Time.unscaledDeltaTime);
+        if (numberHold.Update(numberRows, Time.unscaledDeltaTime) is { } held) Step(held.Name, held.Steps, held.Continues);
     }
 
     /// <summary>Every button of the editor sends its name here.</summary>
@@ -77,7 +90,10 @@ public sealed class CourseEditor : Behaviour
         if (PieceNumbers.Palette.Where(k => PieceNumbers.NameOf(k) == name).Cast<PieceKind?>().FirstOrDefault() is { } kind)
             edit.Add(kind);
         else if (name.Length > 1 && name[^1] is '+' or '-' && numberRows.Any(r => r.name == name[..^1]))
+        {
+            if (numberHold.SwallowsClick(name[..^1])) return;
             edit.Adjust(name[..^1], name[^1] == '+' ? 1f : -1f);
+        }
         else switch (name)
             {
                 case "undo": if (!edit.Undo()) status = "Nothing to undo"; break;
@@ -86,6 +102,8 @@ public sealed class CourseEditor : Behaviour
                 case "prevPiece": edit.Select(edit.Now.Selected - 1); break;
                 case "nextPiece": edit.Select(edit.Now.Selected + 1); break;
                 case "theme": edit.SetTheme(edit.Now.Theme % 3 + 1); break;
+                case "scenery": edit.SetScenery((SceneryAmount)(((int)edit.Now.Scenery + 1) % CourseFile.SceneryNames.Length)); break;
+                case "centre": pan?.Recentre(); break;
                 case "zoomIn": Zoom(0.8f); break;
                 case "zoomOut": Zoom(1.25f); break;
                 case "save": Save(); break;
@@ -95,6 +113,7 @@ public sealed class CourseEditor : Behaviour
                     // A new course gets files of its own: saving or publishing it must not replace the last one's.
                     EditorSession.Edit = edit = new EditedCourse();
                     EditorSession.SavedPath = EditorSession.PublishedPath = null;
+                    shownSelected = -1;
                     break;
                 case "drive":
                     CourseChoice.Current = edit.Course;
@@ -106,6 +125,14 @@ public sealed class CourseEditor : Behaviour
                     SceneManager.LoadSceneAsync(SceneList.MenuIndex);
                     return;
             }
+        Show();
+    }
+
+    /// <summary>A held number's steps: the same bounds and refusals as its - and + buttons.</summary>
+    private void Step(string number, int steps, bool continues)
+    {
+        status = null;
+        edit.Adjust(number, steps, continues);
         Show();
     }
 
@@ -141,6 +168,7 @@ public sealed class CourseEditor : Behaviour
     {
         edit = EditorSession.Edit!;
         status = null;
+        shownSelected = -1;
         Show();
     }
 
@@ -170,7 +198,9 @@ public sealed class CourseEditor : Behaviour
         }
         built = CourseBuilder.Build(edit.Course.Course, edit.Course.Look, courseHolder?.transform);
         var piece = edit.SelectedPiece;
-        if (orbitTarget != null) orbitTarget.transform.position = EndOfSelected();
+        // Another piece selected (or another course) brings the camera back from wherever it was panned.
+        pan?.Follow(EndOfSelected(), built.Layout.CentreLine.Points.Select(p => p.Position), recentre: edit.Now.Selected != shownSelected);
+        shownSelected = edit.Now.Selected;
 
         var numbers = PieceNumbers.Of(piece.Kind);
         float y = -150f;
@@ -186,6 +216,7 @@ public sealed class CourseEditor : Behaviour
         if (pieceText != null)
             pieceText.text = $"PIECE {edit.Now.Selected + 1} OF {edit.Now.Pieces.Count}: {PieceNumbers.NameOf(piece.Kind).ToUpperInvariant()}";
         if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
+        if (sceneryText != null) sceneryText.text = $"SCENERY: {CourseFile.SceneryNames[(int)edit.Course.Scenery].ToUpperInvariant()}";
         if (courseName != null) courseName.text = edit.Course.Course.Name;
         if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} pieces";
     }

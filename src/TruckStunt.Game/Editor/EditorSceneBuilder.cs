@@ -10,7 +10,8 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// The course editor: the road as it stands under an orbit camera, the palette of pieces on the left, the
-/// selected piece and its numbers on the right, and the course's commands along the bottom.
+/// selected piece and its numbers on the right with the course's theme and scenery under them, and the
+/// course's commands along the bottom.
 /// </summary>
 public sealed class EditorSceneBuilder : SpriteSceneBuilder
 {
@@ -36,6 +37,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         OrbitArea.Add(canvas, editor.orbit);
         BuildPalette(canvas, editor.BtnArgs);
         BuildPiecePanel(canvas, editor);
+        BuildLookPanel(canvas, editor);
         BuildCommands(canvas, editor);
         editor.courseName = canvas.AddInputField("courseName", UiRect.At(UiAnchor.Top, 0, -20, 420, 60), "Name the course", CourseFile.MaxNameLength, 26);
         editor.courseName.onEndEdit.AddListener(editor.Rename);
@@ -83,10 +85,26 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     {
         var row = panel.AddRect(name + "Row", UiRect.At(UiAnchor.Top, 0, -150, 320, 54));
         row.AddText("Label", name.ToUpperInvariant(), UiRect.At(UiAnchor.Left, 8, 0, 96, 40), 18, Color.White, TextAnchor.MiddleLeft, bold: true);
-        row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
+        var minus = row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
         var value = row.AddText(name + "Value", "", UiRect.At(UiAnchor.Right, -60, 0, 96, 40), 24, Palette.Gold, bold: true);
-        row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
-        return new CourseEditor.NumberRow { name = name, row = row, value = value };
+        var plus = row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
+        return new CourseEditor.NumberRow { name = name, row = row, value = value, minus = minus, plus = plus };
+    }
+
+    // Under the piece panel: what the course looks like, its theme and how much of the theme's scenery stands round it.
+    private static void BuildLookPanel(GameObject canvas, CourseEditor editor)
+    {
+        var panel = canvas.AddPanel("lookPanel", UiRect.At(UiAnchor.TopRight, -20, -372, 340, 140), Glass, cornerRadius: 22);
+        editor.themeText = LookButton(panel, "theme", -10, editor.BtnArgs);
+        editor.sceneryText = LookButton(panel, "scenery", -74, editor.BtnArgs);
+    }
+
+    private static Text LookButton(GameObject panel, string name, float y, Action<string> dispatch)
+    {
+        var button = panel.AddButton(name, "", UiRect.At(UiAnchor.Top, 0, y, 310, 56), Command with { FontSize = 20 }).Bind(dispatch);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.gameObject.name = name + "Text";
+        return label;
     }
 
     private static EditorVerification BuildVerification(GameObject root, GameObject canvas, Text status)
@@ -140,18 +158,15 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         editor.statusText.gameObject.AddComponent<Shadow>();
         (string Name, string Label)[] commands =
         [
-            ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM+"),
-            ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
+            ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("centre", "CENTRE"),
+            ("zoomIn", "ZOOM+"), ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
         ];
         float width = 1200f / commands.Length;
         for (int i = 0; i < commands.Length; i++)
         {
             var (name, label) = commands[i];
             var style = name == "drive" ? Command with { Face = Palette.GreenDeep } : Command;
-            var button = bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
-            if (name != "theme") continue;
-            editor.themeText = button.GetComponentInChildren<Text>()!;
-            editor.themeText.gameObject.name = nameof(CourseEditor.themeText);
+            bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
         }
     }
 }
