@@ -30,6 +30,9 @@ public sealed class CourseEditor : Behaviour
     public Text? statusText;
     public Text? themeText;
     public Text? sceneryText;
+    /// <summary>The selected piece's panel, as tall as its numbers, and the theme's panel under it.</summary>
+    public RectTransform? piecePanel;
+    public RectTransform? lookPanel;
     public InputField? courseName;
     /// <summary>One row per number name (length, angle...), shown only for the pieces that have that number.</summary>
     public NumberRow[] numberRows = [];
@@ -213,12 +216,15 @@ public sealed class CourseEditor : Behaviour
             y -= 62f;
             row.value.text = number.Get(piece).ToString("0.#", CultureInfo.InvariantCulture);
         }
+        float height = numbers.Count == 0 ? 136f : -y + 6f;
+        if (piecePanel != null) piecePanel.sizeDelta = piecePanel.sizeDelta with { Y = height };
+        if (lookPanel != null) lookPanel.anchoredPosition = lookPanel.anchoredPosition with { Y = -20f - height - 12f };
         if (pieceText != null)
             pieceText.text = $"PIECE {edit.Now.Selected + 1} OF {edit.Now.Pieces.Count}: {PieceNumbers.NameOf(piece.Kind).ToUpperInvariant()}";
         if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
         if (sceneryText != null) sceneryText.text = $"SCENERY: {CourseFile.SceneryNames[(int)edit.Course.Scenery].ToUpperInvariant()}";
         if (courseName != null) courseName.text = edit.Course.Course.Name;
-        if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} pieces";
+        if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} piece{(edit.Now.Pieces.Count == 1 ? "" : "s")}";
     }
 
     // Where the selected piece ends: the finish of the course cut after it, laid from the same start.

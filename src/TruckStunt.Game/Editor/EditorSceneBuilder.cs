@@ -74,6 +74,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static void BuildPiecePanel(GameObject canvas, CourseEditor editor)
     {
         var panel = canvas.AddPanel("piecePanel", UiRect.At(UiAnchor.TopRight, -20, -20, 340, 340), Glass, cornerRadius: 22);
+        editor.piecePanel = panel.GetComponent<RectTransform>();
         editor.pieceText = panel.AddText("pieceText", "", UiRect.At(UiAnchor.Top, 0, -12, 320, 36), 22, Color.White, bold: true);
         panel.AddButton("prevPiece", "<", UiRect.At(UiAnchor.Top, -120, -60, 70, 52), Step).Bind(editor.BtnArgs);
         panel.AddButton("delete", "DELETE", UiRect.At(UiAnchor.Top, 0, -60, 150, 52), new ButtonStyle(Palette.RedDeep, Color.White, FontSize: 22)).Bind(editor.BtnArgs);
@@ -95,6 +96,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static void BuildLookPanel(GameObject canvas, CourseEditor editor)
     {
         var panel = canvas.AddPanel("lookPanel", UiRect.At(UiAnchor.TopRight, -20, -372, 340, 140), Glass, cornerRadius: 22);
+        editor.lookPanel = panel.GetComponent<RectTransform>();
         editor.themeText = LookButton(panel, "theme", -10, editor.BtnArgs);
         editor.sceneryText = LookButton(panel, "scenery", -74, editor.BtnArgs);
     }
@@ -131,8 +133,8 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         card.AddText("Title", "MY COURSES", UiRect.At(UiAnchor.Top, 0, -14, 600, 50), 36, Palette.Gold, bold: true);
         list.listText = card.AddText("listText", "", UiRect.At(UiAnchor.Top, 0, -62, 720, 30), 20, Color.White);
         list.rows = Enumerable.Range(1, CourseList.RowsShown).Select(n => ListRow(card, n, list.BtnArgs)).ToArray();
-        card.AddButton("coursesUp", "<", UiRect.At(UiAnchor.BottomLeft, 20, 18, 80, 58), Step).Bind(list.BtnArgs);
-        card.AddButton("coursesDown", ">", UiRect.At(UiAnchor.BottomLeft, 110, 18, 80, 58), Step).Bind(list.BtnArgs);
+        list.coursesUp = card.AddButton("coursesUp", "<", UiRect.At(UiAnchor.BottomLeft, 20, 18, 80, 58), Step).Bind(list.BtnArgs).gameObject;
+        list.coursesDown = card.AddButton("coursesDown", ">", UiRect.At(UiAnchor.BottomLeft, 110, 18, 80, 58), Step).Bind(list.BtnArgs).gameObject;
         card.AddButton("closeCourses", "TO THE EDITOR", UiRect.At(UiAnchor.BottomRight, -20, 18, 260, 58), Command).Bind(list.BtnArgs);
         list.coursesPanel = panel;
         return list;
@@ -154,8 +156,10 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static void BuildCommands(GameObject canvas, CourseEditor editor)
     {
         var bar = canvas.AddPanel("commands", UiRect.BottomBand(84, 16, 20), Glass, cornerRadius: 22);
-        editor.statusText = canvas.AddText("statusText", "", UiRect.At(UiAnchor.Bottom, 0, 108, 900, 36), 22, Color.White, bold: true);
-        editor.statusText.gameObject.AddComponent<Shadow>();
+        // On a plate of its own, so it reads over any scenery.
+        var plate = canvas.AddPanel("statusPlate", UiRect.At(UiAnchor.Bottom, 0, 106, 780, 40), Glass, cornerRadius: 14);
+        editor.statusText = plate.AddText("statusText", "", UiRect.Center(760, 36), 22, Color.White, bold: true);
+        editor.statusText.autoShrink = true;
         (string Name, string Label)[] commands =
         [
             ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("centre", "CENTRE"),
