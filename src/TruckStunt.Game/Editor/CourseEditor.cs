@@ -18,6 +18,8 @@ namespace TruckStunt.Game.Editor;
 public sealed class CourseEditor : Behaviour
 {
     public const float MinZoom = 20f, MaxZoom = 400f;
+    /// <summary>A trigger held fully changes the orbit distance by this factor a second; Q or E turns it this many degrees.</summary>
+    private const float ZoomPerSecond = 2.5f, TurnPerSecond = 90f;
 
     public GameObject? courseHolder;
     /// <summary>Holds the theme's sky and sun, made again when the theme changes.</summary>
@@ -80,10 +82,16 @@ public sealed class CourseEditor : Behaviour
         else if (InputApi.GetKeyDown(Key.Delete)) BtnArgs("delete");
         else if (InputApi.GetGamepadButtonDown(GamepadButton.LeftShoulder)) BtnArgs("prevPiece");
         else if (InputApi.GetGamepadButtonDown(GamepadButton.RightShoulder)) BtnArgs("nextPiece");
+        float dt = Time.unscaledDeltaTime;
         float wheel = GameRuntime.Require().Input.Wheel;
         if (wheel != 0f) Zoom(MathF.Pow(0.9f, wheel));
-        pan?.Steer(Time.unscaledDeltaTime);
-        if (numberHold.Update(numberRows, Time.unscaledDeltaTime) is { } held) Step(held.Name, held.Steps, held.Continues);
+        // The pad's triggers zoom (right in, left out); Q and E turn round the piece.
+        float zoom = InputApi.gamepad.rightTrigger - InputApi.gamepad.leftTrigger;
+        if (MathF.Abs(zoom) > 0.1f) Zoom(MathF.Pow(ZoomPerSecond, -zoom * dt));
+        float turn = (InputApi.GetKey(Key.E) ? 1f : 0f) - (InputApi.GetKey(Key.Q) ? 1f : 0f);
+        if (turn != 0f) orbit?.Turn(turn * TurnPerSecond * dt, 0f);
+        pan?.Steer(dt);
+        if (numberHold.Update(numberRows, dt) is { } held) Step(held.Name, held.Steps, held.Continues);
     }
 
     /// <summary>Every button of the editor sends its name here.</summary>

@@ -61,6 +61,14 @@ public sealed class DragOrbitCamera : Behaviour
         smoothedOrbitY = Clamp(smoothedOrbitY, minOrbitY, maxOrbitY);
     }
 
+    /// <summary>Moves the goal angles by degrees, as held keys do; the pitch stays inside its limits.</summary>
+    public void Turn(float yaw, float pitch)
+    {
+        if (!float.IsFinite(yaw) || !float.IsFinite(pitch)) return;
+        smoothedOrbitX += yaw;
+        smoothedOrbitY = Clamp(smoothedOrbitY + pitch, minOrbitY, maxOrbitY);
+    }
+
     protected override void FixedUpdate()
     {
         orbitY = Clamp(orbitY, minOrbitY, maxOrbitY);

@@ -86,6 +86,29 @@ public sealed class EditorControlsTests
     }
 
     [Fact]
+    public void QAndETurnRoundThePiece_AndThePadsTriggersZoomInsideTheBounds()
+    {
+        var (game, editor) = OpenEditor();
+        using var running = game;
+        var orbit = editor.orbit!;
+        float yaw = orbit.goal.Yaw, distance = orbit.TPSDistance;
+        Hold(game, Key.E, 0.5);
+        Assert.InRange(orbit.goal.Yaw - yaw, 30f, 60f);
+        Hold(game, Key.Q, 1);
+        Assert.InRange(orbit.goal.Yaw - yaw, -60f, -30f);
+
+        var pad = new GamepadSnapshot { connected = true, rightTrigger = 1f };
+        game.Runtime.Input.SetGamepad(pad);
+        game.Seconds(0.5);
+        Assert.True(orbit.TPSDistance < distance * 0.8f, $"{orbit.TPSDistance}");
+        game.Seconds(10);
+        Assert.Equal(CourseEditor.MinZoom, orbit.TPSDistance);
+        game.Runtime.Input.SetGamepad(pad with { rightTrigger = 0f, leftTrigger = 1f });
+        game.Seconds(10);
+        Assert.Equal(CourseEditor.MaxZoom, orbit.TPSDistance);
+    }
+
+    [Fact]
     public void AHeldNumberRepeatsFasterTheLongerItIsHeld_ByMouseKeyOrPad_AndOneUndoTakesTheHoldBack()
     {
         var (game, editor) = OpenEditor();
