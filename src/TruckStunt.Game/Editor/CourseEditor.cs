@@ -20,6 +20,9 @@ public sealed class CourseEditor : Behaviour
     public const float MinZoom = 20f, MaxZoom = 400f;
     /// <summary>A trigger held fully changes the orbit distance by this factor a second; Q or E turns it this many degrees.</summary>
     private const float ZoomPerSecond = 2.5f, TurnPerSecond = 90f;
+    /// <summary>The camera first looks down on the course from this high, so its shape shows.</summary>
+    private const float FirstPitch = 30f;
+    private const string Verifying = "Verifying: the autopilot is driving the course";
 
     public GameObject? courseHolder;
     /// <summary>Holds the theme's sky and sun, made again when the theme changes.</summary>
@@ -62,6 +65,7 @@ public sealed class CourseEditor : Behaviour
     {
         edit = EditorSession.Edit ??= new EditedCourse();
         if (orbit != null && orbitTarget != null) pan = new EditorPan(orbit, orbitTarget);
+        orbit?.Turn(0f, FirstPitch);
         Show();
     }
 
@@ -171,7 +175,7 @@ public sealed class CourseEditor : Behaviour
     {
         if (verification == null || Save() is not { } draft) return;
         verification.Begin(edit.Course, draft, Application.persistentDataPath!);
-        status = "Verifying: the autopilot is driving the course";
+        status = Verifying;
     }
 
     /// <summary>The list put another course on the bench: show it.</summary>
@@ -232,7 +236,11 @@ public sealed class CourseEditor : Behaviour
         if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
         if (sceneryText != null) sceneryText.text = $"SCENERY: {CourseFile.SceneryNames[(int)edit.Course.Scenery].ToUpperInvariant()}";
         if (courseName != null) courseName.text = edit.Course.Course.Name;
-        if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} piece{(edit.Now.Pieces.Count == 1 ? "" : "s")}";
+        // A change while the autopilot drives does not hide that it does: it drives the course as it was asked.
+        int count = edit.Now.Pieces.Count;
+        if (statusText != null)
+            statusText.text = status ?? edit.Problem ?? (verification is { Running: true } ? Verifying : null)
+                ?? $"{edit.Course.Course.Name}: {count} piece{(count == 1 ? "" : "s")}";
     }
 
     // Where the selected piece ends: the finish of the course cut after it, laid from the same start.
