@@ -65,8 +65,16 @@ public sealed class CourseEditor : Behaviour
     {
         edit = EditorSession.Edit ??= new EditedCourse();
         if (orbit != null && orbitTarget != null) pan = new EditorPan(orbit, orbitTarget);
-        orbit?.Turn(0f, FirstPitch);
+        var view = EditorSession.View;
+        EditorSession.View = null;
+        if (view != null && orbit != null)
+        {
+            orbit.Place(view.Yaw, view.Pitch);
+            Zoom(view.Distance / orbit.TPSDistance);
+        }
+        else orbit?.Turn(0f, FirstPitch);
         Show();
+        if (view != null) pan?.PanTo(view.Pan);
     }
 
     protected override void Update()
@@ -134,6 +142,7 @@ public sealed class CourseEditor : Behaviour
                     CourseChoice.Current = edit.Course;
                     CourseChoice.StartPiece = edit.Now.Selected;
                     EditorSession.TestDriving = true;
+                    if (orbit != null) EditorSession.View = new EditorView(orbit.goal.Yaw, orbit.goal.Pitch, orbit.TPSDistance, PanOffset);
                     SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
                     return;
                 case "back":

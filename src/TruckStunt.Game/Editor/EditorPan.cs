@@ -44,6 +44,12 @@ public sealed class EditorPan(DragOrbitCamera orbit, GameObject target)
 
     public void Recentre() => Place(Vector3.Zero);
 
+    /// <summary>Pans to this offset off the selected piece, as far as the bounds allow.</summary>
+    public void PanTo(Vector3 offset)
+    {
+        if (float.IsFinite(offset.X) && float.IsFinite(offset.Z)) Place(offset with { Y = 0f });
+    }
+
     /// <summary>Reads this frame's pan input; unscaled, so a paused clock does not stop it.</summary>
     public void Steer(float dt)
     {

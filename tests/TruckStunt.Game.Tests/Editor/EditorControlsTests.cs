@@ -109,6 +109,32 @@ public sealed class EditorControlsTests
     }
 
     [Fact]
+    public void ATestDriveComesBackToTheCameraAsItWasLeft()
+    {
+        var (game, editor) = OpenEditor();
+        using var running = game;
+        Hold(game, Key.E, 0.5);
+        Hold(game, Key.D, 0.5);
+        game.Tap("zoomIn");
+        game.Seconds(2);   // the camera eases onto its goal
+        var orbit = editor.orbit!;
+        var left = (orbit.goal.Yaw, orbit.goal.Pitch, orbit.TPSDistance, editor.PanOffset);
+        Assert.NotEqual(Vector3.Zero, left.PanOffset);
+
+        game.Tap("drive");
+        for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != SceneList.PlayerCourse; i++) game.Frames(1);
+        Assert.Equal(SceneList.PlayerCourse, SceneManager.GetActiveScene().name);
+        EditorSession.TestDriving = false;
+        EditorSession.ReturnedFromDrive = true;   // as the level does when it goes back
+        Assert.True(game.Runtime.LoadSceneNow(SceneList.CourseEditor));
+        game.Frames(2);
+
+        var back = game.Runtime.FindObject("CourseEditor")!.GetComponent<CourseEditor>()!;
+        Assert.Equal(left, (back.orbit!.orbit.Yaw, back.orbit.orbit.Pitch, back.orbit.TPSDistance, back.PanOffset));
+        Assert.Null(EditorSession.View);   // used once: the next visit from the menu starts afresh
+    }
+
+    [Fact]
     public void AHeldNumberRepeatsFasterTheLongerItIsHeld_ByMouseKeyOrPad_AndOneUndoTakesTheHoldBack()
     {
         var (game, editor) = OpenEditor();
