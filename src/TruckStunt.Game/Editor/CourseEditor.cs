@@ -12,16 +12,11 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// The editor's controller: serves its buttons and keys, rebuilds the road the moment the course changes, and
-/// keeps the orbit camera on the selected piece unless the player pans it away. The course itself lives in <see cref="EditorSession"/>, so a
-/// test drive comes back to it as it was.
+/// keeps the camera on the selected piece unless the player pans it away. The course itself lives in
+/// <see cref="EditorSession"/>, so a test drive comes back to it as it was.
 /// </summary>
 public sealed class CourseEditor : Behaviour
 {
-    public const float MinZoom = 20f, MaxZoom = 400f;
-    /// <summary>A trigger held fully changes the orbit distance by this factor a second; Q or E turns it this many degrees.</summary>
-    private const float ZoomPerSecond = 2.5f, TurnPerSecond = 90f;
-    /// <summary>The camera first looks down on the course from this high, so its shape shows.</summary>
-    private const float FirstPitch = 30f;
     private const string Verifying = "Verifying: the autopilot is driving the course";
 
     public GameObject? courseHolder;
@@ -47,7 +42,7 @@ public sealed class CourseEditor : Behaviour
     private string? status;
     private int shownTheme;
     private int shownSelected = -1;
-    private EditorPan? pan;
+    private EditorCamera? camera;
     private readonly NumberHold numberHold = new();
 
     public sealed class NumberRow
@@ -59,22 +54,17 @@ public sealed class CourseEditor : Behaviour
     }
 
     /// <summary>How far the player has panned the camera off the selected piece.</summary>
-    public Vector3 PanOffset => pan?.Offset ?? Vector3.Zero;
+    public Vector3 PanOffset => camera?.Offset ?? Vector3.Zero;
 
     protected override void Start()
     {
         edit = EditorSession.Edit ??= new EditedCourse();
-        if (orbit != null && orbitTarget != null) pan = new EditorPan(orbit, orbitTarget);
-        var view = EditorSession.View;
+        if (orbit != null && orbitTarget != null) camera = new EditorCamera(orbit, orbitTarget);
+        var left = EditorSession.View;
         EditorSession.View = null;
-        if (view != null && orbit != null)
-        {
-            orbit.Place(view.Yaw, view.Pitch);
-            Zoom(view.Distance / orbit.TPSDistance);
-        }
-        else orbit?.Turn(0f, FirstPitch);
+        camera?.Begin(left);
+        if (left != null) shownSelected = edit.Now.Selected;   // the pan comes back with the view, not cleared by the first showing
         Show();
-        if (view != null) pan?.PanTo(view.Pan);
     }
 
     protected override void Update()
@@ -95,14 +85,7 @@ public sealed class CourseEditor : Behaviour
         else if (InputApi.GetGamepadButtonDown(GamepadButton.LeftShoulder)) BtnArgs("prevPiece");
         else if (InputApi.GetGamepadButtonDown(GamepadButton.RightShoulder)) BtnArgs("nextPiece");
         float dt = Time.unscaledDeltaTime;
-        float wheel = GameRuntime.Require().Input.Wheel;
-        if (wheel != 0f) Zoom(MathF.Pow(0.9f, wheel));
-        // The pad's triggers zoom (right in, left out); Q and E turn round the piece.
-        float zoom = InputApi.gamepad.rightTrigger - InputApi.gamepad.leftTrigger;
-        if (MathF.Abs(zoom) > 0.1f) Zoom(MathF.Pow(ZoomPerSecond, -zoom * dt));
-        float turn = (InputApi.GetKey(Key.E) ? 1f : 0f) - (InputApi.GetKey(Key.Q) ? 1f : 0f);
-        if (turn != 0f) orbit?.Turn(turn * TurnPerSecond * dt, 0f);
-        pan?.Steer(dt);
+        camera?.Steer(dt);
         if (numberHold.Update(numberRows, dt) is { } held) Step(held.Name, held.Steps, held.Continues);
     }
 
@@ -126,9 +109,9 @@ public sealed class CourseEditor : Behaviour
                 case "nextPiece": edit.Select(edit.Now.Selected + 1); break;
                 case "theme": edit.SetTheme(edit.Now.Theme % 3 + 1); break;
                 case "scenery": edit.SetScenery((SceneryAmount)(((int)edit.Now.Scenery + 1) % CourseFile.SceneryNames.Length)); break;
-                case "centre": pan?.Recentre(); break;
-                case "zoomIn": Zoom(0.8f); break;
-                case "zoomOut": Zoom(1.25f); break;
+                case "centre": camera?.Recentre(); break;
+                case "zoomIn": camera?.Zoom(0.8f); break;
+                case "zoomOut": camera?.Zoom(1.25f); break;
                 case "save": Save(); break;
                 case "verify": Verify(); break;
                 case "courses": courseList?.Open(); break;
@@ -142,7 +125,7 @@ public sealed class CourseEditor : Behaviour
                     CourseChoice.Current = edit.Course;
                     CourseChoice.StartPiece = edit.Now.Selected;
                     EditorSession.TestDriving = true;
-                    if (orbit != null) EditorSession.View = new EditorView(orbit.goal.Yaw, orbit.goal.Pitch, orbit.TPSDistance, PanOffset);
+                    EditorSession.View = camera?.View;
                     SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
                     return;
                 case "back":
@@ -204,11 +187,6 @@ public sealed class CourseEditor : Behaviour
         Show();
     }
 
-    private void Zoom(float factor)
-    {
-        if (orbit != null) orbit.TPSDistance = Math.Clamp(orbit.TPSDistance * factor, MinZoom, MaxZoom);
-    }
-
     // The road is rebuilt whole: a change anywhere moves every piece after it.
     private void Show()
     {
@@ -223,7 +201,7 @@ public sealed class CourseEditor : Behaviour
         built = CourseBuilder.Build(edit.Course.Course, edit.Course.Look, courseHolder?.transform);
         var piece = edit.SelectedPiece;
         // Another piece selected (or another course) brings the camera back from wherever it was panned.
-        pan?.Follow(EndOfSelected(), built.Layout.CentreLine.Points.Select(p => p.Position), recentre: edit.Now.Selected != shownSelected);
+        camera?.Follow(EndOfSelected(), built.Layout.CentreLine.Points.Select(p => p.Position), recentre: edit.Now.Selected != shownSelected);
         shownSelected = edit.Now.Selected;
 
         var numbers = PieceNumbers.Of(piece.Kind);

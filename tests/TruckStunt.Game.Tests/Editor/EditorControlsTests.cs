@@ -65,9 +65,9 @@ public sealed class EditorControlsTests
         HoldPad(game, 6, rightStick: new Vector2(1f, 1f));
         var far = target.position;
         var road = game.Runtime.FindObject("courseHolder")!.GetComponentInChildren<CourseLine>()!.line!.Points.Select(p => p.Position).ToArray();
-        Assert.InRange(far.X, road.Min(p => p.X) - EditorPan.Reach - 0.01f, road.Max(p => p.X) + EditorPan.Reach + 0.01f);
-        Assert.InRange(far.Z, road.Min(p => p.Z) - EditorPan.Reach - 0.01f, road.Max(p => p.Z) + EditorPan.Reach + 0.01f);
-        Assert.True(editor.PanOffset.Length() > EditorPan.Reach * 0.9f);
+        Assert.InRange(far.X, road.Min(p => p.X) - EditorCamera.Reach - 0.01f, road.Max(p => p.X) + EditorCamera.Reach + 0.01f);
+        Assert.InRange(far.Z, road.Min(p => p.Z) - EditorCamera.Reach - 0.01f, road.Max(p => p.Z) + EditorCamera.Reach + 0.01f);
+        Assert.True(editor.PanOffset.Length() > EditorCamera.Reach * 0.9f);
 
         Hold(game, Key.C, 0.1);
         Assert.Equal(piece, target.position);
@@ -102,10 +102,10 @@ public sealed class EditorControlsTests
         game.Seconds(0.5);
         Assert.True(orbit.TPSDistance < distance * 0.8f, $"{orbit.TPSDistance}");
         game.Seconds(10);
-        Assert.Equal(CourseEditor.MinZoom, orbit.TPSDistance);
+        Assert.Equal(EditorCamera.MinZoom, orbit.TPSDistance);
         game.Runtime.Input.SetGamepad(pad with { rightTrigger = 0f, leftTrigger = 1f });
         game.Seconds(10);
-        Assert.Equal(CourseEditor.MaxZoom, orbit.TPSDistance);
+        Assert.Equal(EditorCamera.MaxZoom, orbit.TPSDistance);
     }
 
     [Fact]
