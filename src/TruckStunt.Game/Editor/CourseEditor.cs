@@ -59,6 +59,7 @@ public sealed class CourseEditor : Behaviour
     protected override void Start()
     {
         edit = EditorSession.Edit ??= new EditedCourse();
+        Time.timeScale = 1f;   // a test drive left from its pause would leave the clock, and the camera, stopped
         if (orbit != null && orbitTarget != null) camera = new EditorCamera(orbit, orbitTarget);
         var left = EditorSession.View;
         EditorSession.View = null;

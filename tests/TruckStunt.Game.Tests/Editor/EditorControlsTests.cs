@@ -126,12 +126,15 @@ public sealed class EditorControlsTests
         Assert.Equal(SceneList.PlayerCourse, SceneManager.GetActiveScene().name);
         EditorSession.TestDriving = false;
         EditorSession.ReturnedFromDrive = true;   // as the level does when it goes back
+        Time.timeScale = 0f;   // from its pause panel
         Assert.True(game.Runtime.LoadSceneNow(SceneList.CourseEditor));
-        game.Frames(2);
+        game.Frames(10);
 
         var back = game.Runtime.FindObject("CourseEditor")!.GetComponent<CourseEditor>()!;
         Assert.Equal(left, (back.orbit!.orbit.Yaw, back.orbit.orbit.Pitch, back.orbit.TPSDistance, back.PanOffset));
         Assert.Null(EditorSession.View);   // used once: the next visit from the menu starts afresh
+        var camera = back.orbit.transform.position;
+        Assert.Equal(back.orbit.TPSDistance, Vector3.Distance(camera, game.Runtime.FindObject("orbitTarget")!.transform.position), 0.01f);
     }
 
     [Fact]
