@@ -70,7 +70,7 @@ public sealed class CourseEditorFlowTests
         Assert.Equal("PIECE 2 OF 2: RAMP", Text(game, "pieceText"));
         Assert.Equal("13", Text(game, "angleValue"));
         Assert.Equal("My Course", Text(game, "courseName"));
-        Tap(game, "redo", "redo", "redo", "theme", "scenery");
+        Tap(game, "redo", "redo", "redo", "theme", "scenery", "scenery");
         Assert.Equal("SNOWY PEAKS", Text(game, "themeText"));
         Assert.Equal("SCENERY: NONE", Text(game, "sceneryText"));
         Tap(game, "nextPiece", "length+", "save");

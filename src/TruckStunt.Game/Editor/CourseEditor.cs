@@ -109,7 +109,8 @@ public sealed class CourseEditor : Behaviour
                 case "prevPiece": edit.Select(edit.Now.Selected - 1); break;
                 case "nextPiece": edit.Select(edit.Now.Selected + 1); break;
                 case "theme": edit.SetTheme(edit.Now.Theme % 3 + 1); break;
-                case "scenery": edit.SetScenery((SceneryAmount)(((int)edit.Now.Scenery + 1) % CourseFile.SceneryNames.Length)); break;
+                // Full, sparse, none, and round again.
+                case "scenery": edit.SetScenery((SceneryAmount)(((int)edit.Now.Scenery + 2) % 3)); break;
                 case "centre": camera?.Recentre(); break;
                 case "zoomIn": camera?.Zoom(0.8f); break;
                 case "zoomOut": camera?.Zoom(1.25f); break;

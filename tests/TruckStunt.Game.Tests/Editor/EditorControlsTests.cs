@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Input;
+using TruckStunt.Engine.Rendering;
 using TruckStunt.Engine.UI;
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Editor;
@@ -191,15 +192,22 @@ public sealed class EditorControlsTests
     {
         var (game, editor) = OpenEditor();
         using var running = game;
-        bool Landmarks() => game.Runtime.FindObject("courseHolder")!.GetComponentsInChildren<Transform>().Any(t => t.gameObject.name == "Landmarks");
-        Assert.True(Landmarks());
-        Assert.Equal("SCENERY: FULL", game.Runtime.FindObject("sceneryText")!.GetComponent<Text>()!.text);
+        // The landmarks' mesh: how much of it stands round the course, none when it is gone.
+        int Landmarks() => game.Runtime.FindObject("courseHolder")!.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.gameObject.name == "Landmarks").Sum(r => r.mesh?.vertexCount ?? 0);
+        string Shown() => game.Runtime.FindObject("sceneryText")!.GetComponent<Text>()!.text;
+        int full = Landmarks();
+        Assert.Equal("SCENERY: FULL", Shown());
         game.Tap("scenery");
-        Assert.Equal("SCENERY: NONE", game.Runtime.FindObject("sceneryText")!.GetComponent<Text>()!.text);
-        Assert.False(Landmarks());
-        Assert.Equal(SceneryAmount.None, EditorSession.Edit!.Course.Scenery);
+        Assert.Equal(("SCENERY: SPARSE", SceneryAmount.Sparse), (Shown(), EditorSession.Edit!.Course.Scenery));
+        int sparse = Landmarks();
+        Assert.InRange(sparse, 1, full / 2);
+        game.Tap("scenery");
+        Assert.Equal(("SCENERY: NONE", 0), (Shown(), Landmarks()));
+        game.Tap("scenery");
+        Assert.Equal(("SCENERY: FULL", full), (Shown(), Landmarks()));
         game.Tap("undo");
-        Assert.True(Landmarks());
-        Assert.Equal("SCENERY: FULL", game.Runtime.FindObject("sceneryText")!.GetComponent<Text>()!.text);
+        game.Tap("undo");
+        Assert.Equal(("SCENERY: SPARSE", sparse), (Shown(), Landmarks()));
     }
 }
