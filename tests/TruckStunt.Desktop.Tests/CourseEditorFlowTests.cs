@@ -70,12 +70,13 @@ public sealed class CourseEditorFlowTests
         Assert.Equal("PIECE 2 OF 2: RAMP", Text(game, "pieceText"));
         Assert.Equal("13", Text(game, "angleValue"));
         Assert.Equal("My Course", Text(game, "courseName"));
-        Tap(game, "redo", "redo", "redo", "theme");
+        Tap(game, "redo", "redo", "redo", "theme", "scenery", "scenery");
         Assert.Equal("SNOWY PEAKS", Text(game, "themeText"));
+        Assert.Equal("SCENERY: NONE", Text(game, "sceneryText"));
         Tap(game, "nextPiece", "length+", "save");
         Assert.Equal("PIECE 4 OF 4: STRAIGHT", Text(game, "pieceText"));
         Assert.Equal("Draft saved as big-leap.txt", Text(game, "statusText"));
-        const string Made = "# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"Big Leap\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n";
+        const string Made = "# A Truck Stunt course\nversion 1\ntheme snow\nscenery none\nlevel 1 \"Big Leap\"\nstraight 44\nramp 16 13\ngap 12 -1.5\nstraight 42\n";
         Assert.Equal(Made, File.ReadAllText(Path.Combine(game.DataDir, "courses", "drafts", "big-leap.txt")));
         string saved = Path.Combine(game.DataDir, "courses", "big-leap.txt");
         Assert.False(File.Exists(saved));   // a draft is not published before the autopilot has finished it
@@ -120,6 +121,9 @@ public sealed class CourseEditorFlowTests
         Assert.Equal(0, check.WaitForExit(TimeSpan.FromSeconds(120)));
         using var elsewhere = GameProcess.Start("--headless", "--automation", "--course", saved);
         Assert.Equal("PlayerCourse", elsewhere.SendOk("""{"cmd":"state"}""")["scene"]!["name"]!.GetValue<string>());
+        elsewhere.SendOk("""{"cmd":"frames","n":2}""");
+        Assert.True(elsewhere.SendOk("""{"cmd":"find","name":"Road"}""")["found"]!.GetValue<bool>());
+        Assert.False(elsewhere.SendOk("""{"cmd":"find","name":"Landmarks"}""")["found"]!.GetValue<bool>());   // its scenery came with it
     }
 
     [Fact]

@@ -28,6 +28,7 @@ internal sealed class WindowInput
     private readonly System.Text.StringBuilder text = new();   // kept: a new one every frame was garbage
     private Vector2 lastMouse = new(float.NaN);
     private bool mouseHeld;
+    private bool secondaryHeld;
     private bool padBackHeld;
 
     /// <summary>Reads what the window saw since the last frame; returns true when F11 or Alt+Enter was pressed.</summary>
@@ -70,6 +71,12 @@ internal sealed class WindowInput
         {
             mouseHeld = down;
             input.Enqueue(new PointerButtonEvent(mouse, down));
+        }
+        bool secondary = Raylib.IsMouseButtonDown(MouseButton.Right) || Raylib.IsMouseButtonDown(MouseButton.Middle);
+        if (secondary != secondaryHeld)
+        {
+            secondaryHeld = secondary;
+            input.Enqueue(new SecondaryButtonEvent(secondary));
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Enqueue(new WheelEvent(wheel));

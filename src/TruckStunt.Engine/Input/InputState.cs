@@ -8,6 +8,8 @@ public sealed record KeyEvent(Key Key, bool Down) : InputEvent;
 public sealed record TextEvent(string Text) : InputEvent;
 public sealed record PointerMoveEvent(Vector2 Position) : InputEvent;
 public sealed record PointerButtonEvent(Vector2 Position, bool Down) : InputEvent;
+/// <summary>The right or middle mouse button: it drags views, it never presses widgets.</summary>
+public sealed record SecondaryButtonEvent(bool Down) : InputEvent;
 public sealed record WheelEvent(float Delta) : InputEvent;
 
 public enum InputDevice { Keyboard, Gamepad }
@@ -46,6 +48,7 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    public bool SecondaryHeld { get; private set; }
     public float Wheel { get; private set; }
 
     /// <summary>The events applied this frame, in order, for the UI to dispatch.</summary>
@@ -208,6 +211,9 @@ public sealed class InputState
                 case WheelEvent w:
                     Wheel += w.Delta;
                     break;
+                case SecondaryButtonEvent b:
+                    SecondaryHeld = b.Down;
+                    break;
             }
             frameEvents.Add(e);
         }
@@ -260,6 +266,7 @@ public static class Input
     public static Vector2 mousePosition => S.PointerPosition;
     public static bool GetMouseButton() => S.PointerHeld;
     public static bool GetMouseButtonDown() => S.PointerPressed;
+    public static bool GetSecondaryMouseButton() => S.SecondaryHeld;
     public static bool GetMouseButtonUp() => S.PointerReleased;
 
     /// <summary>"Horizontal" (steer right minus steer left) or "Vertical" (throttle minus brake), -1..1, as bound; keys ramp in.</summary>

@@ -12,12 +12,12 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// The editor's controller: serves its buttons and keys, rebuilds the road the moment the course changes, and
-/// keeps the orbit camera on the selected piece. The course itself lives in <see cref="EditorSession"/>, so a
-/// test drive comes back to it as it was.
+/// keeps the camera on the selected piece unless the player pans it away. The course itself lives in
+/// <see cref="EditorSession"/>, so a test drive comes back to it as it was.
 /// </summary>
 public sealed class CourseEditor : Behaviour
 {
-    public const float MinZoom = 20f, MaxZoom = 400f;
+    private const string Verifying = "Verifying: the autopilot is driving the course";
 
     public GameObject? courseHolder;
     /// <summary>Holds the theme's sky and sun, made again when the theme changes.</summary>
@@ -29,6 +29,10 @@ public sealed class CourseEditor : Behaviour
     public Text? pieceText;
     public Text? statusText;
     public Text? themeText;
+    public Text? sceneryText;
+    /// <summary>The selected piece's panel, as tall as its numbers, and the theme's panel under it.</summary>
+    public RectTransform? piecePanel;
+    public RectTransform? lookPanel;
     public InputField? courseName;
     /// <summary>One row per number name (length, angle...), shown only for the pieces that have that number.</summary>
     public NumberRow[] numberRows = [];
@@ -37,17 +41,30 @@ public sealed class CourseEditor : Behaviour
     private BuiltCourse? built;
     private string? status;
     private int shownTheme;
+    private int shownSelected = -1;
+    private EditorCamera? camera;
+    private readonly NumberHold numberHold = new();
 
     public sealed class NumberRow
     {
         public required string name;
         public required GameObject row;
         public required Text value;
+        public required Button minus, plus;
     }
+
+    /// <summary>How far the player has panned the camera off the selected piece.</summary>
+    public Vector3 PanOffset => camera?.Offset ?? Vector3.Zero;
 
     protected override void Start()
     {
         edit = EditorSession.Edit ??= new EditedCourse();
+        Time.timeScale = 1f;   // a test drive left from its pause would leave the clock, and the camera, stopped
+        if (orbit != null && orbitTarget != null) camera = new EditorCamera(orbit, orbitTarget);
+        var left = EditorSession.View;
+        EditorSession.View = null;
+        camera?.Begin(left);
+        if (left != null) shownSelected = edit.Now.Selected;   // the pan comes back with the view, not cleared by the first showing
         Show();
     }
 
@@ -66,8 +83,11 @@ public sealed class CourseEditor : Behaviour
         else if (InputApi.GetKeyDown(Key.PageUp)) BtnArgs("prevPiece");
         else if (InputApi.GetKeyDown(Key.PageDown)) BtnArgs("nextPiece");
         else if (InputApi.GetKeyDown(Key.Delete)) BtnArgs("delete");
-        float wheel = GameRuntime.Require().Input.Wheel;
-        if (wheel != 0f) Zoom(MathF.Pow(0.9f, wheel));
+        else if (InputApi.GetGamepadButtonDown(GamepadButton.LeftShoulder)) BtnArgs("prevPiece");
+        else if (InputApi.GetGamepadButtonDown(GamepadButton.RightShoulder)) BtnArgs("nextPiece");
+        float dt = Time.unscaledDeltaTime;
+        camera?.Steer(dt);
+        if (numberHold.Update(numberRows, dt) is { } held) Step(held.Name, held.Steps, held.Continues);
     }
 
     /// <summary>Every button of the editor sends its name here.</summary>
@@ -77,7 +97,10 @@ public sealed class CourseEditor : Behaviour
         if (PieceNumbers.Palette.Where(k => PieceNumbers.NameOf(k) == name).Cast<PieceKind?>().FirstOrDefault() is { } kind)
             edit.Add(kind);
         else if (name.Length > 1 && name[^1] is '+' or '-' && numberRows.Any(r => r.name == name[..^1]))
+        {
+            if (numberHold.SwallowsClick(name[..^1])) return;
             edit.Adjust(name[..^1], name[^1] == '+' ? 1f : -1f);
+        }
         else switch (name)
             {
                 case "undo": if (!edit.Undo()) status = "Nothing to undo"; break;
@@ -86,8 +109,11 @@ public sealed class CourseEditor : Behaviour
                 case "prevPiece": edit.Select(edit.Now.Selected - 1); break;
                 case "nextPiece": edit.Select(edit.Now.Selected + 1); break;
                 case "theme": edit.SetTheme(edit.Now.Theme % 3 + 1); break;
-                case "zoomIn": Zoom(0.8f); break;
-                case "zoomOut": Zoom(1.25f); break;
+                // Full, sparse, none, and round again.
+                case "scenery": edit.SetScenery((SceneryAmount)(((int)edit.Now.Scenery + 2) % 3)); break;
+                case "centre": camera?.Recentre(); break;
+                case "zoomIn": camera?.Zoom(0.8f); break;
+                case "zoomOut": camera?.Zoom(1.25f); break;
                 case "save": Save(); break;
                 case "verify": Verify(); break;
                 case "courses": courseList?.Open(); break;
@@ -95,17 +121,27 @@ public sealed class CourseEditor : Behaviour
                     // A new course gets files of its own: saving or publishing it must not replace the last one's.
                     EditorSession.Edit = edit = new EditedCourse();
                     EditorSession.SavedPath = EditorSession.PublishedPath = null;
+                    shownSelected = -1;
                     break;
                 case "drive":
                     CourseChoice.Current = edit.Course;
                     CourseChoice.StartPiece = edit.Now.Selected;
                     EditorSession.TestDriving = true;
+                    EditorSession.View = camera?.View;
                     SceneManager.LoadSceneAsync(SceneList.PlayerCourse);
                     return;
                 case "back":
                     SceneManager.LoadSceneAsync(SceneList.MenuIndex);
                     return;
             }
+        Show();
+    }
+
+    /// <summary>A held number's steps: the same bounds and refusals as its - and + buttons.</summary>
+    private void Step(string number, int steps, bool continues)
+    {
+        status = null;
+        edit.Adjust(number, steps, continues);
         Show();
     }
 
@@ -133,7 +169,7 @@ public sealed class CourseEditor : Behaviour
     {
         if (verification == null || Save() is not { } draft) return;
         verification.Begin(edit.Course, draft, Application.persistentDataPath!);
-        status = "Verifying: the autopilot is driving the course";
+        status = Verifying;
     }
 
     /// <summary>The list put another course on the bench: show it.</summary>
@@ -141,6 +177,7 @@ public sealed class CourseEditor : Behaviour
     {
         edit = EditorSession.Edit!;
         status = null;
+        shownSelected = -1;
         Show();
     }
 
@@ -150,11 +187,6 @@ public sealed class CourseEditor : Behaviour
         status = null;
         edit.Rename(name);
         Show();
-    }
-
-    private void Zoom(float factor)
-    {
-        if (orbit != null) orbit.TPSDistance = Math.Clamp(orbit.TPSDistance * factor, MinZoom, MaxZoom);
     }
 
     // The road is rebuilt whole: a change anywhere moves every piece after it.
@@ -170,7 +202,9 @@ public sealed class CourseEditor : Behaviour
         }
         built = CourseBuilder.Build(edit.Course.Course, edit.Course.Look, courseHolder?.transform);
         var piece = edit.SelectedPiece;
-        if (orbitTarget != null) orbitTarget.transform.position = EndOfSelected();
+        // Another piece selected (or another course) brings the camera back from wherever it was panned.
+        camera?.Follow(EndOfSelected(), built.Layout.CentreLine.Points.Select(p => p.Position), recentre: edit.Now.Selected != shownSelected);
+        shownSelected = edit.Now.Selected;
 
         var numbers = PieceNumbers.Of(piece.Kind);
         float y = -150f;
@@ -183,11 +217,19 @@ public sealed class CourseEditor : Behaviour
             y -= 62f;
             row.value.text = number.Get(piece).ToString("0.#", CultureInfo.InvariantCulture);
         }
+        float height = numbers.Count == 0 ? 136f : -y + 6f;
+        if (piecePanel != null) piecePanel.sizeDelta = piecePanel.sizeDelta with { Y = height };
+        if (lookPanel != null) lookPanel.anchoredPosition = lookPanel.anchoredPosition with { Y = -20f - height - 12f };
         if (pieceText != null)
             pieceText.text = $"PIECE {edit.Now.Selected + 1} OF {edit.Now.Pieces.Count}: {PieceNumbers.NameOf(piece.Kind).ToUpperInvariant()}";
         if (themeText != null) themeText.text = edit.Course.Look.Name.ToUpperInvariant();
+        if (sceneryText != null) sceneryText.text = $"SCENERY: {CourseFile.SceneryNames[(int)edit.Course.Scenery].ToUpperInvariant()}";
         if (courseName != null) courseName.text = edit.Course.Course.Name;
-        if (statusText != null) statusText.text = status ?? edit.Problem ?? $"{edit.Course.Course.Name}: {edit.Now.Pieces.Count} pieces";
+        // A change while the autopilot drives does not hide that it does: it drives the course as it was asked.
+        int count = edit.Now.Pieces.Count;
+        if (statusText != null)
+            statusText.text = status ?? edit.Problem ?? (verification is { Running: true } ? Verifying : null)
+                ?? $"{edit.Course.Course.Name}: {count} piece{(count == 1 ? "" : "s")}";
     }
 
     // Where the selected piece ends: the finish of the course cut after it, laid from the same start.

@@ -16,7 +16,8 @@ public sealed record CourseLoad(string Path, PlayerCourse? Course, string? Fault
 
 /// <summary>
 /// A player's course on disk: the built-in layout format holding one <c>level</c> block, after an optional
-/// <c>version 1</c> line and an optional <c>theme desert|snow|neon</c> line. Files come from anywhere, so
+/// <c>version 1</c> line, an optional <c>theme desert|snow|neon</c> line and an optional
+/// <c>scenery none|sparse|full</c> line (full when it is missing). Files come from anywhere, so
 /// everything about one is bounded before it is built: its size, its pieces, its length.
 /// </summary>
 public static class CourseFile
@@ -32,9 +33,13 @@ public static class CourseFile
     private const int MaxFaultLength = 400;
 
     public static readonly string[] ThemeNames = ["desert", "snow", "neon"];
+    /// <summary>By <see cref="SceneryAmount"/> value.</summary>
+    public static readonly string[] SceneryNames = ["none", "sparse", "full"];
 
+    // Full scenery writes no line, so such a file is byte for byte what it was before the line existed.
     public static string Write(PlayerCourse course) =>
         $"# A Truck Stunt course\nversion {Version}\ntheme {ThemeNames[Math.Clamp(course.Theme, 1, 3) - 1]}\n"
+        + (course.Scenery is SceneryAmount.Full || !Enum.IsDefined(course.Scenery) ? "" : $"scenery {SceneryNames[(int)course.Scenery]}\n")
         + CourseText.Pieces(course.Course);
 
     /// <summary>Reads a course from its text; throws <see cref="CourseFormatException"/> naming the fault.</summary>
@@ -44,12 +49,12 @@ public static class CourseFile
         var lines = text.Split('\n');
         int tooLong = Array.FindIndex(lines, l => l.Length > MaxLineLength);
         if (tooLong >= 0) throw new CourseFormatException(file, tooLong + 1, "", $"the line is over {MaxLineLength} characters");
-        int theme = ReadPreamble(file, lines);
+        var (theme, scenery) = ReadPreamble(file, lines);
         var courses = CourseParser.Parse(file, string.Join('\n', lines));
         if (courses.Count != 1) throw new CourseFormatException(file, 0, "", $"the file holds {courses.Count} levels; a course file holds one");
         var course = courses[0];
         CheckSize(file, course);
-        return new PlayerCourse(course with { File = CourseKey.PlayerFolder + file, Name = CourseText.CleanName(course.Name) }, theme);
+        return new PlayerCourse(course with { File = CourseKey.PlayerFolder + file, Name = CourseText.CleanName(course.Name) }, theme, scenery);
     }
 
     /// <summary>Reads and checks a file; never throws. A fault is one line, safe to log.</summary>
@@ -73,11 +78,12 @@ public static class CourseFile
         }
     }
 
-    // The lines before the level header may set the version and the theme; they are blanked so the
-    // course reader's line numbers still match the file's.
-    private static int ReadPreamble(string file, string[] lines)
+    // The lines before the level header may set the version, the theme and the scenery; they are blanked so
+    // the course reader's line numbers still match the file's.
+    private static (int Theme, SceneryAmount Scenery) ReadPreamble(string file, string[] lines)
     {
         int theme = 1;
+        var scenery = SceneryAmount.Full;
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i];
@@ -86,7 +92,7 @@ public static class CourseFile
             if (words.Length == 0) continue;
             if (words[0] == "level") break;
             // Anything else is the course reader's to name.
-            if (words[0] is not ("version" or "theme")) continue;
+            if (words[0] is not ("version" or "theme" or "scenery")) continue;
             var fail = (string problem) => new CourseFormatException(file, i + 1, line.Trim(), problem);
             if (words.Length != 2) throw fail($"expected \"{words[0]}\" and one word");
             if (words[0] == "version")
@@ -95,15 +101,17 @@ public static class CourseFile
                     throw fail($"the version \"{words[1]}\" is not a whole number from 1");
                 if (version > Version) throw fail($"made by a newer game (version {version}; this one reads {Version})");
             }
-            else
-            {
-                int index = Array.IndexOf(ThemeNames, words[1]);
-                if (index < 0) throw fail($"the theme \"{words[1]}\" is not one of {string.Join(", ", ThemeNames)}");
-                theme = index + 1;
-            }
+            else if (words[0] == "theme") theme = OneOf(ThemeNames, "theme", words[1], fail) + 1;
+            else scenery = (SceneryAmount)OneOf(SceneryNames, "scenery", words[1], fail);
             lines[i] = "";
         }
-        return theme;
+        return (theme, scenery);
+    }
+
+    private static int OneOf(string[] names, string what, string word, Func<string, CourseFormatException> fail)
+    {
+        int index = Array.IndexOf(names, word);
+        return index >= 0 ? index : throw fail($"the {what} \"{word}\" is not one of {string.Join(", ", names)}");
     }
 
     private static void CheckSize(string file, Course course)

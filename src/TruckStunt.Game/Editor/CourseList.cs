@@ -20,6 +20,9 @@ public sealed class CourseList : Behaviour
     public CourseEditor? editor;
     public Row[] rows = [];
     public Text? listText;
+    /// <summary>The page buttons, shown only when the courses do not fit one page.</summary>
+    public GameObject? coursesUp;
+    public GameObject? coursesDown;
 
     private IReadOnlyList<CourseLoad> courses = [];
     private int first;
@@ -131,8 +134,16 @@ public sealed class CourseList : Behaviour
     private void Show()
     {
         if (listText != null)
-            listText.text = notice ?? (courses.Count switch { 0 => "No courses yet: NEW builds one, VERIFY publishes it here", 1 => "1 course", int n => $"{n} courses" });
+            listText.text = notice ?? (courses.Count switch
+            {
+                0 => "No courses yet: NEW builds one, VERIFY publishes it here",
+                1 => "1 course",
+                int n when n <= RowsShown => $"{n} courses",
+                int n => $"{n} courses, {first + 1} to {Math.Min(first + RowsShown, n)} shown",
+            });
         notice = null;
+        SceneRefs.SetActive(coursesUp, courses.Count > RowsShown);
+        SceneRefs.SetActive(coursesDown, courses.Count > RowsShown);
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];

@@ -5,7 +5,10 @@ using TruckStunt.Game.Content.Sprites;
 
 namespace TruckStunt.Game.Editor;
 
-/// <summary>A course seen from above, small: the road's line in the theme's colours, the gaps left open, the finish in gold.</summary>
+/// <summary>
+/// A course seen from above, small, as a map is read: the start at the bottom going up, the road's line in the
+/// theme's colours, the gaps left open, the finish in gold.
+/// </summary>
 public static class CourseThumbnail
 {
     public const int Width = 96, Height = 64;
@@ -22,7 +25,8 @@ public static class CourseThumbnail
         float minZ = points.Min(p => p.Position.Z), maxZ = points.Max(p => p.Position.Z);
         float scale = MathF.Min((Width - 2 * Margin) / MathF.Max(maxX - minX, 1f), (Height - 2 * Margin) / MathF.Max(maxZ - minZ, 1f));
         var centre = new Vector2((minX + maxX) / 2f, (minZ + maxZ) / 2f);
-        Vector2 Pixel(Vector3 p) => new Vector2(Width / 2f, Height / 2f) + (new Vector2(p.X, p.Z) - centre) * scale;
+        // Pixel rows run down the picture, the course's first direction up it.
+        Vector2 Pixel(Vector3 p) => new Vector2(Width / 2f, Height / 2f) + new Vector2(p.X - centre.X, centre.Y - p.Z) * scale;
         for (int i = 1; i < points.Count; i++)
         {
             if (points[i].OverGap) continue;

@@ -4,13 +4,13 @@ using TruckStunt.Game.Content.Courses;
 namespace TruckStunt.Game.Editor;
 
 /// <summary>
-/// A course being edited: its pieces, theme, name and the selected piece, with undo and redo of every change.
+/// A course being edited: its pieces, theme, scenery, name and the selected piece, with undo and redo of every change.
 /// A change that would make a course the reader refuses (a gap after a gap, a checkpoint on a landing) is not
 /// made; <see cref="Problem"/> says why.
 /// </summary>
 public sealed class EditedCourse
 {
-    public sealed record State(ImmutableList<CoursePiece> Pieces, int Theme, string Name, int Selected);
+    public sealed record State(ImmutableList<CoursePiece> Pieces, int Theme, string Name, int Selected, SceneryAmount Scenery = SceneryAmount.Full);
 
     private readonly Stack<State> undo = new(), redo = new();
 
@@ -19,7 +19,7 @@ public sealed class EditedCourse
     {
         Now = from == null
             ? new State([PieceNumbers.New(PieceKind.Straight)], 1, "My Course", 0)
-            : new State([.. from.Course.Pieces], from.Theme, from.Course.Name, from.Course.Pieces.Count - 1);
+            : new State([.. from.Course.Pieces], from.Theme, from.Course.Name, from.Course.Pieces.Count - 1, from.Scenery);
         Course = Make(Now)!;
     }
 
@@ -46,17 +46,22 @@ public sealed class EditedCourse
     public bool RemoveSelected() => Now.Pieces.Count > 1 &&
         Apply(Now with { Pieces = Now.Pieces.RemoveAt(Now.Selected), Selected = Math.Max(0, Now.Selected - 1) });
 
-    /// <summary>Moves a number of the selected piece by steps, held inside its bounds.</summary>
-    public bool Adjust(string number, float steps)
+    /// <summary>
+    /// Moves a number of the selected piece by steps, held inside its bounds. A change that <paramref name="continues"/>
+    /// one just made (a held key's repeats) joins it, so one undo takes back the whole hold.
+    /// </summary>
+    public bool Adjust(string number, float steps, bool continues = false)
     {
         var field = PieceNumbers.Of(SelectedPiece.Kind).FirstOrDefault(f => f.Name == number);
         if (field == null) return Refuse($"a {PieceNumbers.NameOf(SelectedPiece.Kind)} has no {number}");
         float value = field.Moved(SelectedPiece, steps);
         if (value == field.Get(SelectedPiece)) return Refuse($"the {number} is at its {(steps > 0 ? "largest" : "smallest")}");
-        return Apply(Now with { Pieces = Now.Pieces.SetItem(Now.Selected, field.Set(SelectedPiece, value)) });
+        return Apply(Now with { Pieces = Now.Pieces.SetItem(Now.Selected, field.Set(SelectedPiece, value)) }, continues && undo.Count > 0);
     }
 
     public bool SetTheme(int theme) => theme is >= 1 and <= 3 && theme != Now.Theme && Apply(Now with { Theme = theme });
+
+    public bool SetScenery(SceneryAmount scenery) => Enum.IsDefined(scenery) && Apply(Now with { Scenery = scenery });
 
     public bool Rename(string name) => Apply(Now with { Name = CourseText.CleanName(name) });
 
@@ -78,12 +83,12 @@ public sealed class EditedCourse
         return true;
     }
 
-    private bool Apply(State next)
+    private bool Apply(State next, bool joinLast = false)
     {
         if (next == Now) return false;
         var made = Make(next);
         if (made == null) return false;
-        undo.Push(Now);
+        if (!joinLast) undo.Push(Now);
         redo.Clear();
         Show(next, made);
         return true;
@@ -100,7 +105,7 @@ public sealed class EditedCourse
     private PlayerCourse? Make(State state)
     {
         var course = new Course("editor", 1, state.Name, state.Pieces);
-        try { return CourseFile.Read("editor", CourseFile.Write(new PlayerCourse(course, state.Theme))); }
+        try { return CourseFile.Read("editor", CourseFile.Write(new PlayerCourse(course, state.Theme, state.Scenery))); }
         catch (CourseFormatException e)
         {
             Refuse(e.Message[(e.Message.IndexOf(": ", StringComparison.Ordinal) + 2)..]);

@@ -10,7 +10,8 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// The course editor: the road as it stands under an orbit camera, the palette of pieces on the left, the
-/// selected piece and its numbers on the right, and the course's commands along the bottom.
+/// selected piece and its numbers on the right with the course's theme and scenery under them, and the
+/// course's commands along the bottom.
 /// </summary>
 public sealed class EditorSceneBuilder : SpriteSceneBuilder
 {
@@ -36,6 +37,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         OrbitArea.Add(canvas, editor.orbit);
         BuildPalette(canvas, editor.BtnArgs);
         BuildPiecePanel(canvas, editor);
+        BuildLookPanel(canvas, editor);
         BuildCommands(canvas, editor);
         editor.courseName = canvas.AddInputField("courseName", UiRect.At(UiAnchor.Top, 0, -20, 420, 60), "Name the course", CourseFile.MaxNameLength, 26);
         editor.courseName.onEndEdit.AddListener(editor.Rename);
@@ -72,6 +74,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static void BuildPiecePanel(GameObject canvas, CourseEditor editor)
     {
         var panel = canvas.AddPanel("piecePanel", UiRect.At(UiAnchor.TopRight, -20, -20, 340, 340), Glass, cornerRadius: 22);
+        editor.piecePanel = panel.GetComponent<RectTransform>();
         editor.pieceText = panel.AddText("pieceText", "", UiRect.At(UiAnchor.Top, 0, -12, 320, 36), 22, Color.White, bold: true);
         panel.AddButton("prevPiece", "<", UiRect.At(UiAnchor.Top, -120, -60, 70, 52), Step).Bind(editor.BtnArgs);
         panel.AddButton("delete", "DELETE", UiRect.At(UiAnchor.Top, 0, -60, 150, 52), new ButtonStyle(Palette.RedDeep, Color.White, FontSize: 22)).Bind(editor.BtnArgs);
@@ -83,10 +86,27 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     {
         var row = panel.AddRect(name + "Row", UiRect.At(UiAnchor.Top, 0, -150, 320, 54));
         row.AddText("Label", name.ToUpperInvariant(), UiRect.At(UiAnchor.Left, 8, 0, 96, 40), 18, Color.White, TextAnchor.MiddleLeft, bold: true);
-        row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
+        var minus = row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
         var value = row.AddText(name + "Value", "", UiRect.At(UiAnchor.Right, -60, 0, 96, 40), 24, Palette.Gold, bold: true);
-        row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
-        return new CourseEditor.NumberRow { name = name, row = row, value = value };
+        var plus = row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
+        return new CourseEditor.NumberRow { name = name, row = row, value = value, minus = minus, plus = plus };
+    }
+
+    // Under the piece panel: what the course looks like, its theme and how much of the theme's scenery stands round it.
+    private static void BuildLookPanel(GameObject canvas, CourseEditor editor)
+    {
+        var panel = canvas.AddPanel("lookPanel", UiRect.At(UiAnchor.TopRight, -20, -372, 340, 140), Glass, cornerRadius: 22);
+        editor.lookPanel = panel.GetComponent<RectTransform>();
+        editor.themeText = LookButton(panel, "theme", -10, editor.BtnArgs);
+        editor.sceneryText = LookButton(panel, "scenery", -74, editor.BtnArgs);
+    }
+
+    private static Text LookButton(GameObject panel, string name, float y, Action<string> dispatch)
+    {
+        var button = panel.AddButton(name, "", UiRect.At(UiAnchor.Top, 0, y, 310, 56), Command with { FontSize = 20 }).Bind(dispatch);
+        var label = button.GetComponentInChildren<Text>()!;
+        label.gameObject.name = name + "Text";
+        return label;
     }
 
     private static EditorVerification BuildVerification(GameObject root, GameObject canvas, Text status)
@@ -113,8 +133,8 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         card.AddText("Title", "MY COURSES", UiRect.At(UiAnchor.Top, 0, -14, 600, 50), 36, Palette.Gold, bold: true);
         list.listText = card.AddText("listText", "", UiRect.At(UiAnchor.Top, 0, -62, 720, 30), 20, Color.White);
         list.rows = Enumerable.Range(1, CourseList.RowsShown).Select(n => ListRow(card, n, list.BtnArgs)).ToArray();
-        card.AddButton("coursesUp", "<", UiRect.At(UiAnchor.BottomLeft, 20, 18, 80, 58), Step).Bind(list.BtnArgs);
-        card.AddButton("coursesDown", ">", UiRect.At(UiAnchor.BottomLeft, 110, 18, 80, 58), Step).Bind(list.BtnArgs);
+        list.coursesUp = card.AddButton("coursesUp", "<", UiRect.At(UiAnchor.BottomLeft, 20, 18, 80, 58), Step).Bind(list.BtnArgs).gameObject;
+        list.coursesDown = card.AddButton("coursesDown", ">", UiRect.At(UiAnchor.BottomLeft, 110, 18, 80, 58), Step).Bind(list.BtnArgs).gameObject;
         card.AddButton("closeCourses", "TO THE EDITOR", UiRect.At(UiAnchor.BottomRight, -20, 18, 260, 58), Command).Bind(list.BtnArgs);
         list.coursesPanel = panel;
         return list;
@@ -136,22 +156,21 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
     private static void BuildCommands(GameObject canvas, CourseEditor editor)
     {
         var bar = canvas.AddPanel("commands", UiRect.BottomBand(84, 16, 20), Glass, cornerRadius: 22);
-        editor.statusText = canvas.AddText("statusText", "", UiRect.At(UiAnchor.Bottom, 0, 108, 900, 36), 22, Color.White, bold: true);
-        editor.statusText.gameObject.AddComponent<Shadow>();
+        // On a plate of its own, so it reads over any scenery.
+        var plate = canvas.AddPanel("statusPlate", UiRect.At(UiAnchor.Bottom, 0, 106, 780, 40), Glass, cornerRadius: 14);
+        editor.statusText = plate.AddText("statusText", "", UiRect.Center(760, 36), 22, Color.White, bold: true);
+        editor.statusText.autoShrink = true;
         (string Name, string Label)[] commands =
         [
-            ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("theme", ""), ("zoomIn", "ZOOM+"),
-            ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
+            ("back", "MENU"), ("courses", "LIST"), ("newCourse", "NEW"), ("undo", "UNDO"), ("redo", "REDO"), ("centre", "CENTRE"),
+            ("zoomIn", "ZOOM+"), ("zoomOut", "ZOOM-"), ("save", "SAVE"), ("verify", "VERIFY"), ("drive", "TEST DRIVE"),
         ];
         float width = 1200f / commands.Length;
         for (int i = 0; i < commands.Length; i++)
         {
             var (name, label) = commands[i];
             var style = name == "drive" ? Command with { Face = Palette.GreenDeep } : Command;
-            var button = bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
-            if (name != "theme") continue;
-            editor.themeText = button.GetComponentInChildren<Text>()!;
-            editor.themeText.gameObject.name = nameof(CourseEditor.themeText);
+            bar.AddButton(name, label, UiRect.At(UiAnchor.Left, 12 + i * width, 0, width - 12, 62), style).Bind(editor.BtnArgs);
         }
     }
 }

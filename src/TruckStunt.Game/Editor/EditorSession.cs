@@ -1,4 +1,9 @@
+using System.Numerics;
+
 namespace TruckStunt.Game.Editor;
+
+/// <summary>How the editor's camera looked at the course: its angles, distance and pan off the selected piece.</summary>
+public sealed record EditorView(float Yaw, float Pitch, float Distance, Vector3 Pan);
 
 /// <summary>
 /// The course on the editor's bench, kept across scene loads: a test drive leaves the editor and comes back
@@ -19,4 +24,7 @@ public static class EditorSession
 
     /// <summary>The editor opens on the bench, not on the list, when a drive has just come back to it.</summary>
     public static bool ReturnedFromDrive { get; set; }
+
+    /// <summary>The camera as a test drive left it, for the editor to look the same way when the drive comes back.</summary>
+    public static EditorView? View { get; set; }
 }

@@ -61,6 +61,22 @@ public sealed class DragOrbitCamera : Behaviour
         smoothedOrbitY = Clamp(smoothedOrbitY, minOrbitY, maxOrbitY);
     }
 
+    /// <summary>Puts the camera at these angles at once, with no easing; the pitch stays inside its limits.</summary>
+    public void Place(float yaw, float pitch)
+    {
+        if (!float.IsFinite(yaw) || !float.IsFinite(pitch)) return;
+        orbitX = smoothedOrbitX = yaw;
+        orbitY = smoothedOrbitY = Clamp(pitch, minOrbitY, maxOrbitY);
+    }
+
+    /// <summary>Moves the goal angles by degrees, as held keys do; the pitch stays inside its limits.</summary>
+    public void Turn(float yaw, float pitch)
+    {
+        if (!float.IsFinite(yaw) || !float.IsFinite(pitch)) return;
+        smoothedOrbitX += yaw;
+        smoothedOrbitY = Clamp(smoothedOrbitY + pitch, minOrbitY, maxOrbitY);
+    }
+
     protected override void FixedUpdate()
     {
         orbitY = Clamp(orbitY, minOrbitY, maxOrbitY);

@@ -171,4 +171,22 @@ public class PointerTests
         Assert.Equal(["play"], ui.Dispatched);
         Assert.Contains(ui.Runtime.Exceptions, e => e.Message == "broken handler");
     }
+
+    // The right or middle button drags views: it is held for whoever reads it, and never presses a widget.
+    [Fact]
+    public void TheSecondaryButtonIsHeldButPressesNoWidget()
+    {
+        using var ui = new UiTestScene();
+        var play = ui.Canvas().AddButton("play", "PLAY", UiRect.Center(300, 100)).Bind(ui.Dispatch);
+        ui.Move(ui.CentreOf(play));
+        ui.Input.Enqueue(new TruckStunt.Engine.Input.SecondaryButtonEvent(true));
+        ui.Frame();
+        Assert.True(ui.Input.SecondaryHeld);
+        Assert.False(ui.Input.PointerHeld);
+        ui.Input.Enqueue(new TruckStunt.Engine.Input.SecondaryButtonEvent(false));
+        ui.Frame(2);
+        Assert.False(ui.Input.SecondaryHeld);
+        Assert.Empty(ui.Dispatched);
+        Assert.Equal(SelectionState.Highlighted, play.currentState);
+    }
 }

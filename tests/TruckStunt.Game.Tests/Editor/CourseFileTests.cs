@@ -40,6 +40,9 @@ public class CourseFileTests
         { "version one\nlevel 1 \"A\"\nstraight 10", "not a whole number" },
         { "theme jungle\nlevel 1 \"A\"\nstraight 10", "\"jungle\" is not one of" },
         { "theme\nlevel 1 \"A\"\nstraight 10", "one word" },
+        { "scenery lots\nlevel 1 \"A\"\nstraight 10", "line 1, \"scenery lots\": the scenery \"lots\" is not one of none, sparse, full" },
+        { "scenery none sparse\nlevel 1 \"A\"\nstraight 10", "one word" },
+        { "level 1 \"A\"\nscenery none\nstraight 10", "line 2" },   // only before the level, where the theme goes
         { "level 1 \"A\"\nstraight 10\nlevel 2 \"B\"\nstraight 10", "holds 2 levels" },
         { "level 1 \"A\"\n" + string.Concat(Enumerable.Repeat("straight 1\n", CourseFile.MaxPieces + 1)), $"more than {CourseFile.MaxPieces} pieces" },
         { "level 1 \"A\"\n" + string.Concat(Enumerable.Repeat("straight 1000\n", 9)), "longer than" },
@@ -51,6 +54,23 @@ public class CourseFileTests
         { "\0\x01\x02\xff", "before the first" },
         { "level 1 \"A\"\nstraight 10 " + new string(' ', CourseFile.MaxLineLength), "line 2, \"\": the line is over" },
     };
+
+    // A file without the line has the full scenery and is written back byte for byte as before the line existed.
+    [Theory]
+    [InlineData("", SceneryAmount.Full, 70)]
+    [InlineData("scenery none\n", SceneryAmount.None, 0)]
+    [InlineData("scenery sparse\n", SceneryAmount.Sparse, 23)]
+    [InlineData("scenery full\n", SceneryAmount.Full, 70)]
+    public void TheSceneryLineIsOptionalAndReadsBack(string line, SceneryAmount scenery, int landmarks)
+    {
+        var course = CourseFile.Read("c.txt", $"version 1\ntheme snow\n{line}level 1 \"A\"\nstraight 60\n");
+        Assert.Equal((scenery, landmarks, 2), (course.Scenery, course.Look.Landmarks, course.Theme));
+        string written = CourseFile.Write(course);
+        Assert.Equal(scenery != SceneryAmount.Full, written.Contains("scenery", StringComparison.Ordinal));
+        Assert.Equal(course, CourseFile.Read("c.txt", written) with { Course = course.Course });
+        if (scenery == SceneryAmount.Full)
+            Assert.Equal("# A Truck Stunt course\nversion 1\ntheme snow\nlevel 1 \"A\"\nstraight 60\n", written);
+    }
 
     [Theory]
     [MemberData(nameof(BadFiles))]

@@ -6,7 +6,7 @@ namespace TruckStunt.Game.Tests.Editor;
 [Trait("Intent", "Behaviour")]
 public class EditedCourseTests
 {
-    private static string Lines(EditedCourse e) => string.Join(" | ", e.Course.Course.Pieces.Select(CourseText.Line)) + $" in {e.Course.Theme}";
+    private static string Lines(EditedCourse e) => string.Join(" | ", e.Course.Course.Pieces.Select(CourseText.Line)) + $" in {e.Course.Theme} {e.Course.Scenery}";
 
     [Fact]
     public void EveryChangeUndoesAndRedoesToExactlyTheCourseItWas()
@@ -23,10 +23,11 @@ public class EditedCourseTests
         Change(edit.Add(PieceKind.Gap));   // at the end: comes with a straight to land on
         Change(edit.Adjust("gap", 2));
         Change(edit.SetTheme(3));
+        Change(edit.SetScenery(SceneryAmount.Sparse));
         Change(edit.Rename("Leap"));
         edit.Select(0);
         Change(edit.RemoveSelected());
-        Assert.Equal("ramp 16 15 | gap 14 -1 | straight 40 in 3", seen[^1]);
+        Assert.Equal("ramp 16 15 | gap 14 -1 | straight 40 in 3 Sparse", seen[^1]);
         Assert.Equal("Leap", edit.Course.Course.Name);
 
         var back = new List<string> { Lines(edit) };
@@ -35,6 +36,28 @@ public class EditedCourseTests
         var forward = new List<string> { Lines(edit) };
         while (edit.Redo()) forward.Add(Lines(edit));
         Assert.Equal(seen, forward);
+    }
+
+    [Fact]
+    public void AHeldNumberIsOneUndo_AndItsRepeatsStopAtTheBoundWithTheButtonsReason()
+    {
+        var edit = new EditedCourse();
+        Assert.True(edit.Adjust("length", 1));
+        Assert.True(edit.Adjust("length", 3));             // a new press: its own undo
+        Assert.True(edit.Adjust("length", 4, continues: true));
+        Assert.True(edit.Adjust("length", 4, continues: true));
+        Assert.Equal(40f + 2f * 12, edit.SelectedPiece.Length);
+        Assert.True(edit.Undo());
+        Assert.Equal(42f, edit.SelectedPiece.Length);
+        Assert.True(edit.Redo());
+        Assert.Equal(64f, edit.SelectedPiece.Length);
+
+        Assert.True(edit.Adjust("length", 1000, continues: true));
+        Assert.Equal(1000f, edit.SelectedPiece.Length);
+        Assert.False(edit.Adjust("length", 4, continues: true));
+        Assert.Equal("the length is at its largest", edit.Problem);
+        Assert.True(edit.Undo());
+        Assert.Equal(42f, edit.SelectedPiece.Length);
     }
 
     [Fact]

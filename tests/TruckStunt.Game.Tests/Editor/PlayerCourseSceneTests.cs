@@ -34,6 +34,23 @@ public sealed class PlayerCourseSceneTests
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("scenery sparse\n", true)]
+    [InlineData("scenery none\n", false)]
+    public void TheCoursesSceneryIsTheOneItsFileAsksFor(string line, bool landmarks)
+    {
+        using var game = new TestGame([.. GameScenes.BuildList()]);
+        CourseChoice.Current = CourseFile.Read("mine.txt", $"theme snow\n{line}level 1 \"Mine\"\nstraight 60\nturn 90 40\nstraight 40\n");
+
+        Assert.True(game.Runtime.LoadSceneNow(SceneList.PlayerCourse));
+        game.Frames(2);
+
+        var level = Gameplay.instance!.levels[0];
+        Assert.Equal(landmarks, level.GetComponentsInChildren<Transform>().Any(t => t.gameObject.name == "Landmarks"));
+        Assert.Equal(CourseTheme.SnowyPeaks.Fog, RenderSettings.fogColor);
+    }
+
     [Fact]
     public void WithNoCourseChosenTheSceneSaysSoAndGoesBackToTheMenu()
     {

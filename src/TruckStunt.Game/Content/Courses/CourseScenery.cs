@@ -16,7 +16,7 @@ public static class CourseScenery
 {
     private const float Spread = 260f;
     private const float RoadClearance = 16f;
-    private const int Landmarks = 70;
+    public const int FullLandmarks = 70;
 
     public static GameObject Build(CourseLayout layout, CourseTheme theme, Transform parent) => Build(Make(layout, theme), parent);
 
@@ -45,7 +45,7 @@ public static class CourseScenery
         var solid = new MeshBuilder();
         var glow = new MeshBuilder();
         var random = new Random(theme.Number * 1000 + layout.Course.Level);
-        for (int placed = 0, tries = 0; placed < Landmarks && tries < Landmarks * 8; tries++)
+        for (int placed = 0, tries = 0; placed < theme.Landmarks && tries < theme.Landmarks * 8; tries++)
         {
             var at = new Vector3(Lerp(minX, maxX, random.NextSingle()), 0f, Lerp(minZ, maxZ, random.NextSingle()));
             float size = 6f + random.NextSingle() * 22f;
@@ -59,7 +59,8 @@ public static class CourseScenery
             }
             placed++;
         }
-        parts.Add(Part(owner, "Landmarks", solid, new Material(Color.White, $"{theme.Name} scenery") { specular = 0.05f }));
+        if (solid.vertexCount > 0)
+            parts.Add(Part(owner, "Landmarks", solid, new Material(Color.White, $"{theme.Name} scenery") { specular = 0.05f }));
         if (glow.vertexCount > 0)
             parts.Add(Part(owner, "Lights", glow, new Material(Color.White, $"{theme.Name} lights") { unlit = true }));
         return new SceneryMeshes(parts);

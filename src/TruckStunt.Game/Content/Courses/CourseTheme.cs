@@ -13,6 +13,8 @@ public sealed record CourseTheme
     public required int Number { get; init; }
     public required string Name { get; init; }
     public required SceneryStyle Scenery { get; init; }
+    /// <summary>How many landmarks stand around a course; a player's course may ask for fewer.</summary>
+    public int Landmarks { get; init; } = CourseScenery.FullLandmarks;
     public required Color Road { get; init; }
     public required Color Sides { get; init; }
     public required Color SkyTop { get; init; }
