@@ -14,6 +14,9 @@ public sealed class GhostTruck : Behaviour
 {
     public const float Opacity = 0.4f;
 
+    /// <summary>How much of a tinted ghost's paint is the tint: enough to tell it at a glance, its shading kept.</summary>
+    public const float TintShare = 0.75f;
+
     public Replay? run;
 
     /// <summary>The player's run, whose steps the ghost keeps pace with.</summary>
@@ -47,14 +50,15 @@ public sealed class GhostTruck : Behaviour
     /// <summary>The truck a run was driven with.</summary>
     public static TruckModel ModelOf(Replay run) => TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];
 
-    /// <summary>A ghost of a run: the run's truck, dressed in see-through copies of its materials.</summary>
-    public static GhostTruck Spawn(string name, Replay run, RunRecorder pace)
+    /// <summary>A ghost of a run: the run's truck, dressed in see-through copies of its materials, mostly in <paramref name="tint"/> when given.</summary>
+    public static GhostTruck Spawn(string name, Replay run, RunRecorder pace, Color? tint = null)
     {
         var root = TruckLooks.DisplayPiece(name, ModelOf(run));
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var see = renderer.material;   // the renderer's own copy: the real trucks keep their paint
-            see.color = see.color with { a = see.color.a * Opacity };
+            var paint = tint is { } t ? Color.Lerp(see.color, t with { a = see.color.a }, TintShare) : see.color;
+            see.color = paint with { a = paint.a * Opacity };
         }
         var ghost = root.AddComponent<GhostTruck>();
         ghost.run = run;
