@@ -45,7 +45,7 @@ public sealed class CourseMedalsTests : IDisposable
         var look = CourseFile.Load(path).Course!.Look.Name;
         Assert.Equal(look, CourseMedals.State(CourseFile.Load(path).Course!));   // no time before a timed run
 
-        CourseMedals.Keep(dir, path, 20.0);   // 1000 steps of 0.02 s
+        CourseMedals.Keep(dir, path, 20.0, null);   // 1000 steps of 0.02 s
         var times = PlayerMedals.For(key, dir);
         Assert.Equal((1000, 970, 1120, 1300), (times!.Autopilot, times.Gold, times.Silver, times.Bronze));
 
@@ -82,7 +82,7 @@ public sealed class CourseMedalsTests : IDisposable
         File.WriteAllText(PlayerMedals.PathIn(dir), text);
         Assert.Null(PlayerMedals.For(KeyOf(path), dir));
 
-        CourseMedals.Keep(dir, path, 10.0);
+        CourseMedals.Keep(dir, path, 10.0, null);
         Assert.Equal(500, PlayerMedals.For(KeyOf(path), dir)!.Autopilot);
     }
 }
