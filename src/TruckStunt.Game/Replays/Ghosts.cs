@@ -16,8 +16,8 @@ public static class Ghosts
     public const string RivalPrefix = "rivalGhost";
     public const string GoldName = "goldGhost";
 
-    /// <summary>The gold ghost's paint, so it never passes for the player's own best.</summary>
-    public static readonly Color GoldTint = new(1f, 0.78f, 0.18f);
+    /// <summary>The gold ghost's paint and opacity: a bright gold a little less see-through than the others, so it never passes for the player's own best.</summary>
+    public static readonly Color GoldTint = new(1f, 0.84f, 0f, 0.55f);
 
     /// <summary>A replay given with --ghost, shown on its own course.</summary>
     public static string? CommandLineFile { get; set; }

@@ -76,8 +76,8 @@ public sealed class GoldRunTests
             Assert.NotNull(ghost);
             var paint = ghost.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.material).ToList();
             Assert.All(paint, m => Assert.True(m.isTransparent));
-            // Gold: more red than blue on every part, where the truck's own paint may be any colour.
-            Assert.All(paint, m => Assert.True(m.color.r > m.color.b + 0.2f, $"{m.color} is not gold"));
+            // It glows gold on every part, whatever the truck's own paint.
+            Assert.All(paint, m => Assert.True(m.emission.r > 0.5f && m.emission.b < 0.1f, $"{m.emission} is not gold"));
 
             RunRecorder.ReleaseAll();
             game.Seconds(2);
