@@ -1,6 +1,7 @@
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Rendering;
 using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Editor;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.Replays;
 using TruckStunt.Game.Scenes;
@@ -105,5 +106,40 @@ public sealed class GoldRunTests
         // A course the game ships no run for (a player's course not driven here) has none, quietly.
         Assert.Null(GoldRuns.For(new CourseIdentity("theme9-1", 1)));
         Assert.Empty(game.NewLogLines());
+    }
+
+    // A player's course's gold run lies in the data folder, where anything may be put in its place.
+    [Trait("Intent", "Robustness")]
+    [Fact]
+    public void APlayersGoldRunIsShownOnlyFromTheCoursesStart_AndADamagedOneIsOneLogLine()
+    {
+        string data = Directory.CreateTempSubdirectory("gold-").FullName;
+        var (chosen, start) = (CourseChoice.Current, CourseChoice.StartPiece);
+        try
+        {
+            using var game = new TestGame(Array.Empty<SceneBuilder>(), dataDir: data);
+            string path = new CourseStore(data).Save(CourseFile.Read("ridge.txt", "level 1 \"Ridge\"\nstraight 60\nturn 40 50\n"));
+            var course = CourseFile.Load(path).Course!;
+            var id = CourseIdentity.Of(course.Course);
+            string file = GoldRuns.PlayerFile(data, CourseKey.Of(course.Course, course.Look));
+            GoldRuns.Keep(data, CourseKey.Of(course.Course, course.Look), ReplayFormat.Write(ReplayFixtures.Small(hash: id.Hash)));
+            CourseChoice.Current = course;
+
+            CourseChoice.StartPiece = 0;
+            Assert.NotNull(GoldRuns.For(id));
+            CourseChoice.StartPiece = 1;   // a test drive from the middle: the run would be out of step
+            Assert.Null(GoldRuns.For(id));
+
+            CourseChoice.StartPiece = 0;
+            File.WriteAllText(file, "TSRP and then nothing of a replay");
+            game.NewLogLines();
+            Assert.Null(GoldRuns.For(id));
+            Assert.Single(game.NewLogLines(), l => l.Contains($"{Path.GetFileName(file)} is not used"));
+        }
+        finally
+        {
+            (CourseChoice.Current, CourseChoice.StartPiece) = (chosen, start);
+            Directory.Delete(data, recursive: true);
+        }
     }
 }
