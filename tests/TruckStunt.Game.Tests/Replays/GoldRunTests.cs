@@ -24,10 +24,12 @@ public sealed class GoldRunTests
     public void EveryCourseShipsAGoldRunOfItsCurrentLayout_FinishingAtItsMedalTime()
     {
         var faults = new List<string>();
+        var stale = new List<string>();
         foreach (var (course, look) in CourseKey.AllCourses())
         {
             var id = CourseIdentity.Of(course);
-            var medals = MedalTable.Shipped.For(CourseKey.Of(course, look));
+            var key = CourseKey.Of(course, look);
+            var medals = MedalTable.Shipped.For(key);
             string? fault = GoldRuns.Shipped(id.Id) is not { } gold ? "has no gold run"
                 : gold.CourseId != id.Id ? $"holds a run of {gold.CourseId}"
                 : gold.CourseHash != id.Hash ? "has a gold run of an older layout"
@@ -36,9 +38,11 @@ public sealed class GoldRunTests
                 : medals == null ? "has no medal times for its layout"
                 : gold.FinishSteps != medals.Autopilot ? $"finishes its gold run in {gold.FinishSteps} steps, its medal times say {medals.Autopilot}"
                 : null;
-            if (fault != null) faults.Add($"{id.Id} {fault}");
+            if (fault == null) continue;
+            faults.Add($"{id.Id} {fault}");
+            stale.Add(key.Id);
         }
-        Assert.True(faults.Count == 0, $"{Stale}\n{string.Join("\n", faults)}");
+        Assert.True(faults.Count == 0, $"{Stale} -- --only {string.Join(",", stale)}\n{string.Join("\n", faults)}");
     }
 
     // The handling or the autopilot changed without the runs driven again: a gold ghost would part from the
