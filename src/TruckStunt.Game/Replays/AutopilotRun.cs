@@ -70,6 +70,7 @@ public sealed class AutopilotRun : IDisposable
             Recorder = truck.GetComponent<RunRecorder>() ?? throw new InvalidOperationException($"the truck of {scene} is not recorded");
             this.course = course;
             Line = course.line!;
+            TakeWheelOnRelease();   // a race has no intro: its clock runs from the start
         }
         catch
         {
@@ -92,6 +93,11 @@ public sealed class AutopilotRun : IDisposable
     public void Frame()
     {
         runtime.RunFrame(FrameSeconds);
+        TakeWheelOnRelease();
+    }
+
+    private void TakeWheelOnRelease()
+    {
         if (Pilot == null && Recorder.Tape.ReleaseStep != null) Pilot = TakeWheel(Truck, course, keyboard: false);
     }
 
