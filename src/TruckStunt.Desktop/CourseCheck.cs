@@ -8,7 +8,7 @@ public static class CourseCheck
 {
     /// <summary>
     /// Writes "progress 0.42" lines as the drive goes, then for a course not finished "stopped at X Y Z" (where the
-    /// truck fell or stood), then "verified: ..." or "not verified: ..."; true when finished.
+    /// truck fell or stood), for one finished its run as a "gold ..." line, then "verified: ..." or "not verified: ..."; true when finished.
     /// </summary>
     public static bool Verify(string path, TextWriter output)
     {
@@ -21,6 +21,7 @@ public static class CourseCheck
         var result = CourseVerifier.Run(load.Course, share => output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"progress {share:F2}")));
         if (!result.Finished)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stopped at {result.Where.X:F1} {result.Where.Y:F1} {result.Where.Z:F1}"));
+        if (result.Gold is { } gold) output.WriteLine(VerifyProcess.GoldLine(gold));
         output.WriteLine(result.Finished ? $"verified: {load.Course.Course.Name} {result.Summary}" : $"not verified: {load.Course.Course.Name} {result.Summary}");
         return result.Finished;
     }

@@ -25,10 +25,11 @@ public sealed class CourseEditorFlowTests
     private static bool Active(GameProcess game, string name) =>
         game.SendOk(new JsonObject { ["cmd"] = "find", ["name"] = name }.ToJsonString())["active"]!.GetValue<bool>();
 
-    // The check runs in a process of its own; the status says when it is over.
+    // The check runs in a process of its own, on the machine's time; the status says when it is over.
     private static string StatusOnceChecked(GameProcess game)
     {
-        for (int i = 0; i < 600; i++)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromMinutes(3))
         {
             string status = Text(game, "statusText");
             if (!status.StartsWith("Verifying", StringComparison.Ordinal)) return status;
@@ -85,6 +86,7 @@ public sealed class CourseEditorFlowTests
         Assert.True(Active(game, "verifyBar"));
         Assert.StartsWith("Verified, finished in", StatusOnceChecked(game));
         Assert.Equal(Made, File.ReadAllText(saved));
+        Assert.Single(Directory.GetFiles(Path.Combine(game.DataDir, "courses", "gold"), "*.replay"));   // its gold ghost
         Assert.False(Active(game, "verifyBar"));
         Tap(game, "courses");   // published: MY COURSES lists it, ready to play
         Assert.Equal("Big Leap", game.SendOk("""{"cmd":"find","path":"EditorCanvas/coursesPanel/Card/course1/name"}""")["text"]!.GetValue<string>());

@@ -16,7 +16,9 @@ public sealed class CourseListFlowTests
 
     private static string NoticeOnceChecked(GameProcess game)
     {
-        for (int i = 0; i < 600 && Text(game, "listText").EndsWith("courses", StringComparison.Ordinal); i++)
+        // The check runs in a process of its own, on the machine's time.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (waited.Elapsed < TimeSpan.FromMinutes(3) && Text(game, "listText").EndsWith("courses", StringComparison.Ordinal))
             game.SendOk("""{"cmd":"wait","seconds":0.25}""", TimeSpan.FromSeconds(30));
         return Text(game, "listText");
     }

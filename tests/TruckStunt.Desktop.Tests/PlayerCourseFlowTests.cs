@@ -1,5 +1,8 @@
 using System.Text.Json.Nodes;
 using TruckStunt.Desktop.Tests.Support;
+using TruckStunt.Game.Editor;
+using TruckStunt.Game.Replays;
+using TruckStunt.Game.TimeTrial;
 
 namespace TruckStunt.Desktop.Tests;
 
@@ -74,5 +77,35 @@ public sealed class PlayerCourseFlowTests
         var shares = lines.Where(l => l.StartsWith("progress ", StringComparison.Ordinal)).Select(l => float.Parse(l["progress ".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(shares.Order(), shares);
         Assert.Equal(exitCode == 0, shares.LastOrDefault() == 1f);
+    }
+
+    // The verifying run is the course's gold: its time is the one the level's clock gives the autopilot's run
+    // (taking the wheel at the release, as a player does), and its replay drives there as the gold ghost.
+    [Fact]
+    public void AVerifiedCoursesTimeIsTheLevelsTimeOfTheAutopilot_AndItsRunDrivesThereAsTheGoldGhost()
+    {
+        using var files = new TempDir();
+        string path = files.File("hop.txt");
+        File.WriteAllText(path, Course);
+        using var check = GameProcess.Start("--verify", path);
+        Assert.Equal(0, check.WaitForExit(TimeSpan.FromSeconds(120)));
+        var lines = check.ReadToEnd();
+        double seconds = VerifyProcess.FinishedSeconds(lines[^1])!.Value;
+        var gold = lines.Select(VerifyProcess.GoldOf).Single(g => g != null)!;
+        string data = files.File("data");
+        CourseMedals.Keep(data, path, seconds, gold);
+
+        using var game = GameProcess.Start("--headless", "--automation", "--data-dir", data, "--course", path);
+        game.SendOk("""{"cmd":"until","active":"vehicleControlsCanvas","timeout":60}""", TimeSpan.FromSeconds(90));
+        game.SendOk("""{"cmd":"autopilot"}""");
+        var ghost = game.SendOk("""{"cmd":"find","name":"goldGhost"}""");
+        Assert.True(ghost["found"]!.GetValue<bool>());
+        game.SendOk("""{"cmd":"wait","seconds":3}""", TimeSpan.FromSeconds(30));
+        var moved = game.SendOk("""{"cmd":"find","name":"goldGhost"}""")["position"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray();
+        Assert.NotEqual(ghost["position"]!.AsArray().Select(v => v!.GetValue<float>()).ToArray(), moved);
+        game.SendOk("""{"cmd":"until","active":"companel","timeout":120}""", TimeSpan.FromSeconds(150));
+
+        Assert.Equal("TIME " + RunTime.Format(PlayerMedals.StepsOf(seconds)), Text(game, "ResultTimeText"));
+        Assert.Equal(PlayerMedals.StepsOf(seconds), ReplayFormat.Read(gold).FinishSteps);
     }
 }

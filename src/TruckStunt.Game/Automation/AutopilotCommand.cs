@@ -3,9 +3,7 @@ using TruckStunt.Engine.Automation;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
-using TruckStunt.Game.Garage;
-using TruckStunt.Game.RaceMode;
-using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Automation;
 
@@ -20,29 +18,19 @@ public sealed class AutopilotCommand : IAutomationExtension
 
     public AutomationStep Begin(string command, JsonObject request)
     {
-        // A level of a world, or else a race.
-        var (cars, levels) = Gameplay.instance is { } level ? (level.cars, level.levels)
-            : Gameplay1.instance is { } race ? (race.cars, race.levels) : ([], []);
-        if (levels.Length == 0) return AutomationStep.Fail("autopilot: no level is running");
-        var truck = cars.FirstOrDefault(c => c != null && c.activeInHierarchy)?.GetComponent<TruckController>();
+        var (running, truck, course) = AutopilotRun.ShownParts();
+        if (!running) return AutomationStep.Fail("autopilot: no level is running");
         if (truck == null || !truck.gameObject.activeInHierarchy) return AutomationStep.Fail("autopilot: the level's truck is not out yet");
-        var pilot = truck.GetComponent<CourseAutopilot>();
         if (request["off"] is JsonValue off && off.TryGetValue(out bool stop) && stop)
         {
-            if (pilot != null) pilot.enabled = false;
+            if (truck.GetComponent<CourseAutopilot>() is { } pilot) pilot.enabled = false;
             return AutomationStep.Ok();
         }
-        var course = levels.FirstOrDefault(l => l != null && l.activeSelf)?.GetComponent<CourseLine>();
         if (course?.line == null) return AutomationStep.Fail("autopilot: the shown course has no centre line");
-        pilot ??= truck.gameObject.AddComponent<CourseAutopilot>();
-        pilot.enabled = false;
-        pilot.truck = truck;
-        pilot.line = course.line;
-        pilot.crossings = course.crossings;
-        pilot.keyboard = request["keyboard"] is JsonValue k && k.TryGetValue(out bool keys) && keys;
-        pilot.enabled = true;
+        bool keyboard = request["keyboard"] is JsonValue k && k.TryGetValue(out bool keys) && keys;
+        AutopilotRun.TakeWheel(truck, course, keyboard);
         var answer = Answers.Ok();
-        answer["keyboard"] = pilot.keyboard;
+        answer["keyboard"] = keyboard;
         return AutomationStep.Done(answer);
     }
 }

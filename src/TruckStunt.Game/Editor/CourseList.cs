@@ -91,7 +91,7 @@ public sealed class CourseList : Behaviour
         if (check.Verified)
         {
             new VerifiedCourses(new CourseStore(Application.persistentDataPath!)).Add(load.Path);
-            CourseMedals.Keep(Application.persistentDataPath!, load.Path, check.Seconds);
+            CourseMedals.Keep(Application.persistentDataPath!, load.Path, check.Seconds, check.Gold);
         }
         else failed[load.Path] = check.Verdict!.Replace("not verified: ", "Not finished: ", StringComparison.Ordinal);
         Log.Write($"Course check: {Path.GetFileName(load.Path)}: {check.Verdict}");

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
-using TruckStunt.Engine.Vehicles;
 using TruckStunt.Game.Content.Courses;
+using TruckStunt.Game.Level;
+using TruckStunt.Game.Replays;
+using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Editor;
 
-/// <summary>How a verifying drive ended: finished (in that many seconds), or where the autopilot fell or stopped.</summary>
-public sealed record VerifyResult(bool Finished, double Seconds, float Distance, float Length, Vector3 Where, string Problem)
+/// <summary>How a verifying drive ended: finished (in that many seconds, with its run), or where the autopilot fell or stopped.</summary>
+public sealed record VerifyResult(bool Finished, double Seconds, float Distance, float Length, Vector3 Where, string Problem, Replay? Gold = null)
 {
     public string Summary => Finished
         ? string.Create(CultureInfo.InvariantCulture, $"finished in {Seconds:F2} s")
@@ -16,14 +18,14 @@ public sealed record VerifyResult(bool Finished, double Seconds, float Distance,
 }
 
 /// <summary>
-/// Proves a course finishable: truck 0 under the autopilot drives it in a game of its own on the fast headless
-/// clock. A course is finished when the truck reaches the finish without falling, having passed every
-/// checkpoint in order and flown every gap, within a time its length allows.
+/// Proves a course finishable: truck 0 under the autopilot drives it in the player-course level scene, on the
+/// fast headless clock, taking the wheel at the release as a player does; its time is counted from there, as
+/// the level's clock counts, and its recorded run becomes the course's gold ghost. A course is finished when
+/// the truck reaches the finish without falling, having passed every checkpoint in order and flown every gap,
+/// within a time its length allows.
 /// </summary>
 public static class CourseVerifier
 {
-    public const double Frame = 1.0 / 60.0;
-
     /// <summary>The course's length at a modest average pace, plus time to get going.</summary>
     public static double TimeBound(float length) => 8.0 + length / 12.0;
 
@@ -31,64 +33,49 @@ public static class CourseVerifier
     /// Needs the process to itself: no other game may be running.</summary>
     public static VerifyResult Run(PlayerCourse course, Action<float>? progress = null)
     {
-        var drive = new VerifyDrive(course);
-        using var runtime = new GameRuntime(new RuntimeOptions());
-        runtime.SetBuildList([drive]);
-        runtime.LoadSceneNow(0);
-        double limit = TimeBound(drive.Built.CentreLine.Length), t = 0;
-        for (int frame = 0; t < limit && !drive.Watch.Ended; frame++)
+        var (chosen, start) = (CourseChoice.Current, CourseChoice.StartPiece);
+        try
         {
-            runtime.RunFrame(Frame);
-            t += Frame;
-            if (frame % 30 == 0) progress?.Invoke(Math.Clamp(drive.Autopilot.distance / drive.Built.CentreLine.Length, 0f, 1f));
+            using var run = new AutopilotRun(SceneList.PlayerCourse, () => (CourseChoice.Current, CourseChoice.StartPiece) = (course, 0));
+            var watch = run.Truck.gameObject.AddComponent<ZoneWatch>();
+            run.DriveToEnd(TimeBound(run.Line.Length), progress);
+            var result = Outcome(course, run, watch);
+            if (result.Finished) progress?.Invoke(1f);
+            return result;
         }
-        var result = drive.Outcome(t);
-        if (result.Finished) progress?.Invoke(1f);
-        return result;
+        finally
+        {
+            (CourseChoice.Current, CourseChoice.StartPiece) = (chosen, start);
+        }
     }
 
-    private sealed class VerifyDrive(PlayerCourse course) : SceneBuilder
+    private static VerifyResult Outcome(PlayerCourse course, AutopilotRun run, ZoneWatch watch)
     {
-        public override string Name => "Verify";
-        public BuiltCourse Built { get; private set; } = null!;
-        public CourseAutopilot Autopilot { get; private set; } = null!;
-        public ZoneWatch Watch { get; private set; } = null!;
-        private TruckController truck = null!;
-
-        public override void Build(Scene scene, object? prepared)
-        {
-            Built = CourseBuilder.Build(course.Course, course.Look);
-            (truck, Autopilot) = AutopilotTruck.Place(Built);
-            Watch = truck.gameObject.AddComponent<ZoneWatch>();
-        }
-
-        public VerifyResult Outcome(double seconds)
-        {
-            var entered = Watch.entered;
-            int checkpoints = course.Course.Pieces.Count(p => p.Kind == PieceKind.Checkpoint);
-            var passed = entered.Where(t => t.StartsWith("revive", StringComparison.Ordinal)).Distinct();
-            string? problem =
-                entered.Contains("fail") ? "fell off" :
-                !entered.Contains("complete") ? "did not reach the finish in time" :
-                !passed.SequenceEqual(CourseBuilder.CheckpointTags.Take(checkpoints + 1)) ? "missed a checkpoint" :
-                entered.Count(t => t == "jump") != Built.Layout.Gaps.Count ? "drove round a gap" : null;
-            var where = problem == "fell off" ? Watch.fellAt : truck.transform.position;
-            return new VerifyResult(problem == null, seconds, Autopilot.distance, Built.CentreLine.Length, where, problem ?? "");
-        }
+        int checkpoints = course.Course.Pieces.Count(p => p.Kind == PieceKind.Checkpoint);
+        // From the tape: the start's own checkpoint is entered at the truck's first step.
+        var passed = run.Recorder.Tape.Events.Where(e => e.Kind == ReplayEventKind.Checkpoint).Select(e => e.Argument).Distinct();
+        int gaps = new CourseLayout(course.Course, Vector3.Zero).Gaps.Count;
+        string? problem =
+            run.Fell ? "fell off" :
+            run.Run == null ? "did not reach the finish in time" :
+            !passed.SequenceEqual(Enumerable.Range(0, checkpoints + 1)) ? "missed a checkpoint" :
+            watch.jumps != gaps ? "drove round a gap" : null;
+        var where = run.Fell ? watch.fellAt : run.Truck.transform.position;
+        double seconds = run.Run?.FinishSteps * Replay.StepSeconds ?? run.SecondsDriven;
+        return new VerifyResult(problem == null, seconds, run.Pilot?.distance ?? 0f, run.Line.Length, where, problem ?? "", problem == null ? run.Run : null);
     }
 
-    /// <summary>The tags of the zones the truck enters, in order, and where it was when it fell.</summary>
+    /// <summary>The gaps the truck flew and where it was when it fell.</summary>
     private sealed class ZoneWatch : Behaviour
     {
-        public readonly List<string> entered = new();
+        public int jumps;
         public Vector3 fellAt;
-
-        public bool Ended => entered.Contains("complete") || entered.Contains("fail");
+        private bool fell;
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.tag == "fail" && !entered.Contains("fail")) fellAt = transform.position;
-            entered.Add(other.tag);
+            if (other.tag == PlayerController.FailTag && !fell) (fell, fellAt) = (true, transform.position);
+            else if (other.tag == PlayerController.JumpTag) jumps++;
         }
     }
 }

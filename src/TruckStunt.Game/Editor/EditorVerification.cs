@@ -64,7 +64,7 @@ public sealed class EditorVerification : Behaviour
             var store = new CourseStore(dataDir!);
             EditorSession.PublishedPath = store.Save(checking!, EditorSession.PublishedPath);
             new VerifiedCourses(store).Add(EditorSession.PublishedPath);
-            CourseMedals.Keep(dataDir!, EditorSession.PublishedPath, run!.Seconds);
+            CourseMedals.Keep(dataDir!, EditorSession.PublishedPath, run!.Seconds, run.Gold);
             Say($"Verified, {Reason(verdict)}: published as {Path.GetFileName(EditorSession.PublishedPath)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -14,6 +14,7 @@ public sealed class VerifyProcess : IDisposable
     private volatile float progress;
     private volatile string? verdict;
     private volatile bool verified;
+    private volatile byte[]? gold;
     private Vector3? stoppedAt;
     private readonly Lock gate = new();
 
@@ -38,6 +39,30 @@ public sealed class VerifyProcess : IDisposable
     public bool Verified => verified;
     /// <summary>The last line of the check: "verified: ..." or "not verified: ..." with what went wrong.</summary>
     public string? Verdict => verdict;
+
+    /// <summary>The verifying run as a replay file, the course's gold ghost, once the course is verified.</summary>
+    public byte[]? Gold => verified ? gold : null;
+
+    private const string GoldWord = "gold ";
+
+    /// <summary>The line that hands the verifying run to the game that asked: "gold " and the replay file in base64.</summary>
+    public static string GoldLine(Replays.Replay run) => GoldWord + Convert.ToBase64String(Replays.ReplayFormat.Write(run));
+
+    /// <summary>The replay file of a gold line, checked as any replay from elsewhere is; null for a line that is not one.</summary>
+    public static byte[]? GoldOf(string line)
+    {
+        if (!line.StartsWith(GoldWord, StringComparison.Ordinal) || line.Length > GoldWord.Length + (Replays.ReplayFormat.MaxFileBytes / 3 + 1) * 4) return null;
+        try
+        {
+            var bytes = Convert.FromBase64String(line[GoldWord.Length..]);
+            Replays.ReplayFormat.Read(bytes);
+            return bytes;
+        }
+        catch (Exception e) when (e is FormatException or Replays.ReplayFormatException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>The autopilot's time on a course it finished.</summary>
     public double? Seconds => verified && verdict is { } v ? FinishedSeconds(v) : null;
@@ -91,6 +116,7 @@ public sealed class VerifyProcess : IDisposable
             progress = Math.Clamp(p, 0f, 1f);
         else if (words is ["stopped", "at", var x, var y, var z] && Number(x, out float fx) && Number(y, out float fy) && Number(z, out float fz))
             lock (gate) stoppedAt = new Vector3(fx, fy, fz);
+        else if (GoldOf(line) is { } run) gold = run;
         else if (line.StartsWith("verified: ", StringComparison.Ordinal))
         {
             verified = true;

@@ -14,6 +14,7 @@ public sealed class GhostTruck : Behaviour
 {
     public const float Opacity = 0.4f;
 
+
     public Replay? run;
 
     /// <summary>The player's run, whose steps the ghost keeps pace with.</summary>
@@ -47,14 +48,25 @@ public sealed class GhostTruck : Behaviour
     /// <summary>The truck a run was driven with.</summary>
     public static TruckModel ModelOf(Replay run) => TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];
 
-    /// <summary>A ghost of a run: the run's truck, dressed in see-through copies of its materials.</summary>
-    public static GhostTruck Spawn(string name, Replay run, RunRecorder pace)
+    // The trucks' paint is in their vertex colours, which a colour only multiplies: a tinted ghost keeps a
+    // little of its own shading and glows in the tint, so its parts still read. The tint's alpha is its opacity.
+    private static void Tint(Material see, Color tint)
+    {
+        see.color = (see.color * TintShading) with { a = see.color.a * tint.a };
+        see.emission = (tint * (1f - TintShading.r)) with { a = 1f };
+    }
+
+    private static readonly Color TintShading = new(0.35f, 0.35f, 0.35f);
+
+    /// <summary>A ghost of a run: the run's truck, dressed in see-through copies of its materials, in <paramref name="tint"/> when given.</summary>
+    public static GhostTruck Spawn(string name, Replay run, RunRecorder pace, Color? tint = null)
     {
         var root = TruckLooks.DisplayPiece(name, ModelOf(run));
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             var see = renderer.material;   // the renderer's own copy: the real trucks keep their paint
-            see.color = see.color with { a = see.color.a * Opacity };
+            if (tint is { } t) Tint(see, t);
+            else see.color = see.color with { a = see.color.a * Opacity };
         }
         var ghost = root.AddComponent<GhostTruck>();
         ghost.run = run;

@@ -1,5 +1,7 @@
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Editor;
+using TruckStunt.Game.Replays;
+using TruckStunt.Game.Tests.Replays;
 using TruckStunt.Game.Tests.Support;
 using TruckStunt.Game.TimeTrial;
 
@@ -45,7 +47,7 @@ public sealed class CourseMedalsTests : IDisposable
         var look = CourseFile.Load(path).Course!.Look.Name;
         Assert.Equal(look, CourseMedals.State(CourseFile.Load(path).Course!));   // no time before a timed run
 
-        CourseMedals.Keep(dir, path, 20.0);   // 1000 steps of 0.02 s
+        CourseMedals.Keep(dir, path, 20.0, null);   // 1000 steps of 0.02 s
         var times = PlayerMedals.For(key, dir);
         Assert.Equal((1000, 970, 1120, 1300), (times!.Autopilot, times.Gold, times.Silver, times.Bronze));
 
@@ -82,7 +84,47 @@ public sealed class CourseMedalsTests : IDisposable
         File.WriteAllText(PlayerMedals.PathIn(dir), text);
         Assert.Null(PlayerMedals.For(KeyOf(path), dir));
 
-        CourseMedals.Keep(dir, path, 10.0);
+        CourseMedals.Keep(dir, path, 10.0, null);
         Assert.Equal(500, PlayerMedals.For(KeyOf(path), dir)!.Autopilot);
+    }
+
+    // The verifying run comes from the second process as a line of its output: only a replay file is taken.
+    [Trait("Intent", "Robustness")]
+    [Fact]
+    public void TheGoldLineOfTheVerifyingRunIsTakenOnlyWhenItHoldsAReplay()
+    {
+        var run = ReplayFixtures.Small();
+        var line = VerifyProcess.GoldLine(run);
+        Assert.Equal(ReplayFormat.Write(run), VerifyProcess.GoldOf(line));
+        var bytes = ReplayFormat.Write(run);
+        bytes[^1] ^= 0x55;
+        string[] refused =
+        [
+            "gold not base64 at all!",
+            "gold " + Convert.ToBase64String("TSRP not a replay"u8.ToArray()),
+            "gold " + Convert.ToBase64String(bytes),   // damaged on the way
+            line[..^8],                                  // cut short
+            "gold " + new string('A', ReplayFormat.MaxFileBytes * 2),
+            "progress 0.50",
+        ];
+        Assert.All(refused, l => Assert.Null(VerifyProcess.GoldOf(l)));
+    }
+
+    [Fact]
+    public void AVerifiedCourseKeepsItsRunAsTheGoldGhostOfItsLayout_NotARunOfAnotherLayout()
+    {
+        string path = Saved("Ridge");
+        var key = KeyOf(path);
+        var hash = CourseIdentity.Of(CourseFile.Load(path).Course!.Course).Hash;
+        var run = ReplayFixtures.Small(hash: hash) with { CourseId = "my-ridge-draft" };
+
+        CourseMedals.Keep(dir, path, 0.8, ReplayFormat.Write(run));
+        Assert.Equal(ReplayFormat.Write(run), File.ReadAllBytes(GoldRuns.PlayerFile(dir, key)));
+
+        string other = Saved("Ridge", 60);
+        game.NewLogLines();
+        CourseMedals.Keep(dir, other, 0.8, ReplayFormat.Write(run));
+        Assert.False(File.Exists(GoldRuns.PlayerFile(dir, KeyOf(other))));
+        Assert.Single(game.NewLogLines(), l => l.Contains("is of another layout; no gold ghost"));
     }
 }

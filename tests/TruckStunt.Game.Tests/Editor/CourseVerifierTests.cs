@@ -1,5 +1,6 @@
 using TruckStunt.Game.Content.Courses;
 using TruckStunt.Game.Editor;
+using TruckStunt.Game.Replays;
 
 namespace TruckStunt.Game.Tests.Editor;
 
@@ -31,6 +32,10 @@ public sealed class CourseVerifierTests : IDisposable
         var result = CourseVerifier.Run(loaded.Course!, shares.Add);
 
         Assert.True(result.Finished, result.Summary);
+        // Its run is the gold ghost: of this layout, timed as the level's clock times it.
+        Assert.Equal(CourseIdentity.Of(loaded.Course!.Course).Hash, result.Gold!.CourseHash);
+        Assert.Equal(result.Seconds, result.Gold.FinishSteps * Replay.StepSeconds);
+        Assert.True(result.Gold.Clean);
         Assert.Equal(1f, shares[^1]);
         Assert.True(shares.Zip(shares.Skip(1)).All(p => p.First <= p.Second), string.Join(", ", shares));
     }
@@ -45,6 +50,7 @@ public sealed class CourseVerifierTests : IDisposable
 
         Assert.False(result.Finished);
         Assert.Equal("fell off", result.Problem);
+        Assert.Null(result.Gold);
         // It fell in the gap: past the run-up and the ramp, short of the landing.
         Assert.InRange(result.Distance, 60f, 60f + 6f + 50f);
         Assert.Contains("fell off after", result.Summary);
