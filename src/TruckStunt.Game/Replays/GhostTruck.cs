@@ -27,11 +27,11 @@ public sealed class GhostTruck : Behaviour
     }
 
     /// <summary>
-    /// The ghost's step for the player's: before the release both wait at the start; after it, the same
-    /// number of steps past each one's own release.
+    /// The ghost's step for the player's: before the release both wait at the start (the ghost at the start of
+    /// its run that finished); after it, the same number of steps past each one's own release.
     /// </summary>
     public static int StepFor(Replay run, int playerSteps, int? playerRelease) =>
-        playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(playerSteps, run.ReleaseStep);
+        playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(run.StartStep + playerSteps, run.ReleaseStep);
 
     /// <summary>The run's pose at a step, between the two stored poses around it; held at the ends.</summary>
     public static ReplayPose PoseAt(Replay run, float step)

@@ -41,7 +41,12 @@ public static class ReplayProof
             return new ProofResult(ProofOutcome.CourseChanged, $"this game has no truck {replay.Truck}");
 
         Replay? finished = null;
-        void Finished(Replay run) => finished = run;
+        int startsAgain = StartsAgain(replay);
+        // A finish before the run's last start again is one the player drove on from.
+        void Finished(Replay run)
+        {
+            if (StartsAgain(run) == startsAgain) finished = run;
+        }
         RunRecorder.finished += Finished;
         try
         {
@@ -63,6 +68,8 @@ public static class ReplayProof
         }
         return Judge(replay, finished);
     }
+
+    private static int StartsAgain(Replay run) => run.Events.Count(e => e.Kind == ReplayEventKind.StartAgain);
 
     private static ProofResult Judge(Replay replay, Replay? rerun)
     {

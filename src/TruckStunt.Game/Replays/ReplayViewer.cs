@@ -83,7 +83,7 @@ public sealed class ReplayViewer : Behaviour
         }
         run = watched;
         replayTruck = TruckLooks.DisplayPiece("replayTruck", GhostTruck.ModelOf(watched));
-        (step, speed, seconds, paused, camera) = (0f, 1f, 0f, false, ReplayCamera.Chase);
+        (step, speed, seconds, paused, camera) = (watched.StartStep, 1f, 0f, false, ReplayCamera.Chase);
         if (drivingCamera != null) drivingCamera.enabled = false;
         SceneRefs.SetActive(returnTo, false);
         hiddenShown = hidden.Where(h => h != null && h.activeSelf).ToArray()!;
@@ -133,7 +133,7 @@ public sealed class ReplayViewer : Behaviour
             step = MathF.Round(step) + by;
         }
         else if (!paused) step += (float)(dt / Replay.StepSeconds) * speed;
-        step = Math.Clamp(step, 0f, run.FinishStep);
+        step = Math.Clamp(step, run.StartStep, run.FinishStep);
         seconds += dt;
         if (camera == ReplayCamera.Free) MoveFreely(dt);
     }
