@@ -35,6 +35,15 @@ public sealed class ReplayTests
             using var proof = GameProcess.Start("--replay", replay);
             Assert.Equal(0, proof.WaitForExit(TimeSpan.FromSeconds(120)));
             Assert.Equal([time], proof.ReadToEnd());
+
+            // The same run stamped by another build proves all the same, and says so in one line.
+            string other = Path.Combine(data, "other-build.replay");
+            File.WriteAllBytes(other, ReplayFormat.Write(ReplayFormat.ReadFile(replay) with { GameVersion = "0.0.1-elsewhere" }));
+            using var otherProof = GameProcess.Start("--replay", other);
+            Assert.Equal(0, otherProof.WaitForExit(TimeSpan.FromSeconds(120)));
+            Assert.Equal([time], otherProof.ReadToEnd());
+            Assert.Single(otherProof.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                l => l.Contains("recorded with version 0.0.1-elsewhere of the game", StringComparison.Ordinal));
         }
     }
 
@@ -42,6 +51,7 @@ public sealed class ReplayTests
     {
         { "garbage", 7, "not a replay file" },
         { "missing", 7, "no such file" },
+        { "pipe", 7, "not a regular file" },
         { "changed", 8, "has changed" },
         { "missed", 6, "does not reach the finish" },
     };
@@ -58,6 +68,9 @@ public sealed class ReplayTests
         switch (kind)
         {
             case "garbage": File.WriteAllText(file, "hello"); break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+                break;
             case "changed": File.WriteAllBytes(file, ReplayFormat.Write(still with { CourseHash = course.Hash + 1 })); break;
             case "missed": File.WriteAllBytes(file, ReplayFormat.Write(still)); break;
         }

@@ -91,7 +91,7 @@ public static class ReplayFormat
     // A file's stated length is not trusted: a link to a device, or a file that grows, stops at the limit.
     private static byte[] ReadAtMost(string path, int limit)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = RegularFile.OpenRead(path);
         var bytes = new MemoryStream();
         var chunk = new byte[81920];
         int n;
