@@ -34,15 +34,7 @@ public sealed class GhostTruck : Behaviour
         playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(run.StartStep + playerSteps, run.ReleaseStep);
 
     /// <summary>The run's pose at a step, between the two stored poses around it; held at the ends.</summary>
-    public static ReplayPose PoseAt(Replay run, float step)
-    {
-        var poses = run.Poses;
-        int i = Math.Clamp((int)(step / Replay.PoseInterval), 0, poses.Count - 1);
-        if (step <= 0 || i >= poses.Count - 1) return poses[i];
-        float t = (step - i * Replay.PoseInterval) / Replay.PoseInterval;
-        var (a, b) = (poses[i], poses[i + 1]);
-        return new ReplayPose(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
-    }
+    public static ReplayPose PoseAt(Replay run, float step) => ReplayPoses.At(run, step);
 
     /// <summary>The truck a run was driven with.</summary>
     public static TruckModel ModelOf(Replay run) => TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];

@@ -48,6 +48,33 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(run.Poses[^1].Position, GhostTruck.PoseAt(run, 10_000).Position);
     }
 
+    // The fixture's truck is set down at step 25, between the poses stored at 20 (z 8) and 30 (z 12): no blend
+    // across the jump, either way of it.
+    public static TheoryData<float, float, float, float> AroundASetDown => new()
+    {
+        { 15f, 0f, 1f, 6f },
+        { 24.5f, 0f, 1f, 8f },
+        { 25f, 1.5f, 2f, -3.25f },
+        { 27.5f, 0.75f, 1.5f, 4.375f },
+        { 30f, 0f, 1f, 12f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AroundASetDown))]
+    public void PosesAreNotBlendedAcrossASetDown(float step, float x, float y, float z)
+    {
+        var restarted = ReplayFixtures.Small();
+        var startedAgain = restarted with
+        {
+            Events = restarted.Events.Select(e => e.Kind == ReplayEventKind.Restart ? e with { Kind = ReplayEventKind.StartAgain } : e).ToArray(),
+        };
+        foreach (var run in new[] { restarted, startedAgain })
+        {
+            var at = GhostTruck.PoseAt(run, step).Position;
+            Assert.Equal(new Vector3(x, y, z).ToString(), at.ToString());
+        }
+    }
+
     private void Keep(string name, Replay run)
     {
         Directory.CreateDirectory(Path.Combine(data, ReplayStore.FolderName));
