@@ -127,6 +127,7 @@ public sealed class RunRecorder : Behaviour
         switch (other.tag)
         {
             case PlayerController.CompleteTag:
+                if (tape.Full) Log.Write($"Replays: the run of {courseId} is longer than a replay holds (restarts in place included); it is not kept");
                 tape.Note(ReplayEventKind.Finish);
                 Finish();
                 break;
