@@ -46,9 +46,9 @@ public sealed class RunTape
     /// </summary>
     public void StartAgain(ReplayPose start)
     {
+        ReleaseStep = Steps;   // a full tape keeps no more, but the ghosts still keep pace with the new run
         if (Full) return;
         events.Add(new ReplayEvent(Steps, ReplayEventKind.StartAgain, 0, start));
-        ReleaseStep = Steps;
         events.Add(new ReplayEvent(Steps, ReplayEventKind.Release));
     }
 
