@@ -147,7 +147,8 @@ public sealed class RunRecorder : Behaviour
         if (tape.Finished(GameVersion, new CourseIdentity(courseId, courseHash), truckIndex) is not { } run) return;
         lastRun = run;
         finished?.Invoke(run);
-        if (playback == null) ReplayStore.Offer(run);
+        if (playback != null) return;
+        ReplayStore.Offer(run);
     }
 
     private ReplayPose Pose()
