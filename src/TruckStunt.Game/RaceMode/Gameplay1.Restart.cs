@@ -31,8 +31,8 @@ public sealed partial class Gameplay1 : IRestartableRun
         if (rock != null)
             foreach (var t in FindObjectsOfType<Transform>())
                 if (t.parent == null && t.gameObject.name == rock.name + "(Clone)") Destroy(t.gameObject);
-        RestartDrops();
         restart.Apply(maincam);
+        RestartDrops();   // from the truck back at the start
     }
 
     private void RememberStart()

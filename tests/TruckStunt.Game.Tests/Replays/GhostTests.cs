@@ -39,6 +39,23 @@ public sealed class GhostTests : IDisposable
     public void AGhostKeepsPaceWithThePlayersClock(int steps, int? released, int ghostStep) =>
         Assert.Equal(ghostStep, GhostTruck.StepFor(ReplayFixtures.Small(), steps, released));
 
+    // A best run that was started again in place at step 25: its ghost waits there, not on the abandoned run.
+    [Theory]
+    [InlineData(0, null, 25)]
+    [InlineData(3, null, 25)]
+    [InlineData(30, 9, 46)]
+    public void AGhostOfARunStartedAgainKeepsPaceFromItsRestart(int steps, int? released, int ghostStep)
+    {
+        var small = ReplayFixtures.Small();
+        var startedAgain = small with
+        {
+            ReleaseStep = 25,
+            FinishSteps = small.FinishStep - 25,
+            Events = small.Events.Select(e => e.Kind == ReplayEventKind.Restart ? e with { Kind = ReplayEventKind.StartAgain } : e).ToArray(),
+        };
+        Assert.Equal(ghostStep, GhostTruck.StepFor(startedAgain, steps, released));
+    }
+
     [Fact]
     public void PosesAreInterpolatedByStepAndHeldAtTheEnds()
     {

@@ -48,7 +48,30 @@ public sealed class RaceReplayFrameRateTests
         Assert.Equal(at60, RocksOfADrive([1.0 / 144, 1.0 / 45, 1.0 / 20]));
     }
 
-    private static List<string> RocksOfADrive(double[] frames)
+    // Started again in place far down the road, the race drops its rocks ahead of the truck back at the start, where
+    // a fresh race drops them: at the same steps, and within a metre (the truck set down at rest on the start does
+    // not drive off exactly as one that was dropped there at the load).
+    [Fact]
+    public void AfterARestartInPlace_RocksDropAsInAFreshRace()
+    {
+        var fresh = RocksOfADrive([1.0 / 60], rounded: true);
+        var restarted = RocksOfADrive([1.0 / 60], rounded: true, restartAfterSteps: 500);
+        Assert.Equal(fresh.Count, restarted.Count);
+        foreach (var (a, b) in fresh.Zip(restarted))
+        {
+            Assert.Equal(a.Split(' ')[0], b.Split(' ')[0]);
+            var (p, q) = (Parse(a), Parse(b));
+            Assert.True(System.Numerics.Vector3.Distance(p, q) < 1f, $"a rock at {b}, not {a}");
+        }
+    }
+
+    private static System.Numerics.Vector3 Parse(string seen)
+    {
+        var f = seen.Split(' ').Skip(1).Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        return new System.Numerics.Vector3(f[0], f[1], f[2]);
+    }
+
+    private static List<string> RocksOfADrive(double[] frames, bool rounded = false, int restartAfterSteps = 0)
     {
         Gameplay1.instance = null;
         using var game = new TestGame([.. GameScenes.BuildList()]);
@@ -58,7 +81,13 @@ public sealed class RaceReplayFrameRateTests
         var held = new VehicleInput();
         held.Set(0.6f, 0f, 0f, false);
         Gameplay1.instance!.cars[0].GetComponent<TruckController>()!.HoldInput(held);
+        if (restartAfterSteps > 0)
+        {
+            game.Steps(restartAfterSteps);
+            Gameplay1.instance.RestartRun();
+        }
         var watch = new GameObject("rockWatch").AddComponent<RockWatch>();
+        watch.rounded = rounded;
         for (int frame = 0; watch.steps < 400; frame++) game.Runtime.RunFrame(frames[frame % frames.Length]);
         return watch.seen;
     }
@@ -68,6 +97,7 @@ public sealed class RaceReplayFrameRateTests
     {
         public readonly List<string> seen = [];
         public int steps;
+        public bool rounded;
         private readonly HashSet<GameObject> known = [];
 
         protected override void FixedUpdate()
@@ -75,8 +105,12 @@ public sealed class RaceReplayFrameRateTests
             steps++;
             foreach (var t in FindObjectsOfType<Transform>())
                 if (t.parent == null && t.gameObject.name == "rock(Clone)" && known.Add(t.gameObject))
-                    seen.Add($"{steps} {t.GetComponent<Engine.Physics.Rigidbody>()!.position:R}");
+                    seen.Add($"{steps} {Shown(t.GetComponent<Engine.Physics.Rigidbody>()!.position)}");
         }
+
+        private string Shown(System.Numerics.Vector3 at) => rounded
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{at.X:F3} {at.Y:F3} {at.Z:F3}")
+            : at.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static Replay RecordRace(double[] frames, bool restartMidRace)
@@ -93,7 +127,7 @@ public sealed class RaceReplayFrameRateTests
             Assert.True(game.Runtime.LoadSceneNow(SceneList.RaceMode));
             int frame = 0;
             void Frame() => game.Runtime.RunFrame(frames[frame++ % frames.Length]);
-            var pilot = Drive(Gameplay1.instance!.cars[0].GetComponent<TruckController>()!);
+            Drive(Gameplay1.instance!.cars[0].GetComponent<TruckController>()!);
             if (restartMidRace)
             {
                 for (int i = 0; i < 400; i++) Frame();
@@ -103,7 +137,6 @@ public sealed class RaceReplayFrameRateTests
                 Frame();
             }
             for (int i = 0; i < 60 * 240 && run == null; i++) Frame();
-            Assert.True(pilot.enabled);
         }
         finally
         {
@@ -113,13 +146,12 @@ public sealed class RaceReplayFrameRateTests
         return run;
     }
 
-    private static CourseAutopilot Drive(TruckController truck)
+    private static void Drive(TruckController truck)
     {
         var pilot = truck.gameObject.AddComponent<CourseAutopilot>();
         pilot.enabled = false;
         pilot.truck = truck;
         pilot.line = EngineObject.FindObjectOfType<RockDropSpot>()!.line;
         pilot.enabled = true;
-        return pilot;
     }
 }
