@@ -78,7 +78,10 @@ public sealed class RockCleanup : Behaviour
     private void Sink()
     {
         float depth = RaceRock.Radius * 3f;
-        transform.position -= new Vector3(0f, depth / SinkSeconds * Time.fixedDeltaTime, 0f);
+        var down = new Vector3(0f, depth / SinkSeconds * Time.fixedDeltaTime, 0f);
+        // The body itself, not its drawn place, which trails it between steps.
+        if (GetComponent<Rigidbody>() is { } body) body.MovePosition(body.position - down);
+        else transform.position -= down;
         if (stepsRun - sinkingSince >= Steps(SinkSeconds)) Remove();
     }
 
