@@ -11,8 +11,11 @@ public sealed class ReplayTests
 {
     // A course with a hopping slab on it, in a big multisampled window: on software GL that draws far
     // below the headless 60 frames a second, so the run's frames and the proof's frames do not line up.
-    [Fact]
-    public void ARunRecordedInAWindowReachesTheFinishAtTheSameStepHeadless()
+    // Started again in place (Backspace) a few seconds in, the run keeps what came before and proves as well.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunRecordedInAWindowReachesTheFinishAtTheSameStepHeadless(bool startedAgain)
     {
         Display.Require();
         string replay;
@@ -25,9 +28,16 @@ public sealed class ReplayTests
             game.SendOk("""{"cmd":"load","scene":"NewGamePlay1"}""", TimeSpan.FromSeconds(60));
             game.SendOk("""{"cmd":"frames","n":5}""");
             game.SendOk("""{"cmd":"autopilot"}""");
+            if (startedAgain)
+            {
+                game.SendOk("""{"cmd":"wait","seconds":4}""", TimeSpan.FromSeconds(60));
+                game.SendOk("""{"cmd":"key","key":"Backspace"}""");
+                game.SendOk("""{"cmd":"autopilot"}""");
+            }
             game.SendOk("""{"cmd":"until","active":"companel","timeout":240}""", TimeSpan.FromSeconds(260));
             replay = Path.Combine(data, ReplayStore.FolderName, "theme1-14.replay");
             Assert.True(File.Exists(replay), $"no replay kept; the log says:\n{File.ReadAllText(Path.Combine(data, "truck-stunt.log"))}");
+            Assert.Equal(startedAgain, ReplayFormat.ReadFile(replay).StartStep > 100);
             game.SendOk("""{"cmd":"quit"}""");
             game.WaitForExit();
             var time = Replay.FormatTime(ReplayFormat.ReadFile(replay).FinishSteps);
