@@ -15,6 +15,7 @@ public static class ReplayCommand
         {
             case ProofOutcome.Held:
                 Console.WriteLine(result.Line);
+                if (result.Note != null) Console.Error.WriteLine($"TruckStunt: --replay: {result.Note}");
                 return 0;
             case ProofOutcome.CourseChanged:
                 return Refuse(Program.ExitReplayCourseChanged, result.Line);

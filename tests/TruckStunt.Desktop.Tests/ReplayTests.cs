@@ -11,8 +11,11 @@ public sealed class ReplayTests
 {
     // A course with a hopping slab on it, in a big multisampled window: on software GL that draws far
     // below the headless 60 frames a second, so the run's frames and the proof's frames do not line up.
-    [Fact]
-    public void ARunRecordedInAWindowReachesTheFinishAtTheSameStepHeadless()
+    // Started again in place (Backspace) a few seconds in, the run keeps what came before and proves as well.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunRecordedInAWindowReachesTheFinishAtTheSameStepHeadless(bool startedAgain)
     {
         Display.Require();
         string replay;
@@ -25,9 +28,16 @@ public sealed class ReplayTests
             game.SendOk("""{"cmd":"load","scene":"NewGamePlay1"}""", TimeSpan.FromSeconds(60));
             game.SendOk("""{"cmd":"frames","n":5}""");
             game.SendOk("""{"cmd":"autopilot"}""");
+            if (startedAgain)
+            {
+                game.SendOk("""{"cmd":"wait","seconds":4}""", TimeSpan.FromSeconds(60));
+                game.SendOk("""{"cmd":"key","key":"Backspace"}""");
+                game.SendOk("""{"cmd":"autopilot"}""");
+            }
             game.SendOk("""{"cmd":"until","active":"companel","timeout":240}""", TimeSpan.FromSeconds(260));
             replay = Path.Combine(data, ReplayStore.FolderName, "theme1-14.replay");
             Assert.True(File.Exists(replay), $"no replay kept; the log says:\n{File.ReadAllText(Path.Combine(data, "truck-stunt.log"))}");
+            Assert.Equal(startedAgain, ReplayFormat.ReadFile(replay).StartStep > 100);
             game.SendOk("""{"cmd":"quit"}""");
             game.WaitForExit();
             var time = Replay.FormatTime(ReplayFormat.ReadFile(replay).FinishSteps);
@@ -35,6 +45,15 @@ public sealed class ReplayTests
             using var proof = GameProcess.Start("--replay", replay);
             Assert.Equal(0, proof.WaitForExit(TimeSpan.FromSeconds(120)));
             Assert.Equal([time], proof.ReadToEnd());
+
+            // The same run stamped by another build proves all the same, and says so in one line.
+            string other = Path.Combine(data, "other-build.replay");
+            File.WriteAllBytes(other, ReplayFormat.Write(ReplayFormat.ReadFile(replay) with { GameVersion = "0.0.1-elsewhere" }));
+            using var otherProof = GameProcess.Start("--replay", other);
+            Assert.Equal(0, otherProof.WaitForExit(TimeSpan.FromSeconds(120)));
+            Assert.Equal([time], otherProof.ReadToEnd());
+            Assert.Single(otherProof.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                l => l.Contains("recorded with version 0.0.1-elsewhere of the game", StringComparison.Ordinal));
         }
     }
 
@@ -42,6 +61,7 @@ public sealed class ReplayTests
     {
         { "garbage", 7, "not a replay file" },
         { "missing", 7, "no such file" },
+        { "pipe", 7, "not a regular file" },
         { "changed", 8, "has changed" },
         { "missed", 6, "does not reach the finish" },
     };
@@ -58,6 +78,9 @@ public sealed class ReplayTests
         switch (kind)
         {
             case "garbage": File.WriteAllText(file, "hello"); break;
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+                break;
             case "changed": File.WriteAllBytes(file, ReplayFormat.Write(still with { CourseHash = course.Hash + 1 })); break;
             case "missed": File.WriteAllBytes(file, ReplayFormat.Write(still)); break;
         }

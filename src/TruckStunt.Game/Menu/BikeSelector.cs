@@ -22,6 +22,8 @@ public sealed partial class BikeSelector : Behaviour, ICoinRewardReceiver
     public GameObject? profilePanel;
     public GameObject? themeSelPanel;
     public GameObject? levelSelPanel1, levelSelPanel2, levelSelPanel3;
+    /// <summary>The race levels' pop-up, reopened over the main menu after a replay watched from one of its tiles.</summary>
+    public GameObject? raceLevelPanel;
     public GameObject? settingPanel;
     public GameObject? dailyRewardPanel;
     public Animator? mainMenuAnim, truckSelAnim, profileAnim, themeSelAnim;
@@ -79,6 +81,11 @@ public sealed partial class BikeSelector : Behaviour, ICoinRewardReceiver
     // at the table's way, else the theme selection; from anywhere else the main menu.
     private void RouteFromLastScene()
     {
+        if (Replays.TileReplay.TakeListToReopen() is { } list)
+        {
+            ReopenList(list);
+            return;
+        }
         int themeNo = SavedKeys.ThemeNo.Get();
         switch (Gameplay.nextcheck)
         {
@@ -98,6 +105,21 @@ public sealed partial class BikeSelector : Behaviour, ICoinRewardReceiver
                 break;
             default:
                 mainMenuPanelOpen();
+                break;
+        }
+    }
+
+    // Back from a replay watched from a tile: the list the tile was on (0 the race levels, else a theme's).
+    private void ReopenList(int theme)
+    {
+        switch (theme)
+        {
+            case 1: OpenLevelPanelAtStart(levelSelPanel1, level1SelAnim); break;
+            case 2: OpenLevelPanelAtStart(levelSelPanel2, level2SelAnim); break;
+            case 3: OpenLevelPanelAtStart(levelSelPanel3, level3SelAnim); break;
+            default:
+                mainMenuPanelOpen();
+                SetActive(raceLevelPanel, true);
                 break;
         }
     }

@@ -49,6 +49,7 @@ public sealed class MenuSceneBuilder : SpriteSceneBuilder
         MenuLoadingScreens.BuildLoadingScene(selector);
         var profile = ProfilePanel.Build(popups, selector, sprites);
         var raceLevels = LevelPanels.BuildRacePanel(popups, selector, CourseLibrary.RaceLevels, sprites);
+        selector.raceLevelPanel = raceLevels;
         MainMenuPanel.Build(panels, popups, selector, profile, wallet, raceLevels, sprites);
         TruckSelectionPanel.Build(panels, selector, stage.Orbit, sprites);
         ThemeSelectionPanel.Build(panels, selector, sprites);

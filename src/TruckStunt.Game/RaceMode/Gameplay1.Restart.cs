@@ -20,7 +20,6 @@ public sealed partial class Gameplay1 : IRestartableRun
         offer?.Cancel();
         over = false;
         CancelInvoke(failg);
-        CancelInvoke(insten);
         if (pauseClock.IsPaused) pauseClock.Resume();
         Time.timeScale = 1f;
         AudioListener.volume = SwitchedVolume;
@@ -32,8 +31,8 @@ public sealed partial class Gameplay1 : IRestartableRun
         if (rock != null)
             foreach (var t in FindObjectsOfType<Transform>())
                 if (t.parent == null && t.gameObject.name == rock.name + "(Clone)") Destroy(t.gameObject);
-        InvokeRepeating(insten, 0f, DropInterval);
         restart.Apply(maincam);
+        RestartDrops();   // from the truck back at the start
     }
 
     private void RememberStart()

@@ -76,6 +76,10 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
 
     private bool over;
     private readonly PauseClock pauseClock = new();
+
+    // Rocks drop on a count of physics steps, not on game time, so a run driven again at another frame rate
+    // meets each rock at the same step.
+    private int dropSteps = 1, stepsToDrop, drops;
     private int? raceLevel, drivenTruck;
 
     protected override void Awake()
@@ -87,12 +91,13 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     protected override void Start()
     {
         checkrevive1 = 0;
-        InvokeRepeating(insten, 0f, DropInterval);
         AudioListener.volume = SwitchedVolume;
         Time.timeScale = 1f;
         SceneRefs.SetActive(RaceLevelObject(levels, nameof(levels)), true);
         SceneRefs.SetActive(TruckObject(cars, nameof(cars)), true);
         RememberStart();
+        dropSteps = Math.Max(1, (int)MathF.Round(DropInterval / Time.fixedDeltaTime));
+        RestartDrops();
     }
 
     protected override void OnDisable() => offer?.Release();
@@ -104,6 +109,25 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
 
     /// <summary>The output volume the sound switch asks for: silent only when the player switched the sound off.</summary>
     private static float SwitchedVolume => SavedKeys.MusicSwitch.Exists && SavedKeys.MusicSwitch.Get() != 1 ? 0f : 1f;
+
+    protected override void FixedUpdate()
+    {
+        if (--stepsToDrop <= 0) Drop();
+    }
+
+    /// <summary>The first rock now, before the next step, and the others every <see cref="DropInterval"/> of steps after it.</summary>
+    private void RestartDrops()
+    {
+        drops = 0;
+        Drop();
+    }
+
+    private void Drop()
+    {
+        stepsToDrop = dropSteps;
+        pos?.GetComponent<RockDropSpot>()?.PlaceFor(drops++);
+        insten();
+    }
 
     /// <summary>Drops one copy of the rock 100 m along z from the drop point, unturned. The copies stay.</summary>
     public void insten()

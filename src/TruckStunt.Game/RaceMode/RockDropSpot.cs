@@ -1,15 +1,15 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.Physics;
 using TruckStunt.Game.Content.Courses;
-using TruckStunt.Game.Garage;
 
 namespace TruckStunt.Game.RaceMode;
 
 /// <summary>
 /// The race controller's drop point (<c>pos</c>). The controller drops its rocks 100 m along z from here, so
-/// this spot keeps that far short of a point a stretch ahead of the truck and high above the road, just off
-/// its edge, and the rocks come down in front of the truck wherever the course turns, tumbling past the
-/// road into the fields, one side and then the other.
+/// at each drop this spot is put that far short of a point a stretch ahead of the truck and high above the
+/// road, just off its edge, and the rocks come down in front of the truck wherever the course turns,
+/// tumbling past the road into the fields, one side and then the other.
 /// </summary>
 public sealed class RockDropSpot : Behaviour
 {
@@ -27,25 +27,22 @@ public sealed class RockDropSpot : Behaviour
 
     private float progress;
 
-    protected override void OnEnable()
-    {
-        progress = 0f;
-        Follow();
-    }
-
-    protected override void Update() => Follow();
-
-    private void Follow()
+    /// <summary>
+    /// Puts the spot where drop number <paramref name="drop"/> of the run (from 0) is let go: from the truck's body,
+    /// not its drawn place, so the spot is the same at any frame rate. The first drop searches from the start again.
+    /// </summary>
+    public void PlaceFor(int drop)
     {
         if (truck == null || line == null) return;
-        progress = line.Project(truck.position, progress);
+        if (drop == 0) progress = 0f;
+        var truckAt = truck.GetComponent<Rigidbody>() is { } body ? body.position : truck.position;
+        progress = line.Project(truckAt, progress);
         float at = progress + lead;
         var ahead = line.PointAt(at);
         var further = line.PointAt(at + 2f);
         var along = new Vector2(further.X - ahead.X, further.Z - ahead.Z);
         var right = along.LengthSquared() > 1e-6f ? Vector3.Normalize(new Vector3(along.Y, 0f, -along.X)) : Vector3.UnitX;
-        // Drops come every interval of game time: this is at one side at each of them, the other side next.
-        float side = MathF.Cos(MathF.PI * Time.time / Gameplay1.DropInterval) >= 0f ? 1f : -1f;
+        float side = drop % 2 == 0 ? 1f : -1f;
         transform.position = ahead + right * (side * offset) + Vector3.UnitY * height - Gameplay1.DropAhead;
     }
 }

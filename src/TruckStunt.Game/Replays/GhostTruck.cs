@@ -28,22 +28,14 @@ public sealed class GhostTruck : Behaviour
     }
 
     /// <summary>
-    /// The ghost's step for the player's: before the release both wait at the start; after it, the same
-    /// number of steps past each one's own release.
+    /// The ghost's step for the player's: before the release both wait at the start (the ghost at the start of
+    /// its run that finished); after it, the same number of steps past each one's own release.
     /// </summary>
     public static int StepFor(Replay run, int playerSteps, int? playerRelease) =>
-        playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(playerSteps, run.ReleaseStep);
+        playerRelease is { } released ? run.ReleaseStep + (playerSteps - released) : Math.Min(run.StartStep + playerSteps, run.ReleaseStep);
 
     /// <summary>The run's pose at a step, between the two stored poses around it; held at the ends.</summary>
-    public static ReplayPose PoseAt(Replay run, float step)
-    {
-        var poses = run.Poses;
-        int i = Math.Clamp((int)(step / Replay.PoseInterval), 0, poses.Count - 1);
-        if (step <= 0 || i >= poses.Count - 1) return poses[i];
-        float t = (step - i * Replay.PoseInterval) / Replay.PoseInterval;
-        var (a, b) = (poses[i], poses[i + 1]);
-        return new ReplayPose(Vector3.Lerp(a.Position, b.Position, t), Quaternion.Slerp(a.Rotation, b.Rotation, t));
-    }
+    public static ReplayPose PoseAt(Replay run, float step) => ReplayPoses.At(run, step);
 
     /// <summary>The truck a run was driven with.</summary>
     public static TruckModel ModelOf(Replay run) => TruckModels.All[Math.Clamp(run.Truck, 0, TruckModels.All.Count - 1)];

@@ -25,11 +25,14 @@ public enum ReplayEventKind : byte
     Finish = 4,
     /// <summary>A fallen truck was revived at its last checkpoint.</summary>
     Revive = 5,
+    /// <summary>The whole run was started again in place (the instant restart): its clock starts again here.</summary>
+    StartAgain = 6,
 }
 
 /// <summary>
 /// Something that happened in a run before the truck's step <see cref="Step"/> (counted from its first) or
-/// during the step before it. A restart keeps where the truck was set down, so a replay sets it down there too.
+/// during the step before it. A restart keeps where the truck was set down, so a replay sets it down there too;
+/// a start again keeps the start, so a viewer does not blend the two runs' poses.
 /// </summary>
 public readonly record struct ReplayEvent(int Step, ReplayEventKind Kind, int Argument = 0, ReplayPose Place = default);
 
@@ -61,8 +64,24 @@ public sealed record Replay(
 
     public int InputSteps => Inputs.Sum(r => r.Steps);
 
-    /// <summary>Whether the run got to the finish without a fall (and so without a revive).</summary>
-    public bool Clean => !Events.Any(e => e.Kind is ReplayEventKind.Fall or ReplayEventKind.Revive);
+    /// <summary>The step the run that finished began at: its last start again in place, or the truck's first step.</summary>
+    public int StartStep => Events.LastOrDefault(e => e.Kind == ReplayEventKind.StartAgain).Step;
+
+    /// <summary>Whether the run got to the finish without a fall (and so without a revive) since it last started.</summary>
+    public bool Clean => !Events.Skip(LastStartAgain + 1).Any(e => e.Kind is ReplayEventKind.Fall or ReplayEventKind.Revive);
+
+    private int LastStartAgain
+    {
+        get
+        {
+            for (int i = Events.Count - 1; i >= 0; i--)
+                if (Events[i].Kind == ReplayEventKind.StartAgain) return i;
+            return -1;
+        }
+    }
+
+    /// <summary>Whether the event carries the place the truck was set down at.</summary>
+    public static bool Places(ReplayEventKind kind) => kind is ReplayEventKind.Restart or ReplayEventKind.StartAgain;
 
     /// <summary>A time in steps as m:ss.cc.</summary>
     public static string FormatTime(int steps)

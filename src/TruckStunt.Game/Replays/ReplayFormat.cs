@@ -58,7 +58,7 @@ public static class ReplayFormat
                 body.Write7BitEncodedInt(e.Step - last);
                 body.Write((byte)e.Kind);
                 body.Write7BitEncodedInt(e.Argument);
-                if (e.Kind == ReplayEventKind.Restart) WritePose(body, e.Place);
+                if (Replay.Places(e.Kind)) WritePose(body, e.Place);
                 last = e.Step;
             }
             body.Write7BitEncodedInt(replay.Poses.Count);
@@ -91,7 +91,7 @@ public static class ReplayFormat
     // A file's stated length is not trusted: a link to a device, or a file that grows, stops at the limit.
     private static byte[] ReadAtMost(string path, int limit)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var stream = RegularFile.OpenRead(path);
         var bytes = new MemoryStream();
         var chunk = new byte[81920];
         int n;
@@ -175,7 +175,7 @@ public static class ReplayFormat
             if (at > steps || !Enum.IsDefined((ReplayEventKind)kind))
                 throw new ReplayFormatException($"event {i} is not one this game knows");
             int argument = Count(body, MaxSteps, "event argument");
-            var place = kind == (byte)ReplayEventKind.Restart ? ReadPose(body, $"event {i}") : default;
+            var place = Replay.Places((ReplayEventKind)kind) ? ReadPose(body, $"event {i}") : default;
             events.Add(new ReplayEvent(at, (ReplayEventKind)kind, argument, place));
         }
         return events;

@@ -4,12 +4,13 @@ namespace TruckStunt.Game.Replays;
 
 /// <summary>
 /// Drives a truck from a replay: each step gets the recorded inputs of that step, and a restart sets the
-/// truck down where the run set it down, before the same step.
+/// truck down where the run set it down, before the same step. A start again in place is the scene's to make;
+/// the playback says when.
 /// </summary>
 public sealed class ReplayPlayback(Replay replay)
 {
     private static ReplayPlayback? pending;
-    private int run, runStart, nextEvent;
+    private int run, runStart, nextEvent, nextStartAgain;
 
     public Replay Replay => replay;
 
@@ -24,6 +25,20 @@ public sealed class ReplayPlayback(Replay replay)
         var taken = pending;
         pending = null;
         return taken;
+    }
+
+    /// <summary>
+    /// Whether the run was started again in place before step <paramref name="step"/>, the next to be driven; true
+    /// once for each such restart. One that could no longer be made in time is passed over, and the proof misses.
+    /// </summary>
+    public bool StartsAgainBefore(int step)
+    {
+        var events = replay.Events;
+        while (nextStartAgain < events.Count && (events[nextStartAgain].Kind != ReplayEventKind.StartAgain || events[nextStartAgain].Step < step))
+            nextStartAgain++;
+        if (nextStartAgain >= events.Count || events[nextStartAgain].Step != step) return false;
+        nextStartAgain++;
+        return true;
     }
 
     /// <summary>Called in step order from the first: writes step <paramref name="step"/>'s inputs into <paramref name="input"/>.</summary>

@@ -17,12 +17,14 @@ public enum ProofOutcome
     CourseChanged,
 }
 
-public sealed record ProofResult(ProofOutcome Outcome, string Line, int? FinishSteps = null);
+/// <param name="Note">One line to add when the replay was recorded by another version of the game.</param>
+public sealed record ProofResult(ProofOutcome Outcome, string Line, int? FinishSteps = null, string? Note = null);
 
 /// <summary>
 /// Re-simulates a replay with no window: a game of its own, with nothing saved, opens the replay's course
 /// with its truck and drives it with the recorded inputs until the finish, a fall, or well past the
-/// recorded finish step.
+/// recorded finish step. A replay of another game version is proved all the same: only its course and truck
+/// must be as they were, and whether the physics still agrees is what the proof finds out.
 /// </summary>
 public static class ReplayProof
 {
@@ -42,7 +44,12 @@ public static class ReplayProof
             return new ProofResult(ProofOutcome.CourseChanged, $"this game has no truck {replay.Truck}");
 
         Replay? finished = null;
-        void Finished(Replay run) => finished = run;
+        int startsAgain = StartsAgain(replay);
+        // A finish before the run's last start again is one the player drove on from.
+        void Finished(Replay run)
+        {
+            if (StartsAgain(run) == startsAgain) finished = run;
+        }
         RunRecorder.finished += Finished;
         try
         {
@@ -65,14 +72,19 @@ public static class ReplayProof
         return Judge(replay, finished);
     }
 
+    private static int StartsAgain(Replay run) => run.Events.Count(e => e.Kind == ReplayEventKind.StartAgain);
+
     private static ProofResult Judge(Replay replay, Replay? rerun)
     {
         string recorded = Replay.FormatTime(replay.FinishSteps);
-        if (rerun == null) return new ProofResult(ProofOutcome.Missed, $"the run does not reach the finish (recorded {recorded})");
+        string? otherVersion = replay.GameVersion == RunRecorder.GameVersion ? null
+            : $"recorded with version {replay.GameVersion} of the game, proved with {RunRecorder.GameVersion}";
+        string missedBy = otherVersion != null ? $" ({otherVersion})" : "";
+        if (rerun == null) return new ProofResult(ProofOutcome.Missed, $"the run does not reach the finish (recorded {recorded}){missedBy}");
         int steps = rerun.FinishStep - replay.ReleaseStep;
         if (rerun.FinishStep != replay.FinishStep)
             return new ProofResult(ProofOutcome.Missed,
-                $"the run reaches the finish at step {rerun.FinishStep}, not at the recorded step {replay.FinishStep} ({Replay.FormatTime(steps)}, recorded {recorded})", steps);
-        return new ProofResult(ProofOutcome.Held, recorded, replay.FinishSteps);
+                $"the run reaches the finish at step {rerun.FinishStep}, not at the recorded step {replay.FinishStep} ({Replay.FormatTime(steps)}, recorded {recorded}){missedBy}", steps);
+        return new ProofResult(ProofOutcome.Held, recorded, replay.FinishSteps, otherVersion);
     }
 }

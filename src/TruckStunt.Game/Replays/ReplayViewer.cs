@@ -43,6 +43,8 @@ public sealed class ReplayViewer : Behaviour
     private bool paused;
     private ReplayCamera camera;
     private GameObject[] hiddenShown = [];
+    // Where the borrowed camera stood, so the panel it returns to shows what it showed.
+    private (Vector3 Position, Quaternion Rotation)? cameraWas;
     private TruckControls[] heldControls = [];
 
     /// <summary>The viewer's panel while one is open: an end screen, so Escape is the viewer's.</summary>
@@ -83,8 +85,12 @@ public sealed class ReplayViewer : Behaviour
         }
         run = watched;
         replayTruck = TruckLooks.DisplayPiece("replayTruck", GhostTruck.ModelOf(watched));
-        (step, speed, seconds, paused, camera) = (0f, 1f, 0f, false, ReplayCamera.Chase);
-        if (drivingCamera != null) drivingCamera.enabled = false;
+        (step, speed, seconds, paused, camera) = (watched.StartStep, 1f, 0f, false, ReplayCamera.Chase);
+        if (drivingCamera != null)
+        {
+            drivingCamera.enabled = false;
+            cameraWas = (drivingCamera.transform.position, drivingCamera.transform.rotation);
+        }
         SceneRefs.SetActive(returnTo, false);
         hiddenShown = hidden.Where(h => h != null && h.activeSelf).ToArray()!;
         foreach (var h in hiddenShown) h.SetActive(false);
@@ -102,7 +108,12 @@ public sealed class ReplayViewer : Behaviour
         run = null;
         if (replayTruck != null) Destroy(replayTruck);
         replayTruck = null;
-        if (drivingCamera != null) drivingCamera.enabled = true;
+        if (drivingCamera != null)
+        {
+            if (cameraWas is var (position, rotation)) drivingCamera.transform.SetPositionAndRotation(position, rotation);
+            drivingCamera.enabled = true;
+        }
+        cameraWas = null;
         SceneRefs.SetActive(replayPanel, false);
         foreach (var h in hiddenShown) SceneRefs.SetActive(h, true);
         hiddenShown = [];
@@ -133,7 +144,7 @@ public sealed class ReplayViewer : Behaviour
             step = MathF.Round(step) + by;
         }
         else if (!paused) step += (float)(dt / Replay.StepSeconds) * speed;
-        step = Math.Clamp(step, 0f, run.FinishStep);
+        step = Math.Clamp(step, run.StartStep, run.FinishStep);
         seconds += dt;
         if (camera == ReplayCamera.Free) MoveFreely(dt);
     }

@@ -34,8 +34,6 @@ public sealed class RunRecorder : Behaviour
     private TruckController? truck;
     private ReplayPlayback? playback;
     private bool done;
-    // Started again in place: the physics carried over from the run before cannot be re-driven exactly.
-    private bool restartedInPlace;
 
     public RunTape Tape => tape;
 
@@ -84,19 +82,27 @@ public sealed class RunRecorder : Behaviour
     }
 
     /// <summary>
-    /// The run was started again in place (the instant restart): a fresh tape, released at once, so ghosts keep
-    /// pace with the new run. Such a run is not kept as a replay, because a fresh load could not re-drive it.
+    /// The run was started again in place (the instant restart): released at once, so ghosts keep pace with the
+    /// new run. The tape keeps the runs before, since only they and the restart bring the physics to where it is.
     /// </summary>
     public static void RestartAll()
     {
         foreach (var r in live.ToArray())
         {
-            r.tape = new RunTape();
-            r.tape.Note(ReplayEventKind.Release);
+            r.tape.StartAgain(r.Pose());
             r.done = false;
             r.lastRun = null;
-            r.restartedInPlace = true;
         }
+    }
+
+    // A replay's restarts in place are made between the same two steps as the player made them, by the scene's
+    // own restart, so everything it puts back is put back as it was then.
+    protected override void Update()
+    {
+        if (playback == null || !playback.StartsAgainBefore(tape.Steps)) return;
+        var run = FindObjectsOfType<Behaviour>().OfType<TimeTrial.IRestartableRun>().FirstOrDefault();
+        if (run == null) Log.Write($"Replays: the replay of {courseId} starts again in place, but this scene cannot");
+        run?.RestartRun();
     }
 
     private void Step(VehicleInput input)
@@ -121,6 +127,7 @@ public sealed class RunRecorder : Behaviour
         switch (other.tag)
         {
             case PlayerController.CompleteTag:
+                if (tape.Full) Log.Write($"Replays: the run of {courseId} is longer than a replay holds (restarts in place included); it is not kept");
                 tape.Note(ReplayEventKind.Finish);
                 Finish();
                 break;
@@ -141,8 +148,7 @@ public sealed class RunRecorder : Behaviour
         lastRun = run;
         Scenes.SharedState.runFinished?.Invoke(run);
         if (playback != null) return;
-        if (restartedInPlace) Log.Write($"Replays: a run of {courseId} started again in place is not kept as a replay (a fresh start could not re-drive it)");
-        else ReplayStore.Offer(run);
+        ReplayStore.Offer(run);
     }
 
     private ReplayPose Pose()

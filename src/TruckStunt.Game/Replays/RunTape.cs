@@ -40,10 +40,24 @@ public sealed class RunTape
         events.Add(new ReplayEvent(Steps, kind, argument, place));
     }
 
+    /// <summary>
+    /// The run starts again in place from <paramref name="start"/>, released at once. The tape goes on: a replay
+    /// re-drives the runs before it and the restart itself, which is how the physics comes to be as it was.
+    /// </summary>
+    public void StartAgain(ReplayPose start)
+    {
+        ReleaseStep = Steps;   // a full tape keeps no more, but the ghosts still keep pace with the new run
+        if (Full) return;
+        events.Add(new ReplayEvent(Steps, ReplayEventKind.StartAgain, 0, start));
+        events.Add(new ReplayEvent(Steps, ReplayEventKind.Release));
+    }
+
     /// <summary>The run up to its finish as a replay, or null when it has not finished.</summary>
     public Replay? Finished(string gameVersion, CourseIdentity course, int truck)
     {
-        if (events.FirstOrDefault(e => e.Kind == ReplayEventKind.Finish) is not { Kind: ReplayEventKind.Finish } finish) return null;
+        // The finish of the run since its last start: an earlier one was of a run started again after it.
+        int at = events.FindLastIndex(e => e.Kind is ReplayEventKind.Finish or ReplayEventKind.StartAgain);
+        if (at < 0 || events[at] is not { Kind: ReplayEventKind.Finish } finish) return null;
         int release = Math.Min(ReleaseStep ?? 0, finish.Step);
         return new Replay(gameVersion, course.Id, course.Hash, truck, release, finish.Step - release,
             inputs.ToArray(), events.ToArray(), poses.ToArray());

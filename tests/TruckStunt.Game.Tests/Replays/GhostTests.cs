@@ -39,6 +39,23 @@ public sealed class GhostTests : IDisposable
     public void AGhostKeepsPaceWithThePlayersClock(int steps, int? released, int ghostStep) =>
         Assert.Equal(ghostStep, GhostTruck.StepFor(ReplayFixtures.Small(), steps, released));
 
+    // A best run that was started again in place at step 25: its ghost waits there, not on the abandoned run.
+    [Theory]
+    [InlineData(0, null, 25)]
+    [InlineData(3, null, 25)]
+    [InlineData(30, 9, 46)]
+    public void AGhostOfARunStartedAgainKeepsPaceFromItsRestart(int steps, int? released, int ghostStep)
+    {
+        var small = ReplayFixtures.Small();
+        var startedAgain = small with
+        {
+            ReleaseStep = 25,
+            FinishSteps = small.FinishStep - 25,
+            Events = small.Events.Select(e => e.Kind == ReplayEventKind.Restart ? e with { Kind = ReplayEventKind.StartAgain } : e).ToArray(),
+        };
+        Assert.Equal(ghostStep, GhostTruck.StepFor(startedAgain, steps, released));
+    }
+
     [Fact]
     public void PosesAreInterpolatedByStepAndHeldAtTheEnds()
     {
@@ -46,6 +63,33 @@ public sealed class GhostTests : IDisposable
         Assert.Equal(new Vector3(0, 1, 6f), GhostTruck.PoseAt(run, 15).Position);
         Assert.Equal(new Vector3(0, 1, 0f), GhostTruck.PoseAt(run, -3).Position);
         Assert.Equal(run.Poses[^1].Position, GhostTruck.PoseAt(run, 10_000).Position);
+    }
+
+    // The fixture's truck is set down at step 25, between the poses stored at 20 (z 8) and 30 (z 12): no blend
+    // across the jump, either way of it.
+    public static TheoryData<float, float, float, float> AroundASetDown => new()
+    {
+        { 15f, 0f, 1f, 6f },
+        { 24.5f, 0f, 1f, 8f },
+        { 25f, 1.5f, 2f, -3.25f },
+        { 27.5f, 0.75f, 1.5f, 4.375f },
+        { 30f, 0f, 1f, 12f },
+    };
+
+    [Theory]
+    [MemberData(nameof(AroundASetDown))]
+    public void PosesAreNotBlendedAcrossASetDown(float step, float x, float y, float z)
+    {
+        var restarted = ReplayFixtures.Small();
+        var startedAgain = restarted with
+        {
+            Events = restarted.Events.Select(e => e.Kind == ReplayEventKind.Restart ? e with { Kind = ReplayEventKind.StartAgain } : e).ToArray(),
+        };
+        foreach (var run in new[] { restarted, startedAgain })
+        {
+            var at = GhostTruck.PoseAt(run, step).Position;
+            Assert.Equal(new Vector3(x, y, z).ToString(), at.ToString());
+        }
     }
 
     private void Keep(string name, Replay run)

@@ -61,6 +61,21 @@ public sealed class ReplayRoundTripTests
         Assert.Equal(Replay.FormatTime(run.FinishSteps), proof.Line);
     }
 
+    // Another build's replay is proved all the same, saying so; whether its physics agrees is the proof's to find.
+    [Fact]
+    public void AReplayOfAnotherGameVersionIsProvedAndSaysSo()
+    {
+        var run = Recorded() with { GameVersion = "0.0.1-elsewhere" };
+        var held = ReplayProof.Run(run);
+        Assert.Equal((ProofOutcome.Held, Replay.FormatTime(run.FinishSteps)), (held.Outcome, held.Line));
+        Assert.Equal($"recorded with version 0.0.1-elsewhere of the game, proved with {RunRecorder.GameVersion}", held.Note);
+
+        var missed = ReplayProof.Run(run with { FinishSteps = run.FinishSteps - 1 });
+        Assert.Equal(ProofOutcome.Missed, missed.Outcome);
+        Assert.EndsWith("(recorded with version 0.0.1-elsewhere of the game, proved with " + RunRecorder.GameVersion + ")", missed.Line);
+        Assert.Null(ReplayProof.Run(Recorded()).Note);
+    }
+
     public static TheoryData<string, ProofOutcome> Tamperings => new()
     {
         { "throttle", ProofOutcome.Missed },

@@ -59,4 +59,30 @@ public sealed class ReplayStoreTests : IDisposable
         Assert.Null(ReplayStore.Best(new CourseIdentity("theme1-5", 7)));
         Assert.Single(runtime.Log.TakeNew(), l => l.Contains("has changed"));
     }
+
+    // A named pipe blocks whoever opens it until something writes to it: in the folder it must be passed over at
+    // once, as a best or as a rival, with one line each, and a new best takes its place.
+    [Fact]
+    public async Task NamedPipesInTheFolderAreRefusedWithoutWaiting()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Path.GetDirectoryName(Kept)!;
+        Directory.CreateDirectory(folder);
+        string rivalPipe = Path.Combine(folder, "pipe.replay");
+        foreach (var pipe in new[] { Kept, rivalPipe })
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", pipe)) mkfifo.WaitForExit();
+        File.WriteAllBytes(Path.Combine(folder, "friend.replay"), ReplayFormat.Write(ReplayFixtures.Small(finishSteps: 70)));
+        var course = new CourseIdentity("theme1-5", 0xC0FFEE);
+
+        // A hang is a timeout here, not a stuck test run.
+        var (best, rivals) = await Task.Run(() => (ReplayStore.Best(course), ReplayStore.Rivals(course))).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Null(best);
+        Assert.Equal([70], rivals.Select(r => r.FinishSteps));
+        var lines = runtime.Log.TakeNew();
+        Assert.Single(lines, l => l.Contains("theme1-5.replay is not used") && l.Contains("not a regular file"));
+        Assert.Single(lines, l => l.Contains("pipe.replay is not used") && l.Contains("not a regular file"));
+        await Task.Run(() => ReplayStore.Offer(ReplayFixtures.Small(finishSteps: 90))).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Equal(90, KeptTime);
+    }
 }

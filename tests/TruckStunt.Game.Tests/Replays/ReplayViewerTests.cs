@@ -33,6 +33,7 @@ public sealed class ReplayViewerTests
         using var rig = Finished();
         var viewer = EngineObject.FindObjectOfType<ReplayViewer>()!;
         var camera = rig.Level.maincam!.GetComponent<DrivingCamera>()!;
+        var cameraAt = (camera.transform.position, camera.transform.rotation);
         viewer.BtnArgs(ReplayViewer.WatchButton);
         rig.Game.Frames(1);
         Assert.True(viewer.isOpen);
@@ -67,10 +68,20 @@ public sealed class ReplayViewerTests
 
         rig.Press(Key.C);
         Assert.Equal(ReplayCamera.Orbit, viewer.shownCamera);
+        rig.Press(Key.C);
+        rig.Press(Key.C);
+        Assert.Equal(ReplayCamera.Free, viewer.shownCamera);
+        rig.Game.Runtime.Input.Enqueue(new KeyEvent(Key.S, true));
+        rig.Game.Seconds(0.5);
+        rig.Game.Runtime.Input.Enqueue(new KeyEvent(Key.S, false));
+        rig.Game.Frames(1);
+        Assert.NotEqual(cameraAt.position, camera.transform.position);
 
         rig.Press(Key.Escape);
         Assert.False(viewer.isOpen);
         Assert.True(rig.Level.companel!.activeSelf && camera.enabled && controls.enabled);
+        // The panel shows the finish as it did (the camera following on from there), not the free camera's last view.
+        Assert.InRange(System.Numerics.Vector3.Distance(cameraAt.position, camera.transform.position), 0f, 1f);
         Assert.False(rig.Level.pausepanel!.activeSelf);
         Assert.Null(GameObject.Find("replayTruck"));
         Assert.Equal(1f, Time.timeScale);

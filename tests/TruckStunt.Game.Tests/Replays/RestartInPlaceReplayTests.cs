@@ -9,9 +9,10 @@ namespace TruckStunt.Game.Tests.Replays;
 public sealed class RestartInPlaceReplayTests
 {
     [Fact]
-    public void ARunStartedAgainInPlace_IsNotKept_ButItsGhostPaceStartsAgain()
+    public void ARunStartedAgainInPlace_IsKept_AndProvesToItsStep()
     {
-        ReplayRoundTripTests.DriveToTheFinish(rig =>
+        int restartedAt = -1;
+        var run = ReplayRoundTripTests.DriveToTheFinish(rig =>
         {
             var held = new VehicleInput();
             held.Set(1f, 0.2f, 0f, false);
@@ -19,11 +20,21 @@ public sealed class RestartInPlaceReplayTests
             rig.Game.Seconds(1.5);
             rig.Truck.HoldInput(null);
             rig.Press(Key.Backspace);
-            rig.Game.Frames(2);
             var tape = rig.Truck.GetComponent<RunRecorder>()!.Tape;
-            Assert.Equal(0, tape.ReleaseStep);
-            Assert.InRange(tape.Steps, 1, 5);
-        },
-        atTheFinish: rig => Assert.Contains(rig.Game.NewLogLines(), l => l.Contains("started again in place is not kept", StringComparison.Ordinal)));
+            restartedAt = tape.Events.Last(e => e.Kind == ReplayEventKind.StartAgain).Step;
+            // The ghost's clock starts again with the run.
+            Assert.Equal(restartedAt, tape.ReleaseStep);
+        });
+
+        Assert.True(restartedAt > 50, "the restart came before the truck had driven");
+        Assert.Equal((restartedAt, restartedAt), (run.StartStep, run.ReleaseStep));
+        Assert.True(run.Clean);
+        var proof = ReplayProof.Run(ReplayFormat.Read(ReplayFormat.Write(run)));
+        Assert.Equal(ProofOutcome.Held, proof.Outcome);
+        Assert.Equal(Replay.FormatTime(run.FinishSteps), proof.Line);
+
+        // Without its restart the same inputs drive the first run on, which never finishes where this one did.
+        var unrestarted = run with { Events = run.Events.Where(e => e.Kind != ReplayEventKind.StartAgain).ToArray() };
+        Assert.Equal(ProofOutcome.Missed, ReplayProof.Run(unrestarted).Outcome);
     }
 }

@@ -41,4 +41,30 @@ public sealed class RunTapeTests
         Assert.Equal(1, tape.ReleaseStep);
         Assert.Single(tape.Events);
     }
+
+    // Finished, started again in place, finished again: the replay is of the second run, timed from the restart,
+    // clean of the first run's fall, and still holding every step before it.
+    [Fact]
+    public void ARunStartedAgainInPlaceIsTimedFromTheRestartAndKeepsTheStepsBefore()
+    {
+        var tape = new RunTape();
+        var start = new ReplayPose(Vector3.One, Quaternion.Identity);
+        tape.Note(ReplayEventKind.Release);
+        for (int i = 0; i < 12; i++) tape.Step(new VehicleInput(), Here);
+        tape.Note(ReplayEventKind.Fall);
+        tape.Note(ReplayEventKind.Finish);
+        Assert.False(tape.Finished("1", default, 0)!.Clean);
+
+        tape.StartAgain(start);
+        Assert.Equal(12, tape.ReleaseStep);
+        Assert.Null(tape.Finished("1", default, 0));   // the finish before the restart is not this run's
+        for (int i = 0; i < 7; i++) tape.Step(new VehicleInput(), Here);
+        tape.Note(ReplayEventKind.Finish);
+
+        var run = tape.Finished("1", new CourseIdentity("race-2", 9), 0)!;
+        Assert.Equal((12, 12, 7, 19), (run.StartStep, run.ReleaseStep, run.FinishSteps, run.InputSteps));
+        Assert.True(run.Clean);
+        Assert.Equal(start, run.Events.Single(e => e.Kind == ReplayEventKind.StartAgain).Place);
+        Assert.Equal(run.Events, ReplayFormat.Read(ReplayFormat.Write(run)).Events);
+    }
 }

@@ -40,26 +40,35 @@ public sealed class TileReplayTests : IDisposable
         Assert.True(done());
     }
 
-    [Fact]
-    public void ATileWithAKeptRunOpensItsCourseInTheViewerAndEscapeGoesBackToTheMenu()
+    // The tile's list comes back with the menu: a theme's level panel, or the race levels over the main menu.
+    [Theory]
+    [InlineData("theme1/5", "theme1/6", "levelSelPanel1", "mainMenuPanel")]
+    [InlineData("theme2/3", "theme2/4", "levelSelPanel2", "mainMenuPanel")]
+    [InlineData("race/3", "race/4", "raceLevelPanel", "levelSelPanel1")]
+    public void ATileWithAKeptRunOpensItsCourseInTheViewerAndEscapeGoesBackToItsList(string tile, string otherTile, string listShown, string notShown)
     {
-        Keep(ReplayFixtures.Small(hash: Fifth.Hash) with { CourseId = Fifth.Id });
+        var course = TileReplay.CourseOf(tile)!.Value;
+        var at = CourseIdentity.Locate(course.Id)!.Value;
+        Keep(ReplayFixtures.Small(hash: course.Hash) with { CourseId = course.Id });
         using var game = Menu();
         var badges = game.Runtime.ActiveScene.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<CourseBadge>(true)).ToArray();
-        var fifth = badges.First(b => b.courseId == "theme1/5");
+        var watched = badges.First(b => b.courseId == tile);
         // The level list shows, and its tiles with it.
-        for (var t = fifth.transform; t != null; t = t.parent) t.gameObject.SetActive(true);
+        for (var t = watched.transform; t != null; t = t.parent) t.gameObject.SetActive(true);
         game.Frames(1);
-        Assert.True(fifth.WatchReplayButton!.gameObject.activeSelf);
-        Assert.False(badges.First(b => b.courseId == "theme1/6").WatchReplayButton!.gameObject.activeSelf);
+        Assert.True(watched.WatchReplayButton!.gameObject.activeSelf);
+        Assert.False(badges.First(b => b.courseId == otherTile).WatchReplayButton!.gameObject.activeSelf);
 
-        fifth.WatchReplayButton.onClick.Invoke(fifth.WatchReplayButton);
+        watched.WatchReplayButton.onClick.Invoke(watched.WatchReplayButton);
         Until(game, () => EngineObject.FindObjectOfType<ReplayViewer>() is { isOpen: true });
-        Assert.Equal(SceneList.NewGamePlay1, SceneManager.GetActiveScene().name);
-        Assert.Equal(4, SavedKeys.Level.Get());
+        Assert.Equal(at.Scene, SceneManager.GetActiveScene().name);
+        Assert.Equal(at.Level, at.Theme == 0 ? SavedKeys.LevelSelection1.Get() : SavedKeys.Level.Get());
 
         Press(game, Key.Escape);
-        Until(game, () => SceneManager.GetActiveScene().name == SceneList.Menu);
+        Until(game, () => SceneManager.GetActiveScene().name == SceneList.Menu && game.Runtime.FindObject(listShown)!.activeInHierarchy);
+        game.Seconds(2);
+        Assert.True(game.Runtime.FindObject(listShown)!.activeInHierarchy);
+        Assert.False(game.Runtime.FindObject(notShown)!.activeInHierarchy);
     }
 
     [Fact]
