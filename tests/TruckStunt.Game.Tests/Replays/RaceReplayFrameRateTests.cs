@@ -117,11 +117,11 @@ public sealed class RaceReplayFrameRateTests
     {
         Replay? run = null;
         void Finished(Replay r) => run = r;
+        // Subscribed once the game is up: a new test game resets the class-wide events.
+        using var game = new TestGame([.. GameScenes.BuildList()]);
         RunRecorder.finished += Finished;
         try
         {
-            Gameplay1.instance = null;
-            using var game = new TestGame([.. GameScenes.BuildList()]);
             SavedKeys.LevelSelection1.Set(2);
             SavedKeys.Selected.Set(0);
             Assert.True(game.Runtime.LoadSceneNow(SceneList.RaceMode));
