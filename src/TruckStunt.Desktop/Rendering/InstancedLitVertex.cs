@@ -16,9 +16,20 @@ internal static class InstancedLitVertex
     [
         ("#version 330\n", $"#version 330\nin mat4 {Attribute};\n"),
         ("uniform mat4 matModel;", $"#define matModel {Attribute}"),
-        ("uniform mat4 matNormal;", $"#define matNormal mat4(transpose(inverse(mat3({Attribute}))))"),
+        ("uniform mat4 matNormal;", $"#define matNormal mat4(normalTurn(mat3({Attribute})))\n{NormalTurn}"),
         ("mvp * vec4(vertexPosition, 1.0)", $"mvp * ({Attribute} * vec4(vertexPosition, 1.0))"),
     ];
+
+    // The inverse transpose but for a factor the same over the whole object, which the per-pixel normalising
+    // takes out: the cofactors, with the determinant's sign so mirrored objects' normals still face out.
+    // It spares software GL an inverse per vertex.
+    private const string NormalTurn = """
+        mat3 normalTurn(mat3 m)
+        {
+            vec3 a = cross(m[1], m[2]), b = cross(m[2], m[0]), c = cross(m[0], m[1]);
+            return mat3(a, b, c) * sign(dot(m[0], a));
+        }
+        """;
 
     /// <summary>The program's source; null if the lit program no longer has the lines it is made from.</summary>
     public static string? Source { get; } = Make(ShaderSources.LitVertex);
