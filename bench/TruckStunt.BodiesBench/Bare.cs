@@ -64,16 +64,16 @@ internal sealed unsafe class Bare : IDisposable
         var shader = Raylib.LoadShaderFromMemory(instanced ? InstancedLitVertex.Source : ShaderSources.LitVertex,
             ShaderSources.LitFragment(textured: false, FogFormula.None));
         if (instanced) InstancedLitVertex.Bind(shader);
-        void Set<T>(string name, T value, ShaderUniformDataType type) where T : unmanaged
-            => Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, type);
-        Set("lightDir", Vector3.Transform(Vector3.UnitZ, SunRotation), ShaderUniformDataType.Vec3);
-        Set("lightColor", new Vector3(1f, 0.96f, 0.88f), ShaderUniformDataType.Vec3);
-        Set("ambient", new Vector3(0.52f, 0.56f, 0.64f), ShaderUniformDataType.Vec3);
-        Set("eyePos", RockBox.Eye, ShaderUniformDataType.Vec3);
-        Set("uvTransform", new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
-        Set("emission", Vector3.Zero, ShaderUniformDataType.Vec3);
-        Set("unlit", 0f, ShaderUniformDataType.Float);
-        Set("specular", 0.05f, ShaderUniformDataType.Float);
+        // Roughly the game's default daylight; what counts is that the shader does the same work per pixel.
+        (string Name, Vector3 Value)[] light =
+        [
+            ("lightDir", Vector3.Transform(Vector3.UnitZ, SunRotation)), ("lightColor", new(1f, 0.96f, 0.88f)),
+            ("ambient", new(0.52f, 0.56f, 0.64f)), ("eyePos", RockBox.Eye), ("emission", Vector3.Zero),
+        ];
+        foreach (var (name, value) in light)
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), value, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "uvTransform"), new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "specular"), 0.05f, ShaderUniformDataType.Float);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(140, 132, 120, 255);

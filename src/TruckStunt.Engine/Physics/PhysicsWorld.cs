@@ -261,7 +261,13 @@ public sealed class PhysicsWorld : IDisposable
             visiting.Add(b);
         }
         dueBodies.Clear();
-        if (visiting.Count > 1) visiting.Sort(ByIndex);
+        // Mostly already in order: the awake bodies were queued in list order by the last step.
+        for (int i = 1; i < visiting.Count; i++)
+            if (visiting[i - 1].index > visiting[i].index)
+            {
+                visiting.Sort(ByIndex);
+                break;
+            }
     }
 
     /// <summary>After the frame's steps: interpolating bodies show a pose between their last two steps.</summary>
