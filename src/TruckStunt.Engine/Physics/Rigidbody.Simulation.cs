@@ -54,6 +54,7 @@ public sealed partial class Rigidbody : ITransformWatcher
     internal void CreateBody(PhysicsWorld owner)
     {
         world = owner;
+        visitedStep = owner.StepNumber;   // a count of another world's steps means nothing here
         body = owner.World.CreateRigidBody();
         body.Tag = this;
         var t = transform;
