@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
@@ -139,19 +140,27 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.velocity);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void InterpolationMovesTheTransformEveryFrameEvenWhenNoStepRuns(bool interpolate)
+    /// <summary>A puck high above nothing, without gravity, gliding along x at 6 m/s.</summary>
+    private static (TestGame Game, Rigidbody Puck) GlidingPuck(bool interpolate)
     {
         Rigidbody rb = null!;
-        using var game = PhysicsFixture.Start(_ =>
+        var game = PhysicsFixture.Start(_ =>
         {
             rb = PhysicsFixture.Body("Puck", new Vector3(0, 50, 0));
             rb.useGravity = false;
             rb.interpolate = interpolate;
             rb.velocity = new Vector3(6, 0, 0);
         });
+        return (game, rb);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InterpolationMovesTheTransformEveryFrameEvenWhenNoStepRuns(bool interpolate)
+    {
+        var (game, rb) = GlidingPuck(interpolate);
+        using var _ = game;
         game.Frames(10);
         var moves = new List<float>();
         for (int i = 0; i < 60; i++)
@@ -198,14 +207,8 @@ public class RigidbodyTests
     [Trait("Intent", "Regression")]
     public void AnInterpolatedBodyPutSomewhereKeepsThatPlaceThroughFramesWithoutAStep()
     {
-        Rigidbody rb = null!;
-        using var game = PhysicsFixture.Start(_ =>
-        {
-            rb = PhysicsFixture.Body("Puck", new Vector3(0, 50, 0));
-            rb.useGravity = false;
-            rb.interpolate = true;
-            rb.velocity = new Vector3(6, 0, 0);
-        });
+        var (game, rb) = GlidingPuck(true);
+        using var _ = game;
         game.Steps(5);
         var put = new Vector3(-20, 40, 3);
         rb.transform.position = put;
