@@ -19,6 +19,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
     private readonly TextureCache textures;
     private readonly GpuMeshCache meshes;
     private readonly SceneShader surfaces;
+    private readonly InstancedDrawer instanced;
     private readonly SkyRenderer sky;
     private readonly Dictionary<EngineTexture, long> texturesUsed = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> texturesStale = new();
@@ -34,6 +35,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         this.textures = textures;
         meshes = new GpuMeshCache(runtime.Log.Write);
         surfaces = new SceneShader(runtime.Log.Write);
+        instanced = new InstancedDrawer(runtime.Log.Write);
         sky = new SkyRenderer(textures, runtime.Log.Write, prepared?.CloudMap);
     }
 
@@ -42,6 +44,9 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
     /// <summary>Where the 3D is drawn and multisampled before the UI goes over it; null: straight into the window. Disposed with this.</summary>
     public MultisampledTarget? Target { get; set; }
+
+    /// <summary>Runs of alike objects the last frame drew in one instanced call each.</summary>
+    public int InstancedRuns => instanced.RunsDrawn;
 
     /// <summary>Meshes that have GPU buffers now.</summary>
     public int GpuMeshCount => meshes.Count;
@@ -74,7 +79,8 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         Rlgl.MultMatrixf(GpuMatrices.ForRaylib(viewMatrix));
 
         surfaces.BeginFrame(view);
-        foreach (var item in view.opaque) DrawItem(item);
+        instanced.BeginFrame(view);
+        foreach (var run in view.opaqueRuns) DrawRun(view.opaque, run);
         if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame);
         Rlgl.DisableDepthMask();   // see-through surfaces, far to near, hide nothing behind them
         foreach (var item in view.transparent) DrawItem(item);
@@ -112,20 +118,49 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Alike items in one instanced draw where that works, else one by one.</summary>
+    private void DrawRun(List<DrawItem> items, DrawRun run)
+    {
+        var first = items[run.Start];
+        if (run.Count >= InstancedDrawer.Fewest)
+        {
+            var chunks = meshes.Get(first.Mesh, frame);
+            if (chunks.IsEmpty) return;
+            bool mirrored = BeginFaces(first);
+            bool drawn = instanced.Draw(items, run, chunks, TextureOf(first.Material));
+            EndFaces(mirrored);
+            if (drawn) return;
+        }
+        for (int i = run.Start; i < run.Start + run.Count; i++) DrawItem(items[i]);
+    }
+
     private void DrawItem(DrawItem item)
     {
         var chunks = meshes.Get(item.Mesh, frame);
         if (chunks.IsEmpty) return;
-        Raylib_cs.Texture2D? texture = null;
-        if (item.Material.mainTexture is { } engineTexture)
-        {
-            texture = textures.Get(engineTexture);
-            texturesUsed[engineTexture] = frame;
-        }
-        // A mirroring transform turns the faces inside out; cull the other side for it.
+        var texture = TextureOf(item.Material);
+        bool mirrored = BeginFaces(item);
+        foreach (var chunk in chunks) surfaces.Draw(chunk, item.Material, texture, item.LocalToWorld);
+        EndFaces(mirrored);
+    }
+
+    private Raylib_cs.Texture2D? TextureOf(Engine.Rendering.Material material)
+    {
+        if (material.mainTexture is not { } engineTexture) return null;
+        texturesUsed[engineTexture] = frame;
+        return textures.Get(engineTexture);
+    }
+
+    // A mirroring transform turns the faces inside out; cull the other side for it.
+    private static bool BeginFaces(in DrawItem item)
+    {
         bool mirrored = item.LocalToWorld.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullFrontFaces);
-        foreach (var chunk in chunks) surfaces.Draw(chunk, item.Material, texture, item.LocalToWorld);
+        return mirrored;
+    }
+
+    private static void EndFaces(bool mirrored)
+    {
         if (mirrored) Rlgl.SetCullFace(CullBackFaces);
     }
 
@@ -160,6 +195,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
             Target?.Dispose();
             sky.Dispose();
             surfaces.Dispose();
+            instanced.Dispose();
         }
         meshes.FreeAll(gpuAlive);
     }

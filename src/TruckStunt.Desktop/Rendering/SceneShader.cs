@@ -21,12 +21,18 @@ internal sealed class SceneShader : IDisposable
     }
 
     private readonly Action<string> log;
+    private readonly bool instanced;
     private readonly Variant?[] variants = new Variant?[2 * 4];
     private RenderFrame? frame;
     private FogFormula fog;
     private long frameNumber;
 
-    public SceneShader(Action<string> log) => this.log = log;
+    /// <summary>With instanced, the programs draw many copies of a mesh at once (<see cref="InstancedLitVertex"/>).</summary>
+    public SceneShader(Action<string> log, bool instanced = false)
+    {
+        this.log = log;
+        this.instanced = instanced;
+    }
 
     public void BeginFrame(RenderFrame view)
     {
@@ -43,7 +49,24 @@ internal sealed class SceneShader : IDisposable
     /// <summary>Draws with the material's texture, or with its plain colour when it has none (texture null).</summary>
     public void Draw(GpuMesh mesh, Material material, GpuTexture? texture, Matrix4x4 localToWorld)
     {
-        var v = Get(texture != null);
+        var program = Prepare(material, texture != null);
+        var (r, g, b, a) = material.color.ToBytes();
+        program.Draw(mesh, localToWorld, new Raylib_cs.Color(r, g, b, a), texture ?? ShaderProgram.White);
+    }
+
+    /// <summary>Draws count copies at once; false (nothing drawn) when the instanced program is not there.</summary>
+    public bool DrawInstanced(GpuMesh mesh, Material material, GpuTexture? texture, Matrix4x4[] transforms, int count)
+    {
+        if (!instanced || !Get(texture != null).Program.Compiled) return false;
+        var program = Prepare(material, texture != null);
+        var (r, g, b, a) = material.color.ToBytes();
+        program.DrawInstanced(mesh, transforms, count, new Raylib_cs.Color(r, g, b, a), texture ?? ShaderProgram.White);
+        return true;
+    }
+
+    private ShaderProgram Prepare(Material material, bool textured)
+    {
+        var v = Get(textured);
         var program = v.Program;
         // Whole repeats of an offset change nothing, and dropping them keeps a long-scrolling offset precise.
         var offset = material.textureOffset;
@@ -53,8 +76,7 @@ internal sealed class SceneShader : IDisposable
         program.Set(v.Emission, material.emission);
         program.Set(v.Unlit, material.unlit ? 1f : 0f);
         program.Set(v.Specular, material.specular);
-        var (r, g, b, a) = material.color.ToBytes();
-        program.Draw(mesh, localToWorld, new Raylib_cs.Color(r, g, b, a), texture ?? ShaderProgram.White);
+        return program;
     }
 
     /// <summary>The program for this frame's fog, with the frame's light and fog set.</summary>
@@ -78,8 +100,9 @@ internal sealed class SceneShader : IDisposable
 
     private Variant Make(bool textured, FogFormula fogFormula)
     {
-        var program = new ShaderProgram($"surface ({(textured ? "textured" : "plain")}, fog {fogFormula})",
-            ShaderSources.LitVertex, ShaderSources.LitFragment(textured, fogFormula), log);
+        var program = new ShaderProgram($"{(instanced ? "instanced " : "")}surface ({(textured ? "textured" : "plain")}, fog {fogFormula})",
+            instanced ? InstancedLitVertex.Source ?? "" : ShaderSources.LitVertex, ShaderSources.LitFragment(textured, fogFormula), log);
+        if (instanced && program.Compiled) InstancedLitVertex.Bind(program.Shader);
         return new Variant
         {
             Program = program,

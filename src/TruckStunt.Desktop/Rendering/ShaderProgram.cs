@@ -48,6 +48,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Raylib.DrawMesh(mesh, material, GpuMatrices.ForRaylib(localToWorld));
     }
 
+    /// <summary>Draws count copies of a mesh, each at its own matrix (already in raylib's order).</summary>
+    public void DrawInstanced(Mesh mesh, Matrix4x4[] transforms, int count, Color tint, Texture2D texture)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = tint;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMeshInstanced(mesh, material, transforms, count);
+    }
+
     /// <summary>raylib's 1x1 white texture, for surfaces without one.</summary>
     public static Texture2D White => new()
     {

@@ -19,6 +19,8 @@ public sealed class Transform : Component
 
     private bool worldDirty = true;
     private Matrix4x4 worldMatrix;
+    // Told when the world pose may have changed since it was last read, so a body need not compare every step.
+    internal ITransformWatcher? watcher;
     private Quaternion worldRot;
 
     public Transform? parent
@@ -224,6 +226,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        watcher?.TransformTouched();
         foreach (var c in childList) c.MarkDirty();
     }
 
@@ -243,4 +246,9 @@ public sealed class Transform : Component
         }
         worldDirty = false;
     }
+}
+
+internal interface ITransformWatcher
+{
+    void TransformTouched();
 }

@@ -16,6 +16,11 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> bodies = new();
     private readonly List<StaticBody> statics = new();
     private readonly List<Collider> toReconsider = new();
+    // Bodies the next step visits (awake, moved, pushed, changed) and this step's share of them, in list order.
+    private readonly List<Rigidbody> dueBodies = new();
+    private readonly List<Rigidbody> visiting = new();
+    private static readonly Comparison<Rigidbody> ByIndex = static (a, b) => a.index.CompareTo(b.index);
+    private bool shapesPending;
     private readonly Dictionary<RigidBodyShape, Collider> shapeOwners = new();
     private readonly TriggerPass triggers = new();
     private readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -24,6 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     private bool stepping;
 
     internal World World { get; }
+    internal int StepNumber { get; private set; }
 
     public PhysicsWorld(Scene scene)
     {
@@ -98,7 +104,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             case ColliderRole.Static: c.staticBody!.Rebuild(); break;
             case ColliderRole.Trigger: c.trigger!.Rebuild(); break;
-            case ColliderRole.OnBody: c.body!.shapesDirty = true; break;
+            case ColliderRole.OnBody: c.body!.MarkShapesDirty(); break;
         }
     }
 
@@ -117,7 +123,7 @@ public sealed class PhysicsWorld : IDisposable
                 break;
             case ColliderRole.OnBody:
                 c.body!.colliders.Remove(c);
-                c.body.shapesDirty = true;
+                c.body.MarkShapesDirty();
                 c.body = null;
                 break;
         }
@@ -127,7 +133,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         c.body = owner;
         owner.colliders.Add(c);
-        owner.shapesDirty = true;
+        owner.MarkShapesDirty();
     }
 
     internal void AddBody(Rigidbody rb)
@@ -141,8 +147,9 @@ public sealed class PhysicsWorld : IDisposable
             c.world = this;
             rb.colliders.Add(c);
         }
-        rb.CreateBody(this);
+        rb.index = bodies.Count;
         bodies.Add(rb);
+        rb.CreateBody(this);
     }
 
     /// <summary>The body leaves; its colliders are reconsidered at the next step (static, or part of a parent body).</summary>
@@ -179,6 +186,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Collider? OwnerOf(RigidBodyShape shape) => shapeOwners.GetValueOrDefault(shape);
 
+    internal void Due(Rigidbody rb) => dueBodies.Add(rb);
+
+    internal void ShapesPending() => shapesPending = true;
+
     /// <summary>Applies registrations that waited for a safe moment: freed colliders, removed bodies, changed shapes.</summary>
     private void Settle()
     {
@@ -195,15 +206,24 @@ public sealed class PhysicsWorld : IDisposable
         if (bodiesRemoved && !stepping)
         {
             bodies.RemoveAll(static b => !b.IsSimulated);
+            for (int i = 0; i < bodies.Count; i++) bodies[i].index = i;
             bodiesRemoved = false;
         }
-        foreach (var b in bodies)
-            if (b.shapesDirty && b.IsSimulated) b.RebuildShapes();
+        if (shapesPending)
+        {
+            shapesPending = false;
+            foreach (var b in bodies)
+                if (b.shapesDirty && b.IsSimulated) b.RebuildShapes();
+        }
     }
 
     // ---- stepping ----
 
-    /// <summary>One fixed step: bodies follow moved transforms and take their forces, the world steps, transforms follow the bodies, then triggers.</summary>
+    /// <summary>
+    /// One fixed step: bodies follow moved transforms and take their forces, the world steps, transforms follow
+    /// the bodies, then triggers. A body asleep through the last step with nothing done to it since is left out:
+    /// visiting it would change nothing, and with many resting bodies the visits cost more than the step.
+    /// </summary>
     internal void Step(float dt)
     {
         Settle();
@@ -211,18 +231,43 @@ public sealed class PhysicsWorld : IDisposable
         try
         {
             foreach (var s in statics) s.Track();
-            int count = bodies.Count;
-            for (int i = 0; i < count; i++)
-                if (bodies[i].IsSimulated) bodies[i].BeforeStep(dt);
+            StepNumber++;
+            TakeDueBodies();
+            foreach (var b in visiting) b.BeforeStep(dt);
             World.Step(dt, false);
-            for (int i = 0; i < count; i++)
-                if (bodies[i].IsSimulated) bodies[i].AfterStep();
+            foreach (var b in visiting)
+                if (b.IsSimulated) b.AfterStep();
+            // Woken during the step by something that ran into it.
+            foreach (var jb in World.RigidBodies.Active)
+                if (jb.Tag is Rigidbody rb && rb.world == this && rb.visitedStep != StepNumber) rb.AfterStep();
             CheckTriggers();
         }
         finally
         {
             stepping = false;
         }
+    }
+
+    private void TakeDueBodies()
+    {
+        foreach (var jb in World.RigidBodies.Active)
+            if (jb.Tag is Rigidbody rb && rb.world == this) rb.MarkDue();
+        visiting.Clear();
+        foreach (var b in dueBodies)
+        {
+            // A body that left meanwhile (perhaps for another world) is not this world's to visit.
+            if (!b.due || b.world != this || !b.IsSimulated) continue;
+            b.due = false;
+            visiting.Add(b);
+        }
+        dueBodies.Clear();
+        // Mostly already in order: the awake bodies were queued in list order by the last step.
+        for (int i = 1; i < visiting.Count; i++)
+            if (visiting[i - 1].index > visiting[i].index)
+            {
+                visiting.Sort(ByIndex);
+                break;
+            }
     }
 
     /// <summary>After the frame's steps: interpolating bodies show a pose between their last two steps.</summary>
@@ -285,6 +330,8 @@ public sealed class PhysicsWorld : IDisposable
             if (SurvivesElsewhere(v.Collider)) movedAway.Add(v.Collider);
         }
         bodies.Clear();
+        dueBodies.Clear();
+        visiting.Clear();
         statics.Clear();
         shapeOwners.Clear();
         World.Dispose();

@@ -7,7 +7,7 @@ using TruckStunt.Engine.Core;
 namespace TruckStunt.Engine.Physics;
 
 // The link between the component and its Jitter body: building the shape, and keeping body and transform in step.
-public sealed partial class Rigidbody
+public sealed partial class Rigidbody : ITransformWatcher
 {
     internal RigidBody? body;
     internal PhysicsWorld? world;
@@ -32,6 +32,14 @@ public sealed partial class Rigidbody
     // Asleep through the last step and not placed since: the previous pose is still the body's pose.
     private bool restedLastStep;
 
+    // A body asleep with nothing pending is left out of the step; due says the next step visits it.
+    internal bool due;
+    // Its place in the world's body list: due bodies are visited in that order, as all of them once were.
+    internal int index;
+    internal int visitedStep;
+    // The transform tells this body when it may have moved; one held by another body is compared every step.
+    private bool watching, transformTouched, writingTransform;
+
     internal bool IsSimulated => body != null;
 
     internal override void OnEngineActivated()
@@ -46,8 +54,12 @@ public sealed partial class Rigidbody
     internal void CreateBody(PhysicsWorld owner)
     {
         world = owner;
+        visitedStep = owner.StepNumber;   // a count of another world's steps means nothing here
         body = owner.World.CreateRigidBody();
         body.Tag = this;
+        var t = transform;
+        watching = t.watcher == null;
+        if (watching) t.watcher = this;
         body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = gravity;
         body.EnableCcd = continuous;
@@ -60,12 +72,15 @@ public sealed partial class Rigidbody
             body.AngularVelocity = restingAngularVelocity;
         }
         restingVelocity = restingAngularVelocity = Vector3.Zero;
+        MarkDue();
     }
 
     /// <summary>Forgets the Jitter body; the settings and the last velocity stay on the component.</summary>
     internal void ReleaseBody()
     {
         if (body == null) return;
+        if (watching && ReferenceEquals(transform.watcher, this)) transform.watcher = null;
+        watching = transformTouched = due = false;
         restingVelocity = body.Velocity;
         restingAngularVelocity = body.AngularVelocity;
         body = null;
@@ -115,6 +130,7 @@ public sealed partial class Rigidbody
         if (shapes.Count > 0) b.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         ApplyMassInertia();
         RecordTransform();
+        MarkDue();
     }
 
     private Vector3 ShapeCentroid()
@@ -159,6 +175,48 @@ public sealed partial class Rigidbody
         var t = transform;
         syncedPosition = t.position;
         syncedRotation = t.rotation;
+        transformTouched = false;
+    }
+
+    /// <summary>Whether a script has moved the transform since the world last wrote or read it.</summary>
+    private bool TransformMoved()
+    {
+        if (watching && !transformTouched) return false;
+        var t = transform;
+        bool moved = t.position != syncedPosition || t.rotation != syncedRotation;
+        // Reading it settled the transform: from here the next change is reported again.
+        if (!moved) transformTouched = false;
+        return moved;
+    }
+
+    private void ShowPose(Vector3 origin, Quaternion turn)
+    {
+        writingTransform = true;
+        transform.SetPositionAndRotation(origin, turn);
+        writingTransform = false;
+        RecordTransform();
+    }
+
+    void ITransformWatcher.TransformTouched()
+    {
+        if (writingTransform) return;
+        transformTouched = true;
+        MarkDue();
+    }
+
+    /// <summary>The next step visits this body.</summary>
+    internal void MarkDue()
+    {
+        if (due || world == null) return;
+        due = true;
+        world.Due(this);
+    }
+
+    internal void MarkShapesDirty()
+    {
+        shapesDirty = true;
+        world?.ShapesPending();
+        MarkDue();
     }
 
     /// <summary>Shows the pose a fraction of the way from the previous step to the last one.</summary>
@@ -166,11 +224,11 @@ public sealed partial class Rigidbody
     {
         var b = body!;
         if (!hasPrevious) return;
+        // Moved by a script since: it stays where it was put, and the next step places the body there.
+        if (TransformMoved()) return;
         if (!b.IsActive) alpha = 1f;   // at rest it shows where it lies
         Quaternion last = b.Orientation;
-        var shown = Quaternion.Slerp(previousRotation, last, alpha);
-        transform.SetPositionAndRotation(Vector3.Lerp(previousOrigin, position, alpha), shown);
-        RecordTransform();
+        ShowPose(Vector3.Lerp(previousOrigin, position, alpha), Quaternion.Slerp(previousRotation, last, alpha));
     }
 
     internal void PlaceBodyAtTransform()
@@ -183,15 +241,16 @@ public sealed partial class Rigidbody
         hasPrevious = false;
         restedLastStep = false;
         RecordTransform();
+        MarkDue();
     }
 
     /// <summary>Before the world steps: follow a transform moved by a script, then turn this step's forces into velocity.</summary>
     internal void BeforeStep(float dt)
     {
         var b = body!;
+        visitedStep = world!.StepNumber;
         if (shapesDirty) RebuildShapes();
-        var t = transform;
-        if (t.position != syncedPosition || t.rotation != syncedRotation) PlaceBodyAtTransform();
+        if (TransformMoved()) PlaceBodyAtTransform();
 
         awakeBeforeStep = b.IsActive;
         if (!(restedLastStep && !awakeBeforeStep))
@@ -241,9 +300,15 @@ public sealed partial class Rigidbody
         glideMoves = glideTurns = false;
         // A body asleep through the whole step has not moved.
         restedLastStep = !b.IsActive && !awakeBeforeStep;
-        if (restedLastStep) return;
+        // A body left out of a step counts as asleep before it, which is how it was left out.
+        awakeBeforeStep = false;
+        if (restedLastStep)
+        {
+            if (glidedLastStep) MarkDue();
+            return;
+        }
         Quaternion turn = b.Orientation;
-        transform.SetPositionAndRotation((Vector3)b.Position - Vector3.Transform(centerOfMassLocal, turn), turn);
-        RecordTransform();
+        ShowPose((Vector3)b.Position - Vector3.Transform(centerOfMassLocal, turn), turn);
+        MarkDue();
     }
 }

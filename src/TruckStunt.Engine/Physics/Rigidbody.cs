@@ -159,7 +159,7 @@ public sealed partial class Rigidbody : Component, ICopyAware
             if (!PhysicsMath.IsFinite(value)) return;
             automaticCenterOfMass = false;
             centerOfMassLocal = value;
-            shapesDirty = true;
+            MarkShapesDirty();
         }
     }
 
@@ -167,7 +167,7 @@ public sealed partial class Rigidbody : Component, ICopyAware
     public void ResetCenterOfMass()
     {
         automaticCenterOfMass = true;
-        shapesDirty = true;
+        MarkShapesDirty();
     }
 
     public Vector3 worldCenterOfMass => body != null ? body.Position : transform.TransformPoint(centerOfMassLocal);
@@ -197,7 +197,7 @@ public sealed partial class Rigidbody : Component, ICopyAware
     public void MovePosition(Vector3 target)
     {
         if (!PhysicsMath.IsFinite(target)) return;
-        if (kinematic && body != null) { glidePosition = target; glideMoves = true; }
+        if (kinematic && body != null) { glidePosition = target; glideMoves = true; MarkDue(); }
         else MoveTo(target, rotation);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class Rigidbody : Component, ICopyAware
     public void MoveRotation(Quaternion target)
     {
         if (!PhysicsMath.IsFinite(target) || target.LengthSquared() < 1e-12f) return;
-        if (kinematic && body != null) { glideRotation = Quaternion.Normalize(target); glideTurns = true; }
+        if (kinematic && body != null) { glideRotation = Quaternion.Normalize(target); glideTurns = true; MarkDue(); }
         else MoveTo(position, target);
     }
 
@@ -226,8 +226,8 @@ public sealed partial class Rigidbody : Component, ICopyAware
         if (kinematic || !PhysicsMath.IsFinite(force)) return;
         switch (mode)
         {
-            case ForceMode.Force: forceSum += force; break;
-            case ForceMode.Acceleration: forceSum += force * massValue; break;
+            case ForceMode.Force: forceSum += force; MarkDue(); break;
+            case ForceMode.Acceleration: forceSum += force * massValue; MarkDue(); break;
             case ForceMode.Impulse: velocity += force / massValue; break;
             case ForceMode.VelocityChange: velocity += force; break;
         }
@@ -243,10 +243,12 @@ public sealed partial class Rigidbody : Component, ICopyAware
             case ForceMode.Force:
                 forceSum += force;
                 torqueSum += Vector3.Cross(lever, force);
+                MarkDue();
                 break;
             case ForceMode.Acceleration:
                 forceSum += force * massValue;
                 torqueSum += Vector3.Cross(lever, force * massValue);
+                MarkDue();
                 break;
             case ForceMode.Impulse:
                 ApplyImpulse(force, lever);
@@ -263,8 +265,8 @@ public sealed partial class Rigidbody : Component, ICopyAware
         if (kinematic || !PhysicsMath.IsFinite(torque)) return;
         switch (mode)
         {
-            case ForceMode.Force: torqueSum += torque; break;
-            case ForceMode.Acceleration: torqueSum += torque * massValue; break;
+            case ForceMode.Force: torqueSum += torque; MarkDue(); break;
+            case ForceMode.Acceleration: torqueSum += torque * massValue; MarkDue(); break;
             case ForceMode.Impulse: angularVelocity += InverseInertiaTimes(torque); break;
             case ForceMode.VelocityChange: angularVelocity += torque; break;
         }
@@ -304,6 +306,7 @@ public sealed partial class Rigidbody : Component, ICopyAware
         colliders.Clear();
         shapes.Clear();
         shapesDirty = false;
+        due = watching = transformTouched = writingTransform = false;
         forceSum = torqueSum = Vector3.Zero;
         glideMoves = glideTurns = glidedLastStep = false;
     }

@@ -36,5 +36,8 @@ public sealed class RenderFrame
     public FogSettings fog { get; internal set; }
 
     public List<DrawItem> opaque { get; } = new();
+
+    /// <summary>The opaque list in runs of alike items (same mesh, material and handedness), in drawing order.</summary>
+    public List<DrawRun> opaqueRuns { get; } = new();
     public List<DrawItem> transparent { get; } = new();
 }

@@ -21,6 +21,7 @@ public sealed class RenderWorld : IEngineSystem
     private readonly List<(float Distance, DrawItem Item)> farToNear = new();
     private readonly List<(float Reach, int Index, DrawItem Item)> nearToFar = new();
     private readonly RenderFrame frame = new();
+    private readonly DrawRuns runs = new();
     private bool anyDestroyed;
 
     private RenderWorld(GameRuntime runtime) => this.runtime = runtime;
@@ -62,6 +63,7 @@ public sealed class RenderWorld : IEngineSystem
     public RenderFrame BuildFrame(int width, int height)
     {
         frame.opaque.Clear();
+        frame.opaqueRuns.Clear();
         frame.transparent.Clear();
         var camera = DrawingCamera();
         frame.camera = camera;
@@ -86,6 +88,7 @@ public sealed class RenderWorld : IEngineSystem
 
         CollectMeshes();
         SortNearToFar(frame.opaque, frame.cameraPosition);
+        runs.Gather(frame.opaque, frame.opaqueRuns);
         SortFarToNear(frame.transparent, frame.cameraPosition);
         return frame;
     }

@@ -141,6 +141,17 @@ internal sealed class Shot
 
     public bool SameAs(Shot other) => rgba.AsSpan().SequenceEqual(other.rgba);
 
+    /// <summary>Pixels where some channel differs by more than the tolerance.</summary>
+    public int CountDifferences(Shot other, int tolerance)
+    {
+        int count = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+            if (Math.Abs(rgba[i] - other.rgba[i]) > tolerance || Math.Abs(rgba[i + 1] - other.rgba[i + 1]) > tolerance
+                || Math.Abs(rgba[i + 2] - other.rgba[i + 2]) > tolerance)
+                count++;
+        return count;
+    }
+
     public static bool Reddish((byte R, byte G, byte B) p) => p.R > 60 && p.R > 2 * p.G && p.R > 2 * p.B;
     public static bool Bluish((byte R, byte G, byte B) p) => p.B > 60 && p.B > 2 * p.R && p.B > 2 * p.G;
     public static bool Greenish((byte R, byte G, byte B) p) => p.G > 60 && p.G > 2 * p.R && p.G > 2 * p.B;

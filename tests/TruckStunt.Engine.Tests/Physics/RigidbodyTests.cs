@@ -1,6 +1,7 @@
 using System.Numerics;
 using TruckStunt.Engine.Core;
 using TruckStunt.Engine.Physics;
+using TruckStunt.Engine.Tests.Support;
 
 namespace TruckStunt.Engine.Tests.Physics;
 
@@ -139,19 +140,27 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.velocity);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void InterpolationMovesTheTransformEveryFrameEvenWhenNoStepRuns(bool interpolate)
+    /// <summary>A puck high above nothing, without gravity, gliding along x at 6 m/s.</summary>
+    private static (TestGame Game, Rigidbody Puck) GlidingPuck(bool interpolate)
     {
         Rigidbody rb = null!;
-        using var game = PhysicsFixture.Start(_ =>
+        var game = PhysicsFixture.Start(_ =>
         {
             rb = PhysicsFixture.Body("Puck", new Vector3(0, 50, 0));
             rb.useGravity = false;
             rb.interpolate = interpolate;
             rb.velocity = new Vector3(6, 0, 0);
         });
+        return (game, rb);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InterpolationMovesTheTransformEveryFrameEvenWhenNoStepRuns(bool interpolate)
+    {
+        var (game, rb) = GlidingPuck(interpolate);
+        using var _ = game;
         game.Frames(10);
         var moves = new List<float>();
         for (int i = 0; i < 60; i++)
@@ -192,6 +201,81 @@ public class RigidbodyTests
             Assert.InRange(rb.transform.position.X, 4.9f, 5.1f);
         }
         Assert.True(rb.transform.position.Y > 0.6f);
+    }
+
+    [Fact]
+    [Trait("Intent", "Regression")]
+    public void AnInterpolatedBodyPutSomewhereKeepsThatPlaceThroughFramesWithoutAStep()
+    {
+        var (game, rb) = GlidingPuck(true);
+        using var _ = game;
+        game.Steps(5);
+        var put = new Vector3(-20, 40, 3);
+        rb.transform.position = put;
+        // Frames far shorter than a step: none of them steps the world.
+        for (int i = 0; i < 3; i++)
+        {
+            game.Frames(1, PhysicsFixture.Step / 5);
+            Assert.Equal(put, rb.transform.position);
+        }
+        game.Frames(1, PhysicsFixture.Step / 2);
+        Assert.InRange(rb.position.X, put.X, put.X + 6f * PhysicsFixture.Step + 1e-4f);
+        Assert.InRange(rb.position.Y, put.Y - 1e-4f, put.Y + 1e-4f);
+        Assert.InRange(rb.transform.position.X, put.X - 1e-4f, rb.position.X + 1e-4f);
+    }
+
+    // A body asleep is left out of the steps until something is done to it; each way of disturbing it must
+    // still reach it, and its transform must follow it from the step that wakes it.
+    [Theory]
+    [InlineData("transform")]
+    [InlineData("parent")]
+    [InlineData("force")]
+    [InlineData("rammed")]
+    public void ASleepingBodyFollowsWhatDisturbsItAndItsTransformFollowsTheBody(string how)
+    {
+        Rigidbody crate = null!, ram = null!;
+        GameObject shelf = null!;
+        using var game = PhysicsFixture.Start(_ =>
+        {
+            PhysicsFixture.Ground();
+            shelf = new GameObject("Shelf");
+            crate = PhysicsFixture.Body("Crate", new Vector3(0, 0.5f, 0));
+            crate.transform.SetParent(shelf.transform);
+            ram = PhysicsFixture.Body("Ram", new Vector3(-3, 0.5f, 0), mass: 5f);
+            ram.isKinematic = true;
+        });
+        game.Seconds(3f);
+        Assert.True(crate.IsSleeping());
+        var before = crate.transform.position;
+
+        switch (how)
+        {
+            case "transform": crate.transform.position = before + new Vector3(5, 0, 0); break;
+            case "parent": shelf.transform.position = new Vector3(5, 0, 0); break;
+            case "force": crate.AddForce(new Vector3(0, 600, 0)); break;
+            case "rammed":
+                ram.isKinematic = false;
+                ram.velocity = new Vector3(12, 0, 0);
+                break;
+        }
+        for (int i = 0; i < 25; i++)
+        {
+            game.Steps(1);
+            Assert.True(Vector3.Distance(crate.transform.position, crate.position) < 1e-4f, $"step {i}: shown at {crate.transform.position}, body at {crate.position}");
+        }
+        switch (how)
+        {
+            case "transform":
+            case "parent":
+                Assert.InRange(crate.position.X, 4.99f, 5.01f);
+                break;
+            case "force":
+                Assert.True(crate.position.Y > before.Y + 0.5f, $"at {crate.position}");
+                break;
+            case "rammed":
+                Assert.True(crate.position.X > before.X + 0.5f, $"at {crate.position}");
+                break;
+        }
     }
 
     [Fact]

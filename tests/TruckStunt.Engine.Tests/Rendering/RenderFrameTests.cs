@@ -104,6 +104,37 @@ public sealed class RenderFrameTests
     }
 
     [Fact]
+    public void AlikeOpaqueThingsFormOneRunWhereTheNearestOfThemStood()
+    {
+        var stone = MeshBuilder.Box(Vector3.One);
+        var grey = new Material();
+        using var game = Scene(() =>
+        {
+            MeshRenderer Stone(string name, float z, Material material)
+            {
+                var r = Thing(name, new Vector3(0, 0, z), material);
+                r.mesh = stone;
+                return r;
+            }
+            Stone("Far stone", 9, grey);
+            Stone("Near stone", 3, grey);
+            Thing("Crate", new Vector3(0, 0, 5), new Material());
+            Stone("Mirrored stone", 8, grey).transform.localScale = new Vector3(-1, 1, 1);
+            Stone("Middle stone", 7, grey);
+            Stone("Look-alike stone", 6, new Material(grey));
+            Stone("Glass stone", 4, new Material(new Color(1, 1, 1, 0.5f)));
+            Stone("Glass twin", 10, new Material(new Color(1, 1, 1, 0.5f)));
+        });
+
+        var frame = Draw(game);
+
+        // Same mesh and material: a run, nearest first; mirrored ones and equal-looking copies of the material are apart.
+        Assert.Equal([3f, 7f, 9f, 5f, 6f, 8f], frame.opaque.Select(i => i.LocalToWorld.Translation.Z));
+        Assert.Equal([new DrawRun(0, 3), new DrawRun(3, 1), new DrawRun(4, 1), new DrawRun(5, 1)], frame.opaqueRuns);
+        Assert.Equal([10f, 4f], frame.transparent.Select(i => i.LocalToWorld.Translation.Z));
+    }
+
+    [Fact]
     public void EachSceneHasItsOwnSkyFogAndAmbientLight()
     {
         var fogColour = new Color(0.8f, 0.7f, 0.6f);
