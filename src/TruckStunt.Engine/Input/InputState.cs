@@ -146,6 +146,24 @@ public sealed class InputState
         return Key.None;
     }
 
+    /// <summary>The pad input crossed half way this frame (a button went down, a stick or trigger passed half).</summary>
+    public bool GetPadInputDown(PadInput p) =>
+        PadInputs.Value(pad, p, Tuning.Deadzone) >= PadInputs.PressThreshold
+        && PadInputs.Value(previousPad, p, Tuning.Deadzone) < PadInputs.PressThreshold;
+
+    /// <summary>
+    /// Hides this frame's press of a pad input from the scripts (the UI used it): it counts as held since the
+    /// frame before. A stick direction takes the whole stick's change for the frame.
+    /// </summary>
+    public void TakePadPress(PadInput p)
+    {
+        if (PadInputs.IsButton(p)) previousPad.Set(PadInputs.Button(p), true);
+        else if (p is >= PadInput.LeftStickLeft and <= PadInput.LeftStickDown) previousPad.leftStick = pad.leftStick;
+        else if (p is >= PadInput.RightStickLeft and <= PadInput.RightStickDown) previousPad.rightStick = pad.rightStick;
+        else if (p == PadInput.LeftTrigger) previousPad.leftTrigger = pad.leftTrigger;
+        else if (p == PadInput.RightTrigger) previousPad.rightTrigger = pad.rightTrigger;
+    }
+
     /// <summary>The pad input that crossed half way this frame, or None.</summary>
     public PadInput FirstPadInputDown() => PadInputs.FirstPressed(pad, previousPad);
 

@@ -65,6 +65,32 @@ public sealed class KeyboardNavigation
         };
     }
 
+    /// <summary>
+    /// The pad's way through the same widgets: the d-pad or the left stick as the arrows, A as Enter. A widget
+    /// whose scene steps it with the pad keeps the sideways presses.
+    /// </summary>
+    internal void OnPad(InputState input)
+    {
+        if (!input.Gamepad.connected) return;
+        Use(input, Key.Enter, PadInput.A);
+        Use(input, Key.Up, PadInput.DpadUp, PadInput.LeftStickUp);
+        Use(input, Key.Down, PadInput.DpadDown, PadInput.LeftStickDown);
+        if (focused is { takesPadSideways: true }) return;
+        Use(input, Key.Left, PadInput.DpadLeft, PadInput.LeftStickLeft);
+        Use(input, Key.Right, PadInput.DpadRight, PadInput.LeftStickRight);
+    }
+
+    // As with keys, a press the focus used is hidden from the scripts (a rebind listening must not take it).
+    private void Use(InputState input, Key key, params ReadOnlySpan<PadInput> inputs)
+    {
+        foreach (var p in inputs)
+        {
+            if (!input.GetPadInputDown(p)) continue;
+            if (OnKeyDown(key, shift: false)) input.TakePadPress(p);
+            return;
+        }
+    }
+
     // A focused widget that is covered or hidden now takes no key: the next move starts afresh.
     private bool Submit(int at, Key key)
     {

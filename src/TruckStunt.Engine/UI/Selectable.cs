@@ -50,6 +50,12 @@ public abstract class Selectable : Behaviour, IInteractable, IPointerDownHandler
     /// <summary>False keeps the keyboard focus off it: a button shown while the arrows and Space drive the truck.</summary>
     public bool navigable = true;
 
+    /// <summary>
+    /// True when the scene steps this widget's value with the pad's left and right itself (a number's - and +),
+    /// so the pad's sideways press leaves the focus where it is.
+    /// </summary>
+    public bool takesPadSideways;
+
     /// <summary>True while it has the keyboard focus (the arrows and Tab moved to it; Enter uses it).</summary>
     public bool focused { get; internal set; }
 

@@ -88,6 +88,7 @@ public sealed class UiSystem : IScreenLocator
                     break;
             }
         }
+        if (keyboard && focusedField == null) navigation.OnPad(input);
     }
 
     /// <summary>Drops the focus of a widget that was hidden or disabled during the frame, before it is drawn.</summary>

@@ -89,6 +89,7 @@ public sealed class EditorSceneBuilder : SpriteSceneBuilder
         var minus = row.AddButton(name + "-", "-", UiRect.At(UiAnchor.Right, -160, 0, 54, 50), Step).Bind(dispatch);
         var value = row.AddText(name + "Value", "", UiRect.At(UiAnchor.Right, -60, 0, 96, 40), 24, Palette.Gold, bold: true);
         var plus = row.AddButton(name + "+", "+", UiRect.At(UiAnchor.Right, -6, 0, 54, 50), Step).Bind(dispatch);
+        minus.takesPadSideways = plus.takesPadSideways = true;   // the pad's left and right step the number
         return new CourseEditor.NumberRow { name = name, row = row, value = value, minus = minus, plus = plus };
     }
 

@@ -7,8 +7,8 @@ namespace TruckStunt.Game.Editor;
 
 /// <summary>
 /// Which of the piece's numbers is held, and which way: the mouse held on a row's - or +, Enter or Space held
-/// on a ringed one, or the pad's d-pad or left stick sideways (on the ringed row, else the first shown; d-pad up
-/// and down ring the rows in turn). Holding repeats, quicker the longer it is held.
+/// on a ringed one, or the pad's d-pad or left stick sideways on the ringed row (the pad rings rows as it rings
+/// any button). Holding repeats, quicker the longer it is held.
 /// </summary>
 public sealed class NumberHold
 {
@@ -64,21 +64,13 @@ public sealed class NumberHold
         var ringed = shown.FirstOrDefault(r => ReferenceEquals(navigation?.focused, r.minus) || ReferenceEquals(navigation?.focused, r.plus));
         if (ringed != null && (InputApi.GetKey(Key.Enter) || InputApi.GetKey(Key.Space)))
             return (ringed, ReferenceEquals(navigation!.focused, ringed.plus) ? 1 : -1, true, false);
-        if (shown.Count == 0) return (null, 0, false, false);
+        if (ringed == null) return (null, 0, false, false);
 
-        if (InputApi.GetGamepadButtonDown(GamepadButton.DpadDown) || InputApi.GetGamepadButtonDown(GamepadButton.DpadUp))
-        {
-            int by = InputApi.GetGamepadButtonDown(GamepadButton.DpadDown) ? 1 : -1;
-            int at = ringed == null ? (by > 0 ? -1 : 0) : shown.IndexOf(ringed);
-            ringed = shown[(at + by + shown.Count) % shown.Count];
-            navigation?.Focus(ringed.plus);
-        }
         var pad = InputApi.gamepad;
         int side = (pad.IsDown(GamepadButton.DpadRight) ? 1 : 0) - (pad.IsDown(GamepadButton.DpadLeft) ? 1 : 0);
         if (side == 0 && MathF.Abs(pad.leftStick.X) > StickPush) side = MathF.Sign(pad.leftStick.X);
         if (side == 0) return (null, 0, false, false);
-        ringed ??= shown[0];
-        // The ring shows which number the pad moves.
+        // The ring shows which way the pad moves the number.
         navigation?.Focus(side > 0 ? ringed.plus : ringed.minus);
         return (ringed, side, false, false);
     }

@@ -315,6 +315,88 @@ public class KeyboardNavigationTests
     }
 
     /// <summary>Notes the presses the scripts see of the keys navigation uses, and the back key.</summary>
+    // A pad press for one frame, then let go: the d-pad and the left stick are the arrows, A is Enter.
+    private static void Pad(Grid grid, string press)
+    {
+        var pad = new GamepadSnapshot { connected = true };
+        switch (press)
+        {
+            case "stick up": pad.leftStick = new(0, 1); break;
+            case "stick down": pad.leftStick = new(0, -1); break;
+            case "stick left": pad.leftStick = new(-1, 0); break;
+            case "stick right": pad.leftStick = new(1, 0); break;
+            default: pad.Set(Enum.Parse<GamepadButton>(press), true); break;
+        }
+        grid.Ui.Input.SetGamepad(pad);
+        grid.Ui.Frame();
+        grid.Ui.Input.SetGamepad(new GamepadSnapshot { connected = true });
+        grid.Ui.Frame();
+    }
+
+    [Theory]
+    [InlineData("", "DpadDown", "a0", "")]              // nothing focused: the first press focuses the top-left
+    [InlineData("", "A", "", "")]                       // A with nothing focused presses nothing
+    [InlineData("a0", "DpadRight DpadRight", "a2", "")]
+    [InlineData("a2", "DpadDown", "b1", "")]
+    [InlineData("c0", "stick up", "b0", "")]
+    [InlineData("a1", "stick right stick down", "b1", "")]
+    [InlineData("b1", "DpadLeft stick left", "b0", "")]
+    [InlineData("b1", "A", "b1", "b1")]                 // A presses the ringed button once
+    [InlineData("b0", "DpadRight A", "b1", "b1")]
+    public void ThePadMovesTheFocusAndPressesTheRingedButton(string start, string presses, string expected, string dispatched)
+    {
+        using var grid = new Grid();
+        if (start != "") grid.Navigation.Focus(grid.Buttons[start]);
+        foreach (var press in presses.Replace("stick ", "stick_", StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Pad(grid, press.Replace('_', ' '));
+
+        Assert.Equal(expected == "" ? null : expected, grid.Focused);
+        Assert.Equal(dispatched == "" ? [] : [dispatched], grid.Ui.Dispatched);
+    }
+
+    [Fact]
+    public void APadPressTheFocusUsed_IsHiddenFromTheScripts_AndOneItHadNoUseForIsNot()
+    {
+        using var grid = new Grid();
+        var seen = grid.Canvas.AddComponent<PadWatcher>();
+        grid.Navigation.Focus(grid.Buttons["a0"]);
+
+        Pad(grid, "A");          // pressed a0
+        Pad(grid, "B");          // the focus has no use for it
+        Pad(grid, "DpadRight");  // moved the focus
+
+        Assert.Equal(["a0"], grid.Ui.Dispatched);
+        Assert.Equal(["B"], seen.Pressed);
+        Assert.Equal("a1", grid.Focused);
+    }
+
+    [Fact]
+    public void AWidgetItsSceneStepsWithThePad_KeepsTheFocusOnSidewaysPresses()
+    {
+        using var grid = new Grid();
+        grid.Buttons["b0"].takesPadSideways = true;
+        grid.Navigation.Focus(grid.Buttons["b0"]);
+
+        Pad(grid, "DpadRight");
+        Pad(grid, "stick right");
+        Assert.Equal("b0", grid.Focused);
+        Pad(grid, "DpadDown");   // up and down still move it
+        Assert.Equal("c0", grid.Focused);
+        grid.Press("Right");     // the keyboard's arrows are not the pad's
+        Assert.Equal("c1", grid.Focused);
+    }
+
+    private sealed class PadWatcher : Behaviour
+    {
+        public readonly List<string> Pressed = new();
+
+        protected internal override void Update()
+        {
+            foreach (var b in Enum.GetValues<GamepadButton>())
+                if (InputApi.GetGamepadButtonDown(b)) Pressed.Add(b.ToString());
+        }
+    }
+
     private sealed class KeyWatcher : Behaviour
     {
         private static readonly Key[] Watched = [Key.Enter, Key.Space, Key.Up, Key.Down, Key.Left, Key.Right, Key.Tab, Key.Escape, Key.R];

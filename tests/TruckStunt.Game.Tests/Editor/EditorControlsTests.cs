@@ -145,7 +145,10 @@ public sealed class EditorControlsTests
         using var running = game;
         Assert.Equal("40", Value(game, "length"));
 
-        // The pad's d-pad: a step at once, none more before the repeat's pause, then quicker and quicker.
+        // The pad's d-pad on a ringed number: a step at once, none more before the repeat's pause, then quicker
+        // and quicker; the ring stays on the row.
+        var ui = game.Runtime.GetSystem<UiSystem>()!;
+        ui.navigation.Focus(game.Runtime.FindObject("length-")!.GetComponent<Selectable>());
         var pad = new GamepadSnapshot { connected = true };
         pad.Set(GamepadButton.DpadRight, true);
         game.Runtime.Input.SetGamepad(pad);
@@ -160,7 +163,6 @@ public sealed class EditorControlsTests
         Assert.True(whole - half > half - 42f, $"the repeat did not quicken: 42, {half}, {whole}");
         game.Runtime.Input.SetGamepad(new GamepadSnapshot { connected = true });
         game.Frames(2);
-        var ui = game.Runtime.GetSystem<UiSystem>()!;
         Assert.Equal("length+", ui.navigation.focused?.gameObject.name);   // the ring shows what the pad moved
         Assert.Equal(whole, float.Parse(Value(game, "length")));   // let go: it stops at once
 
