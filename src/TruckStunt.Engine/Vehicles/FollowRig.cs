@@ -18,6 +18,8 @@ internal sealed class FollowRig
     private const float TurnLead = 0.4f, MostLead = 0.45f;
     /// <summary>Metres below the road last driven on at which the truck counts as falling off.</summary>
     private const float FallDrop = 4f;
+    /// <summary>Wheels on the ground that mean the truck is on the road, not hanging over its edge.</summary>
+    private const int FirmWheels = 3;
     /// <summary>How far the camera may come in over a drop, as a share of its distance.</summary>
     private const float MostPullIn = 0.6f;
     /// <summary>Metres a pulled-in camera stays behind the truck's tail, so the truck never fills the view.</summary>
@@ -49,7 +51,9 @@ internal sealed class FollowRig
         if (placed && Vector3.Distance(pos, lastTarget) > Jump) placed = false;
         lastTarget = pos;
         bool grounded = truck == null || truck.isGrounded;
-        if (!placed || grounded) groundHeight = pos.Y;
+        // Tipping over the road's side leaves the wheels of one side on it: that is not the road's height.
+        bool onRoad = truck == null || truck.groundedWheels >= FirmWheels;
+        if (!placed || onRoad) groundHeight = pos.Y;
         float fov = view switch { ChaseView.ChaseNear => 64f, ChaseView.Bumper => 72f, _ => 60f };
         // Fallen off the road: stay put and watch it go.
         if (placed && pos.Y < groundHeight - FallDrop)
@@ -91,7 +95,10 @@ internal sealed class FollowRig
         else if (dt > 0f)
         {
             heading = Flat(Vector3.Lerp(heading, wanted, 1f - MathF.Exp(-headingRate * dt)), wanted);
-            baseHeight += (pos.Y - baseHeight) * (1f - MathF.Exp(-positionRate * dt));
+            float followed = baseHeight + (pos.Y - baseHeight) * (1f - MathF.Exp(-positionRate * dt));
+            // Off the road, the camera comes no lower than the road it left: following a truck down over the
+            // side would take it under the deck, looking up through it.
+            baseHeight = onRoad ? followed : Math.Max(followed, Math.Min(baseHeight, groundHeight));
         }
 
         var anchor = new Vector3(pos.X, baseHeight, pos.Z);

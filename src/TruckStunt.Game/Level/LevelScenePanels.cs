@@ -30,7 +30,7 @@ public static class LevelScenePanels
         var canvas = UiBuilder.CreateCanvas("LevelPanels", PanelsSortingOrder);
         level.companel = BuildComplete(canvas, level, sprites);
         level.failpanel = BuildFail(canvas, level, sprites);
-        level.pausepanel = BuildPause(canvas, level, sprites);
+        level.pausepanel = PausePanel.Build(canvas, level.BtnArgs, sprites);
         level.Revivalpanel = BuildRevive(canvas, level, sprites);
         level.LoadingScene = BuildLoading(level);
         return canvas;
@@ -60,20 +60,6 @@ public static class LevelScenePanels
         level.FailMissionCompText = ScoreRow(rows, 2, "Mission", null, nameof(level.FailMissionCompText));
         level.FailTotalEarnedText = ScoreRow(rows, 3, "Total earned", sprites.coin, nameof(level.FailTotalEarnedText));
         ButtonRow(card, level, ("home", "HOME", sprites.home, Leave), ("restart", "RETRY", sprites.restart, Again));
-        return panel;
-    }
-
-    private static GameObject BuildPause(GameObject canvas, Gameplay level, GameSprites sprites)
-    {
-        // The level's buttons on the left, the settings beside them: players change controls mid-level.
-        var (panel, card) = Panel(canvas, "pausepanel", "PAUSED", Palette.BlueDeep, 960, 450);
-        IconButton(card, level, "resume", "RESUME", sprites.play, Go, UiRect.At(UiAnchor.TopLeft, 34, -119, 300, 84));
-        IconButton(card, level, "restart", "RESTART", sprites.restart, Again, UiRect.At(UiAnchor.TopLeft, 34, -219, 300, 84));
-        IconButton(card, level, "home", "HOME", sprites.home, Leave, UiRect.At(UiAnchor.TopLeft, 34, -319, 300, 84));
-        card.AddImage("Divider", null, UiRect.At(UiAnchor.TopLeft, 349, -120, 2, 280), PanelKit.RowTint).raycastTarget = false;
-        SettingsPanelContent.Build(card, sprites, panel,
-            UiRect.At(UiAnchor.TopRight, -34, -106, SettingsPanelContent.Width, SettingsPanelContent.Height));
-        ControlsPageContent.PauseHint(card);
         return panel;
     }
 

@@ -10,7 +10,11 @@ public sealed partial class BikeSelector
     public const int DailyReward = 100;
 
     /// <summary>The watch-ad offer comes up.</summary>
-    public void ShowWatchAdPanel() => PlayOn(get100CoinsAnim, Get100CoinAnim);
+    public void ShowWatchAdPanel()
+    {
+        if (get100CoinsAnim?.GetComponent<WatchAdOffer>() is { } offer) offer.Show();
+        else PlayOn(get100CoinsAnim, Get100CoinAnim);
+    }
 
     /// <summary>The effect of a watched menu video; the ad manager pays the coins itself.</summary>
     public void GiveCoinReward()

@@ -22,6 +22,11 @@ internal static class MainMenuPanel
     public const string OfferHide = WatchAdOffer.HideState;
     public const string OfferClose = "closeOffer";
 
+    /// <summary>The title's box stays clear of the profile chip and the wallet, so larger text shrinks back before it reaches them.</summary>
+    private const float TitleWidth = 600;
+    /// <summary>Round buttons' spacing: wider than their captions, so captions never meet at any text size.</summary>
+    private const float RoundPitch = MenuLook.RoundCaptionWidth + 14;
+
     public static void Build(GameObject canvas, GameObject popups, BikeSelector selector, ProfileManager profile, scoremaneger wallet,
         GameObject raceLevelPanel, GameSprites sprites)
     {
@@ -29,7 +34,7 @@ internal static class MainMenuPanel
         selector.mainMenuPanel = panel;
         selector.mainMenuAnim = anim;
 
-        var title = panel.AddText("Title", "TRUCK STUNT", UiRect.At(UiAnchor.Top, 0, -34, 760, 104), 88, Palette.Gold, bold: true);
+        var title = panel.AddText("Title", "TRUCK STUNT", UiRect.At(UiAnchor.Top, 0, -34, TitleWidth, 100), 88, Palette.Gold, bold: true);
         title.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#5A2E00D0");
         title.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -6);
         var subtitle = panel.AddText("Subtitle", "Stunt courses in three wild worlds", UiRect.At(UiAnchor.Top, 0, -136, 700, 40), 26, Color.White, bold: true);
@@ -45,8 +50,8 @@ internal static class MainMenuPanel
         pulse.defaultState = "Pulse";
 
         MenuLook.RoundButton(panel, "setting", sprites.settings, "SETTINGS", UiRect.At(UiAnchor.BottomLeft, 34, 62, 84, 84), MenuLook.Ink).Bind(selector.btnargs);
-        MenuLook.RoundButton(panel, "dailyReward", sprites.coin, "DAILY", UiRect.At(UiAnchor.BottomLeft, 144, 62, 84, 84)).Bind(selector.btnargs);
-        MenuLook.RoundButton(panel, "watchad", sprites.videoAd, "FREE COINS", UiRect.At(UiAnchor.BottomLeft, 254, 62, 84, 84)).Bind(selector.btnargs);
+        MenuLook.RoundButton(panel, "dailyReward", sprites.coin, "DAILY", UiRect.At(UiAnchor.BottomLeft, 34 + RoundPitch, 62, 84, 84)).Bind(selector.btnargs);
+        MenuLook.RoundButton(panel, "watchad", sprites.videoAd, "FREE COINS", UiRect.At(UiAnchor.BottomLeft, 34 + 2 * RoundPitch, 62, 84, 84)).Bind(selector.btnargs);
 
         PanelKit.IconButton(panel, RaceModeButton, "RACE MODE", sprites.next, MenuLook.Blue, UiRect.At(UiAnchor.Right, -30, 60, 270, 78))
             .Bind(() => raceLevelPanel.SetActive(true));
@@ -100,7 +105,7 @@ internal static class MainMenuPanel
     // Comes in from the right when a video is ready: 100 coins for watching one.
     private static WatchAdOffer BuildWatchAdOffer(GameObject panel, BikeSelector selector, GameSprites sprites)
     {
-        var offer = panel.AddPanel("get100CoinsAnim", UiRect.At(UiAnchor.Right, 0, 196, 300, 146), MenuLook.Card, cornerRadius: 26, shadow: true);
+        var offer = panel.AddPanel("get100CoinsAnim", UiRect.At(UiAnchor.Right, 0, 184, 300, 146), MenuLook.Card, cornerRadius: 26, shadow: true);
         var anim = offer.AddComponent<Animator>();
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
         anim.AddState(Slide(BikeSelector.Get100CoinAnim, 320f, -24f));
@@ -110,7 +115,7 @@ internal static class MainMenuPanel
         selector.get100CoinsAnim = anim;
 
         offer.AddImage("Coin", sprites.coin, UiRect.At(UiAnchor.TopLeft, 18, -16, 56, 56), preserveAspect: true).raycastTarget = false;
-        offer.AddText("Offer", "Watch a video,\nget 100 coins!", UiRect.At(UiAnchor.TopLeft, 84, -12, 200, 64), 22, MenuLook.Ink, TextAnchor.MiddleLeft, bold: true);
+        offer.AddText("Offer", "Watch a video,\nget 100 coins!", UiRect.At(UiAnchor.TopLeft, 84, -12, 200, 60), 22, MenuLook.Ink, TextAnchor.MiddleLeft, bold: true);
         var watcher = offer.AddComponent<WatchAdOffer>();
         watcher.anim = anim;
         watcher.watchButton = PanelKit.IconButton(offer, "get100coins", "WATCH", sprites.videoAd, MenuLook.Purple, UiRect.At(UiAnchor.Bottom, -20, 16, 200, 60))

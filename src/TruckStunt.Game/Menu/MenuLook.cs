@@ -82,12 +82,15 @@ internal static class MenuLook
         band.AddText("Title", title, UiRect.Fill, 38, Color.White, bold: true);
     }
 
+    /// <summary>A round button's caption box: the widest caption ("FREE COINS") fits it at its own size.</summary>
+    public const float RoundCaptionWidth = 136;
+
     /// <summary>A round button showing only an icon, with a caption under it.</summary>
     public static Button RoundButton(GameObject parent, string name, Sprite icon, string caption, UiRect place, Color? iconTint = null)
     {
         var button = parent.AddButton(name, "", place, Round);
         button.gameObject.AddImage("Icon", icon, UiRect.Stretch(14, 14, 14, 14), iconTint, preserveAspect: true).raycastTarget = false;
-        var text = button.gameObject.AddText("Caption", caption, UiRect.At(UiAnchor.Bottom, 0, -30, 150, 28), 20, Color.White, bold: true);
+        var text = button.gameObject.AddText("Caption", caption, UiRect.At(UiAnchor.Bottom, 0, -30, RoundCaptionWidth, 28), 20, Color.White, bold: true);
         text.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -2);
         return button;
     }

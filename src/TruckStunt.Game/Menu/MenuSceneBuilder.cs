@@ -60,6 +60,8 @@ public sealed class MenuSceneBuilder : SpriteSceneBuilder
         wallet.profilePanel = selector.profilePanel;
         wallet.TotalCoins = BuildCoinCounter(sprites);
         back.popups = [profile.privacyPanel!, raceLevels];
+        if (back.offer != null)
+            back.offer.covers = [raceLevels, selector.settingPanel, selector.dailyRewardPanel, selector.profilePanel, profile.privacyPanel, back.quit?.quitPanel];
         var cameras = root.AddComponent<ShowroomCameras>();
         cameras.truckSelPanel = selector.truckSelPanel;
         cameras.orbitCamera = stage.Orbit.gameObject;

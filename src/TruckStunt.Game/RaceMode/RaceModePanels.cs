@@ -23,7 +23,7 @@ public static class RaceModePanels
         var canvas = UiBuilder.CreateCanvas("RacePanels", PanelsSortingOrder);
         race.companel = BuildComplete(canvas, race, sprites, raceTitle);
         race.failpanel = BuildFail(canvas, race, sprites);
-        race.pausepanel = BuildPause(canvas, race, sprites);
+        race.pausepanel = PausePanel.Build(canvas, race.BtnArgs, sprites);
         race.Revivalpanel = BuildRevive(canvas, race, sprites);
         race.LoadingScene = PanelKit.LoadingScreen(LoadingSortingOrder, out var bar);
         race.LoadingBar = bar;
@@ -47,15 +47,6 @@ public static class RaceModePanels
         card.AddText("Hint", "The truck came off the road", UiRect.At(UiAnchor.Top, 0, -116, 520, 44), 26, PanelKit.Ink, bold: true);
         PanelKit.ButtonRow(card, race.BtnArgs, ("home", "HOME", sprites.home, PanelKit.Leave),
             ("restart", "RETRY", sprites.restart, PanelKit.Again));
-        return panel;
-    }
-
-    private static GameObject BuildPause(GameObject canvas, Gameplay1 race, GameSprites sprites)
-    {
-        var (panel, card) = PanelKit.Panel(canvas, "pausepanel", "PAUSED", Palette.BlueDeep, 440, 440);
-        PanelKit.IconButton(card, race.BtnArgs, "resume", "RESUME", sprites.play, PanelKit.Go, UiRect.At(UiAnchor.Top, 0, -112, 320, 84));
-        PanelKit.IconButton(card, race.BtnArgs, "restart", "RESTART", sprites.restart, PanelKit.Again, UiRect.At(UiAnchor.Top, 0, -212, 320, 84));
-        PanelKit.IconButton(card, race.BtnArgs, "home", "HOME", sprites.home, PanelKit.Leave, UiRect.At(UiAnchor.Top, 0, -312, 320, 84));
         return panel;
     }
 

@@ -87,9 +87,10 @@ public static class ControlsPageContent
     internal static Text Stepper(GameObject row, Action<string> dispatch, string label, float x, string name, string field,
         string down = "Down", string up = "Up")
     {
-        if (label.Length > 0) row.AddText($"{name}Label", label, UiRect.At(UiAnchor.Left, x, 0, 250, 52), 20, Ink, TextAnchor.MiddleLeft, bold: true);
+        // The label stops short of the minus, so larger text shrinks back before it meets it.
+        if (label.Length > 0) row.AddText($"{name}Label", label, UiRect.At(UiAnchor.Left, x, 0, 238, 52), 20, Ink, TextAnchor.MiddleLeft, bold: true);
         row.AddButton(name + down, "-", UiRect.At(UiAnchor.Left, x + 250, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
-        var value = row.AddText(field, "", UiRect.At(UiAnchor.Left, x + 298, 0, 90, 52), 22, Ink, bold: true);
+        var value = row.AddText(field, "", UiRect.At(UiAnchor.Left, x + 303, 0, 80, 52), 22, Ink, bold: true);
         row.AddButton(name + up, "+", UiRect.At(UiAnchor.Left, x + 392, 0, 44, 40), Step).Bind(dispatch).Bind(Click);
         return value;
     }

@@ -206,6 +206,71 @@ public class CameraTests
         Assert.True(highest > (view == ChaseView.Bumper ? 25f : 28f), $"the camera followed the truck down to {highest}");
     }
 
+    // A course's road (a mesh slab 8 m wide, 0.8 m thick) 30 m up, left over its side fast or slowly, at a
+    // shallow or a sharp angle, over its end or backwards off its start: the camera's near plane never reaches
+    // into the slab, so the view never looks through the deck. Tipping slowly over the side (one side's wheels
+    // still on the road) used to let the camera follow the truck down under the deck.
+    [Theory]
+    [InlineData(ChaseView.ChaseFar, 0.3f)]
+    [InlineData(ChaseView.ChaseFar, 1f)]
+    [InlineData(ChaseView.ChaseNear, -0.5f)]
+    [InlineData(ChaseView.ChaseNear, 1f)]
+    [InlineData(ChaseView.ChaseFar, -0.15f)]
+    [InlineData(ChaseView.ChaseFar, 0f, 0.3f, 40f)]
+    [InlineData(ChaseView.ChaseNear, 0f, 0.3f, 40f)]
+    [InlineData(ChaseView.ChaseFar, 0f, 1f, 60f)]
+    [InlineData(ChaseView.ChaseFar, 0.4f, 0.2f, 400f)]
+    [InlineData(ChaseView.ChaseNear, 1f, 0.2f, 400f)]
+    [InlineData(ChaseView.ChaseFar, 0f, -0.5f, 400f)]
+    public void FallingOffARoadsSideNeverPutsTheViewInsideTheRoad(ChaseView view, float steer, float throttle = 1f, float length = 400f)
+    {
+        const float width = 8f, thickness = 0.8f, top = 30f;
+        var game = new TestGame(TestGame.Scene("Road", _ =>
+        {
+            TruckFixture.FlatGround();
+            new RoadBuilder(new Vector3(0, top, 0), 0f, width, thickness).Straight(length).CreateObject("Road");
+            truck = TruckBuilder.Build(TruckModel.Default, "Truck", new Vector3(0, top + 0.2f, throttle < 0 ? 6 : 10), Quaternion.Identity);
+            var go = new GameObject("Main Camera");
+            go.AddComponent<Camera>();
+            camera = go.AddComponent<DrivingCamera>();
+            camera.target = truck.transform;
+        }));
+        Prefs.SetInt(DrivingCamera.ViewKey, (int)view);
+        game.Runtime.LoadSceneNow(0);
+        using (game)
+        {
+            game.Frames(60);
+            truck.input.throttle = throttle;
+            game.Frames(120);
+            truck.input.steer = steer;
+            var lens = camera.GetComponent<Camera>()!;
+            float worst = float.MaxValue;
+            string where = "";
+            for (int frame = 0; frame < 900 && truck.transform.position.Y > 2f; frame++)
+            {
+                game.Frames(1);
+                foreach (var p in NearPlane(camera.transform, lens))
+                {
+                    // How deep the point lies inside the slab (positive: inside).
+                    float depth = Math.Min(Math.Min(width / 2 - MathF.Abs(p.X), top - p.Y), Math.Min(p.Y - (top - thickness), Math.Min(p.Z, length - p.Z)));
+                    if (-depth < worst) { worst = -depth; where = $"frame {frame}: {p} (camera {camera.transform.position}, truck {truck.transform.position})"; }
+                }
+            }
+            Assert.True(truck.transform.position.Y < 20f, "the truck should have fallen off");
+            Assert.True(worst > 0f, $"the near plane is {-worst:F2} m inside the road at {where}");
+        }
+    }
+
+    // The eye and the corners of the near plane, where the view starts.
+    private static IEnumerable<Vector3> NearPlane(Transform cam, Camera lens)
+    {
+        float near = lens.nearClipPlane;
+        float up = near * MathF.Tan(lens.fieldOfView * MathF.PI / 360f), across = up * 16f / 9f;
+        yield return cam.position;
+        foreach (var (x, y) in new[] { (-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f) })
+            yield return cam.position + cam.forward * near + cam.right * (x * across) + cam.up * (y * up);
+    }
+
     // Held, the view turns round at once and shows the road behind with the truck in it; let go, it is back
     // behind the truck at once, not swinging round it.
     [Theory]

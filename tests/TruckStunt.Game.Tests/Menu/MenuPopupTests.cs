@@ -97,6 +97,32 @@ public sealed class MenuPopupTests
         Assert.DoesNotContain("ShowInterstitial", rig.Network.TakeCalls());
     }
 
+    // A pop-up over the main menu would sit on the offer (the race levels' close button lies on it): the
+    // offer slides out for it, or waits while it is up, and comes back once it has closed.
+    [Theory]
+    [InlineData("RaceModeButton", "raceLevelPanel", 2.0)]
+    [InlineData("RaceModeButton", "raceLevelPanel", 5.6)]
+    [InlineData("setting", "settingPanel", 2.0)]
+    [InlineData("dailyReward", "dailyRewardPanel", 5.6)]
+    public void TheVideoOffer_StaysOutOfTheWayOfAPopUpOverTheMenu(string opener, string popup, double openedAt)
+    {
+        using var rig = Open(() => SavedKeys.Coin.Set(40));
+        var offer = rig.Get<WatchAdOffer>("get100CoinsAnim");
+        rig.RunTo(openedAt);
+        rig.TapWhenReady(opener);
+        rig.Game.Frames(2);
+        Assert.True(rig.Active(popup));
+
+        rig.RunTo(8);
+        Assert.False(offer.IsShown, $"the offer is up under the {popup}");
+        rig.Press(Key.Escape);
+        rig.RunTo(10);
+
+        Assert.False(rig.Active(popup));
+        Assert.True(offer.IsShown, "the offer did not come back");
+        Assert.True(rig.Get<Button>("get100coins").interactable);
+    }
+
     [Fact]
     public void WithoutAPublisherAddress_ThePrivacyLinkShowsTheStatementThatComesWithTheGame()
     {

@@ -57,7 +57,7 @@ public sealed class RaceModeSceneTests
     [Theory]
     [InlineData("companel", "home,restart,next,watchReplay")]
     [InlineData("failpanel", "home,restart")]
-    [InlineData("pausepanel", "resume,restart,home")]
+    [InlineData("pausepanel", "resume,restart,home,ControlButtons,ControlTilt,ControlWheel,MusicToggle,ControlsPage")]
     [InlineData("Revivalpanel", "revive")]
     [InlineData("vehicleControlsCanvas", "pause,recover")]
     public void EachPanel_CarriesItsButtons(string panelName, string buttons)
@@ -65,9 +65,48 @@ public sealed class RaceModeSceneTests
         using var game = Open(0, 0);
         var panel = game.Runtime.FindObject(panelName)!;
 
-        var found = panel.GetComponentsInChildren<Button>(includeInactive: true).Select(b => b.name);
+        // The controls page over the pause panel has its own dispatcher and is tested on its own.
+        var found = panel.GetComponentsInChildren<Button>(includeInactive: true).Where(b => !OnControlsPage(b.transform)).Select(b => b.name);
 
         Assert.Equal(buttons.Split(','), found);
+    }
+
+    private static bool OnControlsPage(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+            if (t.gameObject.name == TruckStunt.Game.Shared.ControlsPageContent.PageName) return true;
+        return false;
+    }
+
+    // The settings on the race's pause panel act at once and hold: the wheel shows on the race's controls, and
+    // the sound switched off stays off through resume and restart (the race sets its volume again on both).
+    [Fact]
+    public void TheSettingsOnTheRacesPausePanel_ChangeTheControlsAndTheSound_ForTheRestOfTheRace()
+    {
+        using var game = Open(0, 0);
+        var race = Gameplay1.instance!;
+        var controls = game.Runtime.FindObject("vehicleControlsCanvas")!;
+        void Tap(GameObject root, string name)
+        {
+            var button = root.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name);
+            button.onClick.Invoke(button);
+            game.Frames(2);
+        }
+
+        Tap(controls, "pause");
+        Tap(race.pausepanel!, "ControlWheel");
+        Tap(race.pausepanel!, "MusicToggle");
+        var whilePaused = (SavedKeys.ControlType.Get(), SavedKeys.MusicSwitch.Get(), Engine.Audio.AudioListener.volume);
+        Tap(race.pausepanel!, "resume");
+        var resumed = Engine.Audio.AudioListener.volume;
+        race.BtnArgs("restart");
+        game.Frames(2);
+
+        Assert.Equal((2, 0, 0f), whilePaused);
+        Assert.Equal((0f, 0f), (resumed, Engine.Audio.AudioListener.volume));
+        Assert.True(game.Runtime.FindObject("Wheel Control")?.activeInHierarchy, "the race's wheel is not shown");
+        Assert.False(game.Runtime.FindObject("Arrows")?.activeInHierarchy ?? false, "the arrows are still shown");
+        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
     [Fact]

@@ -50,11 +50,14 @@ public sealed class CentreLine
     }
 
     /// <summary>Whether a gap's landing lies after one distance and up to another: a jump to make first.</summary>
-    public bool HasGapBetween(float from, float to)
+    public bool HasGapBetween(float from, float to) => LandingBetween(from, to) != null;
+
+    /// <summary>How far along the line the first gap's landing after one distance lies, up to another; null when none does.</summary>
+    public float? LandingBetween(float from, float to)
     {
         for (int i = SegmentAt(from) + 1; i < points.Length && along[i] <= to; i++)
-            if (points[i].OverGap && along[i] > from) return true;
-        return false;
+            if (points[i].OverGap && along[i] > from) return along[i];
+        return null;
     }
 
     /// <summary>The distance along the line of one of its waypoints.</summary>

@@ -45,6 +45,9 @@ public sealed class CourseAutopilot : Behaviour
     private float plannedOpening;
     private readonly KeyboardHands hands = new();
 
+    /// <summary>How far before a gap's landing a keyboard driver starts lining up on it, metres.</summary>
+    private const float RampRunUp = 50f;
+
     /// <summary>Distance along the centre line reached so far.</summary>
     public float distance => progress;
 
@@ -131,6 +134,9 @@ public sealed class CourseAutopilot : Behaviour
     {
         // A keyboard driver, acting late and in steps, looks further ahead and smooths the line that way.
         float lookAhead = keyboard ? Math.Clamp(6f + Math.Abs(speed) * 0.55f, 8f, 24f) : Math.Clamp(4f + Math.Abs(speed) * 0.3f, 5f, 14f);
+        // Up the ramp to a jump, a keyboard driver lines up on the landing: a tap near the lip would send the
+        // truck across the gap turning, to come down sliding towards the edge.
+        if (keyboard && line!.LandingBetween(progress, progress + RampRunUp) is { } landing) lookAhead = Math.Max(lookAhead, landing - progress + 6f);
         var target = line!.PointAt(progress + lookAhead);
         var forward = truck!.transform.forward;
         float heading = MathF.Atan2(forward.X, forward.Z);

@@ -32,17 +32,17 @@ public class CourseAutopilotTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    // Keys only on or off, acting 150 ms late and seeing only the road in view: the first five of each theme
-    // can be mastered that way.
+    // Keys only on or off, acting 150 ms late and seeing only the road in view: every course can be mastered
+    // that way (landings included: lined up on the ramp, the truck comes down straight, not sliding to an edge).
     [Fact]
     [Trait("Duration", "Long")]
-    public void OnTheKeyboardTheAutopilotFinishesTheFirstFiveCoursesOfEveryTheme()
+    public void OnTheKeyboardTheAutopilotFinishesEveryCourseOfEveryTheme()
     {
         using var run = new CourseRun(keyboard: true);
         var failures = new List<string>();
         var inputs = new HashSet<float>();
         foreach (var theme in CourseTheme.All)
-            foreach (var course in CourseLibrary.Theme(theme.Number).Take(5))
+            foreach (var course in CourseLibrary.Theme(theme.Number))
             {
                 run.Load(course, theme);
                 double limit = TimeBound(run.Built.CentreLine.Length), t = 0;
