@@ -127,7 +127,7 @@ internal static class GameSceneBench
     }
 
     /// <summary>Skips the intro flight and hands the truck to the autopilot, through the automation commands.</summary>
-    private static void Drive(GameRuntime runtime, FrameMarks marks, WindowInput input)
+    internal static void Drive(GameRuntime runtime, FrameMarks marks, WindowInput input)
     {
         var answers = new StringWriter();
         var driver = new AutomationDriver(runtime, new StringReader(string.Join('\n', DriveScript)), answers);

@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TruckStunt.Desktop.Hosting;
+using TruckStunt.Desktop.Window;
+using TruckStunt.Engine.Core;
+using TruckStunt.Game;
+using TruckStunt.Game.State;
+
+namespace TruckStunt.RenderBench;
+
+/// <summary>
+/// Frame pacing at the 60 fps cap: the time from one frame's start to the next's, in a steady course (the first
+/// level of NewGamePlay1, the truck on autopilot) and in a bare raylib loop drawing boxes that cost about what the
+/// course's frame costs, held by raylib's own wait. The game runs twice, held by raylib's wait (as it was) and by
+/// its own <see cref="FramePacer"/>. The three take turns in blocks, each course block on a freshly loaded level.
+///   ... -- --paced [--frames 600] [--warmup 120] [--rounds 3] [--no-msaa]
+/// </summary>
+internal static class PacingBench
+{
+    private const double LateMs = 20;
+    private const int CalibrationBoxes = 500, CalibrationFrames = 90;
+
+    private sealed class Turn(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<double> Intervals = [];
+        public readonly List<int> LatePerBlock = [];
+        public int FullCollections;
+    }
+
+    public static int Run(int frames, int warmup, int rounds, bool msaa)
+    {
+        string dataDir = Path.Combine(Path.GetTempPath(), $"pacing-bench-{Environment.ProcessId}");
+        NativeMemoryTuning.Apply();
+        var runtime = GameSetup.Start(new RuntimeOptions { DataDir = dataDir }, SceneList.Menu);
+        RaylibLog.Install(runtime.Log.Write);
+        Raylib.SetConfigFlags(WindowMultisampling.WindowFlags(msaa));
+        Raylib.InitWindow(1280, 720, "Truck Stunt pacing bench");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var marks = new FrameMarks();
+        var systems = new WindowSystems(runtime, prepared: null, WindowMultisampling.Offscreen(msaa), marks);
+        var input = new WindowInput();
+        var compaction = new LoadGarbageCompaction();
+        Turn bare = new("bare raylib loop, raylib's wait"), raylibWait = new("game, raylib's wait"), paced = new("game, its own pacer");
+        double levelWorkMs, boxWorkMs;
+        int boxes;
+        try
+        {
+            // The bare loop's boxes are scaled to cost what a course frame costs, uncapped.
+            Raylib.SetTargetFPS(0);
+            LoadCourse(runtime, marks, input, warmup, compaction);
+            levelWorkMs = MedianMs(CalibrationFrames, () => GameFrame(runtime, input, compaction, 1.0 / 60));
+            using (var probe = new BarePerBoxScenario(CalibrationBoxes))
+                boxWorkMs = MedianMs(CalibrationFrames, () => probe.DrawFrame(1.0 / 60));
+            boxes = Math.Clamp((int)(CalibrationBoxes * levelWorkMs / boxWorkMs), 50, 20000);
+            using var field = new BarePerBoxScenario(boxes);
+            for (int round = 0; round < rounds; round++)
+            {
+                Raylib.SetTargetFPS(60);
+                for (int i = 0; i < warmup; i++) field.DrawFrame(1.0 / 60);
+                Time(bare, frames, () => field.DrawFrame(1.0 / 60));
+
+                LoadCourse(runtime, marks, input, warmup, compaction, () => GameFrame(runtime, input, compaction, Raylib.GetFrameTime()));
+                Time(raylibWait, frames, () => GameFrame(runtime, input, compaction, Raylib.GetFrameTime()));
+
+                Raylib.SetTargetFPS(0);
+                var pacer = new FramePacer();
+                double seconds = 1.0 / 60;
+                void PacedFrame()
+                {
+                    GameFrame(runtime, input, compaction, seconds);
+                    seconds = pacer.WaitForNextFrame();
+                }
+                LoadCourse(runtime, marks, input, warmup, compaction, PacedFrame);
+                Time(paced, frames, PacedFrame);
+            }
+        }
+        finally
+        {
+            systems.Dispose();
+            Raylib.CloseWindow();
+            runtime.Dispose();
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+
+        Console.WriteLine($"pacing at 60 fps, 1280x720, MSAA {(msaa ? "4x" : "off")}, {Environment.ProcessorCount} cores, load {LoadAverage()}: "
+            + $"ms from a frame's start to the next's, {rounds} blocks of {frames} frames each in turns, after {warmup} warm-up frames");
+        Console.WriteLine($"  uncapped work per frame: course {levelWorkMs:0.00} ms, bare loop {boxes} boxes (at {CalibrationBoxes}: {boxWorkMs:0.00} ms)");
+        double bareP99 = Stats.Quantile(bare.Intervals, 0.99);
+        foreach (var t in new[] { bare, raylibWait, paced })
+        {
+            double p99 = Stats.Quantile(t.Intervals, 0.99);
+            Console.WriteLine($"  {t.Name,-34} median {Stats.Median(t.Intervals):0.00}  p99 {p99:0.00} ({p99 / bareP99:0.00}x bare)  max {t.Intervals.Max():0.00}"
+                + $"  over {LateMs:0} ms per {frames}: {string.Join(", ", t.LatePerBlock)}  full GCs while timed: {t.FullCollections}");
+        }
+        return 0;
+    }
+
+    /// <summary>One frame as the window host runs it, given the seconds the last one took.</summary>
+    private static void GameFrame(GameRuntime runtime, WindowInput input, LoadGarbageCompaction compaction, double seconds)
+    {
+        input.Poll(runtime.Input);
+        runtime.SetScreenSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginDrawing();
+        runtime.RunFrame(seconds);
+        Raylib.EndDrawing();
+        compaction.AfterFrame();
+    }
+
+    private static void LoadCourse(GameRuntime runtime, FrameMarks marks, WindowInput input, int warmup, LoadGarbageCompaction compaction, Action? frame = null)
+    {
+        runtime.LoadSceneNow(SceneList.NewGamePlay1);
+        GameSceneBench.Drive(runtime, marks, input);
+        frame ??= () => GameFrame(runtime, input, compaction, 1.0 / 60);
+        for (int i = 0; i < warmup; i++) frame();
+    }
+
+    /// <summary>Times <paramref name="frames"/> intervals between the starts of successive frames.</summary>
+    private static void Time(Turn into, int frames, Action frame)
+    {
+        int fullBefore = GC.CollectionCount(2), late = 0;
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+            long now = Stopwatch.GetTimestamp();
+            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            into.Intervals.Add(ms);
+            if (ms > LateMs) late++;
+        }
+        into.LatePerBlock.Add(late);
+        into.FullCollections += GC.CollectionCount(2) - fullBefore;
+    }
+
+    private static double MedianMs(int frames, Action frame)
+    {
+        var ms = new List<double>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            frame();
+            ms.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        return Stats.Median(ms);
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+}
