@@ -12,20 +12,32 @@ namespace TruckStunt.RenderBench;
 /// Frame pacing at the 60 fps cap: the time from one frame's start to the next's, in a steady course (the first
 /// level of NewGamePlay1, the truck on autopilot) and in a bare raylib loop drawing boxes that cost about what the
 /// course's frame costs, held by raylib's own wait. The game runs twice, held by raylib's wait (as it was) and by
-/// its own <see cref="FramePacer"/>. The three take turns in blocks, each course block on a freshly loaded level.
+/// its own <see cref="FramePacer"/>. The three take short turns on one loaded course, so load from elsewhere on a
+/// shared machine falls on them alike; each block of rounds loads the course afresh.
 ///   ... -- --paced [--frames 600] [--warmup 120] [--rounds 3] [--no-msaa]
 /// </summary>
 internal static class PacingBench
 {
     private const double LateMs = 20;
     private const int CalibrationBoxes = 500, CalibrationFrames = 90;
+    private const int TurnFrames = 100, SettleFrames = 3;
 
     private sealed class Turn(string name)
     {
         public readonly string Name = name;
         public readonly List<double> Intervals = [];
         public readonly List<int> LatePerBlock = [];
+        public readonly List<string> P99PerBlock = [];
         public int FullCollections;
+        private int blockStart;
+
+        public void EndBlock(int frames)
+        {
+            var block = Intervals[blockStart..];
+            LatePerBlock.Add(block.Count(ms => ms > LateMs) * frames / Math.Max(1, block.Count));
+            P99PerBlock.Add($"{Stats.Quantile(block, 0.99):0.0}");
+            blockStart = Intervals.Count;
+        }
     }
 
     public static int Run(int frames, int warmup, int rounds, bool msaa)
@@ -43,7 +55,7 @@ internal static class PacingBench
         var compaction = new LoadGarbageCompaction();
         Turn bare = new("bare raylib loop, raylib's wait"), raylibWait = new("game, raylib's wait"), paced = new("game, its own pacer");
         double levelWorkMs, boxWorkMs;
-        int boxes;
+        int boxes, reloads = 0;
         try
         {
             // The bare loop's boxes are scaled to cost what a course frame costs, uncapped.
@@ -54,25 +66,32 @@ internal static class PacingBench
                 boxWorkMs = MedianMs(CalibrationFrames, () => probe.DrawFrame(1.0 / 60));
             boxes = Math.Clamp((int)(CalibrationBoxes * levelWorkMs / boxWorkMs), 50, 20000);
             using var field = new BarePerBoxScenario(boxes);
+            var pacer = new FramePacer();
+            double seconds = 1.0 / 60;
+            void PacedFrame()
+            {
+                GameFrame(runtime, input, compaction, seconds);
+                seconds = pacer.WaitForNextFrame();
+            }
+            void RaylibWaitFrame() => GameFrame(runtime, input, compaction, Raylib.GetFrameTime());
             for (int round = 0; round < rounds; round++)
             {
-                Raylib.SetTargetFPS(60);
-                for (int i = 0; i < warmup; i++) field.DrawFrame(1.0 / 60);
-                Time(bare, frames, () => field.DrawFrame(1.0 / 60));
-
-                LoadCourse(runtime, marks, input, warmup, compaction, () => GameFrame(runtime, input, compaction, Raylib.GetFrameTime()));
-                Time(raylibWait, frames, () => GameFrame(runtime, input, compaction, Raylib.GetFrameTime()));
-
-                Raylib.SetTargetFPS(0);
-                var pacer = new FramePacer();
-                double seconds = 1.0 / 60;
-                void PacedFrame()
+                if (round > 0) LoadCourse(runtime, marks, input, warmup, compaction);
+                for (int turn = 0; turn < frames / TurnFrames; turn++)
                 {
-                    GameFrame(runtime, input, compaction, seconds);
-                    seconds = pacer.WaitForNextFrame();
+                    if (Finished(runtime))
+                    {
+                        LoadCourse(runtime, marks, input, warmup, compaction);   // a steady course, not its end panel
+                        reloads++;
+                    }
+                    Raylib.SetTargetFPS(60);
+                    Time(bare, () => field.DrawFrame(1.0 / 60));
+                    Time(raylibWait, RaylibWaitFrame);
+                    Raylib.SetTargetFPS(0);
+                    pacer = new FramePacer();   // a new schedule after the other turns' frames
+                    Time(paced, PacedFrame);
                 }
-                LoadCourse(runtime, marks, input, warmup, compaction, PacedFrame);
-                Time(paced, frames, PacedFrame);
+                foreach (var t in new[] { bare, raylibWait, paced }) t.EndBlock(frames);
             }
         }
         finally
@@ -84,15 +103,16 @@ internal static class PacingBench
         }
 
         Console.WriteLine($"pacing at 60 fps, 1280x720, MSAA {(msaa ? "4x" : "off")}, {Environment.ProcessorCount} cores, load {LoadAverage()}: "
-            + $"ms from a frame's start to the next's, {rounds} blocks of {frames} frames each in turns, after {warmup} warm-up frames");
+            + $"ms from a frame's start to the next's, {rounds} blocks of {frames} frames each, in turns of {TurnFrames}; the course loaded afresh for each block, {warmup} warm-up frames");
         Console.WriteLine($"  uncapped work per frame: course {levelWorkMs:0.00} ms, bare loop {boxes} boxes (at {CalibrationBoxes}: {boxWorkMs:0.00} ms)");
         double bareP99 = Stats.Quantile(bare.Intervals, 0.99);
         foreach (var t in new[] { bare, raylibWait, paced })
         {
             double p99 = Stats.Quantile(t.Intervals, 0.99);
             Console.WriteLine($"  {t.Name,-34} median {Stats.Median(t.Intervals):0.00}  p99 {p99:0.00} ({p99 / bareP99:0.00}x bare)  max {t.Intervals.Max():0.00}"
-                + $"  over {LateMs:0} ms per {frames}: {string.Join(", ", t.LatePerBlock)}  full GCs while timed: {t.FullCollections}");
+                + $"  over {LateMs:0} ms per {frames}: {string.Join(", ", t.LatePerBlock)} (blocks' p99 {string.Join(", ", t.P99PerBlock)})  full GCs while timed: {t.FullCollections}");
         }
+        Console.WriteLine($"  the autopilot finished the course and it was loaded again {reloads} times between turns");
         return 0;
     }
 
@@ -115,23 +135,23 @@ internal static class PacingBench
         for (int i = 0; i < warmup; i++) frame();
     }
 
-    /// <summary>Times <paramref name="frames"/> intervals between the starts of successive frames.</summary>
-    private static void Time(Turn into, int frames, Action frame)
+    /// <summary>Times a turn's intervals between the starts of successive frames, after a few frames to settle in.</summary>
+    private static void Time(Turn into, Action frame)
     {
-        int fullBefore = GC.CollectionCount(2), late = 0;
+        for (int i = 0; i < SettleFrames; i++) frame();
+        int fullBefore = GC.CollectionCount(2);
         long last = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < TurnFrames; i++)
         {
             frame();
             long now = Stopwatch.GetTimestamp();
-            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            into.Intervals.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
             last = now;
-            into.Intervals.Add(ms);
-            if (ms > LateMs) late++;
         }
-        into.LatePerBlock.Add(late);
         into.FullCollections += GC.CollectionCount(2) - fullBefore;
     }
+
+    private static bool Finished(GameRuntime runtime) => runtime.FindObject("companel") is { activeInHierarchy: true };
 
     private static double MedianMs(int frames, Action frame)
     {
