@@ -56,6 +56,7 @@ internal static class GameSceneBench
         Raylib.SetExitKey(KeyboardKey.Null);
         var marks = new FrameMarks();
         var systems = new WindowSystems(runtime, prepared: null, WindowMultisampling.Offscreen(msaa), marks);
+        systems.OpenAudio();
         var input = new WindowInput();
 
         Block[] blocks =

@@ -51,6 +51,7 @@ internal static class PacingBench
         Raylib.SetExitKey(KeyboardKey.Null);
         var marks = new FrameMarks();
         var systems = new WindowSystems(runtime, prepared: null, WindowMultisampling.Offscreen(msaa), marks);
+        systems.OpenAudio();
         var input = new WindowInput();
         var compaction = new LoadGarbageCompaction();
         Turn bare = new("bare raylib loop, raylib's wait"), raylibWait = new("game, raylib's wait"), paced = new("game, its own pacer");

@@ -82,7 +82,11 @@ public static class WindowHost
                 runtime.RunFrame(frameSeconds);
                 screenshots.CaptureIfRequested();
                 Raylib.EndDrawing();
-                if (frames == 0) LogFirstFrame(runtime);
+                if (frames == 0)
+                {
+                    LogFirstFrame(runtime);
+                    systems.OpenAudio();
+                }
                 compaction.AfterFrame();
 
                 driver?.AfterFrame();
