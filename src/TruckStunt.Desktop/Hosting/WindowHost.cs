@@ -92,7 +92,7 @@ public static class WindowHost
                 driver?.AfterFrame();
                 frames++;
                 if (lastFrame) break;
-                frameSeconds = pacer.WaitForNextFrame();
+                frameSeconds = pacer.WaitForNextFrame(displaySynced: display.Vsync);
             }
         }
         finally

@@ -72,6 +72,39 @@ public sealed class FramePacerTests
         Assert.InRange(starts[4] - (origin + 5 * Interval), 0, Ms(0.05));
     }
 
+    /// <summary>
+    /// Vsync: each frame's swap returns at the display's next refresh. A schedule of exactly 60 against a display
+    /// a hair faster drifts until a frame misses its refresh; the pacer must leave a ~60 Hz display in charge
+    /// and still hold a fast one near 60.
+    /// </summary>
+    [Theory]
+    [InlineData(60.05, false)]
+    [InlineData(59.94, false)]
+    [InlineData(60.0, false)]
+    [InlineData(144.0, true)]
+    public void WithVsyncTheDisplaysRefreshSetsThePace(double displayHz, bool heldNear60)
+    {
+        var time = new FakeTime(0.5);
+        var pacer = new FramePacer(time.Read, time.Sleep);
+        long refresh = (long)(Stopwatch.Frequency / displayHz);
+        long lastSwap = time.Now;
+        var shown = new List<long>();   // from one swap to the next: what the player sees
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            time.Now += Ms(5);
+            time.Now = (time.Now / refresh + 1) * refresh;   // the swap
+            shown.Add(time.Now - lastSwap);
+            lastSwap = time.Now;
+            pacer.WaitForNextFrame(displaySynced: true);
+        }
+
+        var steady = shown.Skip(10).ToList();
+        if (heldNear60)
+            Assert.InRange(steady.Average() / Stopwatch.Frequency, 1.0 / 63, 1.0 / 59);
+        else
+            Assert.True(steady.Max() < refresh * 3 / 2, $"a refresh was missed: a frame shown for {steady.Max() * 1000.0 / Stopwatch.Frequency:0.0} ms");
+    }
+
     [Fact]
     public void AStallStartsANewScheduleInsteadOfABurstOfQuickFrames()
     {
