@@ -57,6 +57,7 @@ internal static class PacingBench
         Turn bare = new("bare raylib loop, raylib's wait"), raylibWait = new("game, raylib's wait"), paced = new("game, its own pacer");
         double levelWorkMs, boxWorkMs;
         int boxes, reloads = 0;
+        var slow = new SlowFrames();
         try
         {
             // The bare loop's boxes are scaled to cost what a course frame costs, uncapped.
@@ -71,8 +72,12 @@ internal static class PacingBench
             double seconds = 1.0 / 60;
             void PacedFrame()
             {
+                int collections = GC.CollectionCount(0);
+                marks.Mark(FrameMarks.Point.Start);
                 GameFrame(runtime, input, compaction, seconds);
+                marks.Mark(FrameMarks.Point.Presented);
                 seconds = pacer.WaitForNextFrame();
+                if (seconds * 1000 > LateMs) slow.Add(marks, GC.CollectionCount(0) > collections);
             }
             void RaylibWaitFrame() => GameFrame(runtime, input, compaction, Raylib.GetFrameTime());
             for (int round = 0; round < rounds; round++)
@@ -113,8 +118,29 @@ internal static class PacingBench
             Console.WriteLine($"  {t.Name,-34} median {Stats.Median(t.Intervals):0.00}  p99 {p99:0.00} ({p99 / bareP99:0.00}x bare)  max {t.Intervals.Max():0.00}"
                 + $"  over {LateMs:0} ms per {frames}: {string.Join(", ", t.LatePerBlock)} (blocks' p99 {string.Join(", ", t.P99PerBlock)})  full GCs while timed: {t.FullCollections}");
         }
+        Console.WriteLine($"  the pacer's frames over {LateMs:0} ms (the turns' settling frames included): {slow}");
         Console.WriteLine($"  the autopilot finished the course and it was loaded again {reloads} times between turns");
         return 0;
+    }
+
+    /// <summary>Where the pacer's late frames spent their time: the game's update, its drawing and present, or neither (the wait).</summary>
+    private sealed class SlowFrames
+    {
+        private int count, longUpdate, longDraw, collected, other;
+
+        public void Add(FrameMarks marks, bool withCollection)
+        {
+            count++;
+            double update = marks.WallMs(FrameMarks.Point.Start, FrameMarks.Point.Updated);
+            double draw = marks.WallMs(FrameMarks.Point.Updated, FrameMarks.Point.Presented);
+            if (withCollection) collected++;
+            if (update > 8) longUpdate++;
+            else if (draw > 12) longDraw++;
+            else if (!withCollection) other++;
+        }
+
+        public override string ToString()
+            => $"{count}: update over 8 ms {longUpdate}, else drawing and present over 12 ms {longDraw}, with a collection {collected}, none of these {other}";
     }
 
     /// <summary>One frame as the window host runs it, given the seconds the last one took.</summary>
