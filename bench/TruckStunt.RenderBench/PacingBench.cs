@@ -13,7 +13,8 @@ namespace TruckStunt.RenderBench;
 /// level of NewGamePlay1, the truck on autopilot) and in a bare raylib loop drawing boxes that cost about what the
 /// course's frame costs, held by raylib's own wait. The game runs twice, held by raylib's wait (as it was) and by
 /// its own <see cref="FramePacer"/>. The three take short turns on one loaded course, so load from elsewhere on a
-/// shared machine falls on them alike; each block of rounds loads the course afresh.
+/// shared machine falls on them alike; each block of rounds loads the course afresh. The pacer's frames over 20 ms
+/// are split by where their time went (<see cref="SlowFrames"/>).
 ///   ... -- --paced [--frames 600] [--warmup 120] [--rounds 3] [--no-msaa]
 /// </summary>
 internal static class PacingBench
