@@ -56,6 +56,7 @@ internal static class GameSceneBench
         Raylib.SetExitKey(KeyboardKey.Null);
         var marks = new FrameMarks();
         var systems = new WindowSystems(runtime, prepared: null, WindowMultisampling.Offscreen(msaa), marks);
+        systems.OpenAudio();
         var input = new WindowInput();
 
         Block[] blocks =
@@ -127,7 +128,7 @@ internal static class GameSceneBench
     }
 
     /// <summary>Skips the intro flight and hands the truck to the autopilot, through the automation commands.</summary>
-    private static void Drive(GameRuntime runtime, FrameMarks marks, WindowInput input)
+    internal static void Drive(GameRuntime runtime, FrameMarks marks, WindowInput input)
     {
         var answers = new StringWriter();
         var driver = new AutomationDriver(runtime, new StringReader(string.Join('\n', DriveScript)), answers);

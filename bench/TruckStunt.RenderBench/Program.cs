@@ -17,6 +17,7 @@ internal interface IRenderScenario
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.RenderBench -- [--boxes 500] [--frames 300] [--warmup 60] [--blocks 10] [--no-msaa]
 /// With --scenes it measures the game's own menu and level instead (<see cref="GameSceneBench"/>):
 ///   ... -- --scenes [--frames 300] [--warmup 60] [--rounds 3] [--no-msaa]
+/// With --paced it measures frame pacing at the 60 fps cap instead (<see cref="PacingBench"/>).
 /// </summary>
 public static class Program
 {
@@ -33,6 +34,7 @@ public static class Program
             return 3;
         }
         if (args.Contains("--scenes")) return GameSceneBench.Run(frames, warmup, IntArg(args, "--rounds", 3), msaa);
+        if (args.Contains("--paced")) return PacingBench.Run(IntArg(args, "--frames", 600), IntArg(args, "--warmup", 120), IntArg(args, "--rounds", 3), msaa);
 
         NativeMemoryTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -17,6 +17,9 @@ internal sealed class WindowDisplay(WindowPlacement start, bool sizeForThisRun)
 
     public bool Fullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>Whether the swap waits for the display, as the setting last asked.</summary>
+    public bool Vsync => vsync;
+
     /// <summary>Flags to open the window with, besides the caller's.</summary>
     public ConfigFlags Flags => vsync ? ConfigFlags.VSyncHint : 0;
 

@@ -52,7 +52,7 @@ public static class WindowHost
         if (!multisampled && start.Antialiasing == "auto")
             runtime.Log.Write("Window: the OpenGL renderer is software; drawing without multisampling (window.antialiasing=on turns it on)");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(0);   // the pacer holds the rate: raylib's own wait adds each frame's wake-up delay to the next
         display.Place();
         var settings = runtime.GetSystem<ServiceHub>()?.Settings;
         var driver = driverFor(runtime);
@@ -62,6 +62,8 @@ public static class WindowHost
         runtime.FinishLoading();   // a first scene still loading (the game's own is already in)
         var input = new WindowInput();
         var compaction = new LoadGarbageCompaction();
+        var pacer = new FramePacer();
+        double frameSeconds = 0;
         long frames = 0;
         try
         {
@@ -77,15 +79,20 @@ public static class WindowHost
                 bool lastFrame = options.Frames is { } limit && frames + 1 >= limit;
                 if (lastFrame && options.Screenshot != null) screenshots.Request(options.Screenshot);
                 Raylib.BeginDrawing();
-                runtime.RunFrame(Raylib.GetFrameTime());
+                runtime.RunFrame(frameSeconds);
                 screenshots.CaptureIfRequested();
                 Raylib.EndDrawing();
-                if (frames == 0) LogFirstFrame(runtime);
+                if (frames == 0)
+                {
+                    LogFirstFrame(runtime);
+                    systems.OpenAudio();
+                }
                 compaction.AfterFrame();
 
                 driver?.AfterFrame();
                 frames++;
                 if (lastFrame) break;
+                frameSeconds = pacer.WaitForNextFrame(displaySynced: display.Vsync);
             }
         }
         finally
