@@ -212,7 +212,7 @@ public sealed class ReplayViewer : Behaviour
         back.navigable = false;   // Space and the arrows drive the viewer here
         panel.SetActive(false);
         var watch = PanelKit.IconButton(completePanel, WatchButton, "WATCH REPLAY", sprites.play, PanelKit.Go,
-            UiRect.At(UiAnchor.Bottom, 0, 24, 340, 80));
+            UiRect.At(UiAnchor.Bottom, 0, 10, 320, 68));   // under the card, clear of its edge
         watch.Bind(viewer.BtnArgs);
         return viewer;
     }
