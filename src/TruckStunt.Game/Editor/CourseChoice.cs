@@ -13,6 +13,13 @@ public static class CourseChoice
     /// <summary>The piece a test drive starts at; 0 is the course's own start.</summary>
     public static int StartPiece { get; set; }
 
+    /// <summary>No course chosen (the shared state's reset).</summary>
+    internal static void Forget()
+    {
+        Current = null;
+        StartPiece = 0;
+    }
+
     /// <summary>Chooses a course file to drive; a file that cannot be played is logged with its fault and chooses nothing.</summary>
     public static bool Open(string path)
     {

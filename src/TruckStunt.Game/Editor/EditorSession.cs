@@ -27,4 +27,13 @@ public static class EditorSession
 
     /// <summary>The camera as a test drive left it, for the editor to look the same way when the drive comes back.</summary>
     public static EditorView? View { get; set; }
+
+    /// <summary>An empty bench (the shared state's reset).</summary>
+    internal static void Forget()
+    {
+        Edit = null;
+        SavedPath = PublishedPath = null;
+        TestDriving = ReturnedFromDrive = false;
+        View = null;
+    }
 }

@@ -20,6 +20,9 @@ public sealed class ReplayPlayback(Replay replay)
     /// <summary>How many steps have been driven so far.</summary>
     public int StepsFed { get; private set; }
 
+    /// <summary>No replay waits for the next run (the shared state's reset).</summary>
+    internal static void Forget() => pending = null;
+
     internal static ReplayPlayback? TakePending()
     {
         var taken = pending;

@@ -50,6 +50,9 @@ public sealed class ReplayViewer : Behaviour
     /// <summary>The viewer's panel while one is open: an end screen, so Escape is the viewer's.</summary>
     public static GameObject? ShownPanel => open != null ? open.replayPanel : null;
 
+    /// <summary>No viewer counts as open (the shared state's reset).</summary>
+    internal static void Forget() => open = null;
+
     public bool isOpen => run != null;
     public float shownStep => step;
     public bool isPaused => paused;

@@ -18,6 +18,15 @@ public static class TileReplay
     private static int watchedList;
     private static int? listToReopen;
 
+    /// <summary>No replay watched from a tile, no list to reopen (the shared state's reset).</summary>
+    internal static void Forget()
+    {
+        pending = false;
+        ReturnScene = null;
+        watchedList = 0;
+        listToReopen = null;
+    }
+
     /// <summary>The course of a tile ("theme2/7") as replays name it, at its current layout.</summary>
     public static CourseIdentity? CourseOf(string tileCourseId) =>
         CourseIdentity.Find(tileCourseId.Replace('/', '-')) is { } course ? CourseIdentity.Of(course) : null;

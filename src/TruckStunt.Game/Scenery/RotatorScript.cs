@@ -27,6 +27,9 @@ public sealed class RotatorScript : Behaviour
     // A line per rise, not per frame: a rotator spinning for minutes would otherwise fill the log.
     private static int loggedRise;
 
+    /// <summary>The next rise is logged again (the shared state's reset).</summary>
+    internal static void Forget() => loggedRise = 0;
+
     protected override void Update()
     {
         if (!b) return;

@@ -1,8 +1,10 @@
 using TruckStunt.Game.Ads;
 using TruckStunt.Game.Audio;
+using TruckStunt.Game.Editor;
 using TruckStunt.Game.Level;
 using TruckStunt.Game.RaceMode;
 using TruckStunt.Game.Replays;
+using TruckStunt.Game.Scenery;
 using TruckStunt.Game.State;
 
 namespace TruckStunt.Game.Scenes;
@@ -11,7 +13,8 @@ namespace TruckStunt.Game.Scenes;
 /// What outlives a scene and holds the game's own types: the class-wide events and the registered
 /// singletons. The scripts reach them under their own names (<c>PlayerController.onComplete</c>,
 /// <c>SoundManager.Instance</c>, ...), which forward here. <see cref="Reset"/> starts everything shared
-/// afresh, the plain values of <see cref="CrossSceneState"/> included, as a new run would see it.
+/// afresh, as a new run would see it: the plain values of <see cref="CrossSceneState"/>, and what the replays
+/// and the editor hand from one scene to the next (kept beside the code that reads it, listed in <see cref="HandOffs"/>).
 /// </summary>
 public static class SharedState
 {
@@ -43,5 +46,15 @@ public static class SharedState
         level = null;
         race = null;
         CrossSceneState.Reset();
+        ReplayPlayback.Forget();
+        ReplayViewer.Forget();
+        TileReplay.Forget();
+        CourseChoice.Forget();
+        EditorSession.Forget();
+        RotatorScript.Forget();
     }
+
+    /// <summary>The classes whose own static fields hold a scene's hand-off to the next; the reset forgets them all.</summary>
+    public static IReadOnlyList<Type> HandOffs =>
+        [typeof(ReplayPlayback), typeof(ReplayViewer), typeof(TileReplay), typeof(CourseChoice), typeof(EditorSession), typeof(RotatorScript)];
 }
