@@ -17,6 +17,7 @@ internal interface IRenderScenario
 ///   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/TruckStunt.RenderBench -- [--boxes 500] [--frames 300] [--warmup 60] [--blocks 10] [--no-msaa]
 /// With --scenes it measures the game's own menu and level instead (<see cref="GameSceneBench"/>):
 ///   ... -- --scenes [--frames 300] [--warmup 60] [--rounds 3] [--no-msaa]
+/// With --shading, a course frame's shading against a bare raylib program drawing the same work (<see cref="ShadingBench"/>).
 /// </summary>
 public static class Program
 {
@@ -33,6 +34,8 @@ public static class Program
             return 3;
         }
         if (args.Contains("--scenes")) return GameSceneBench.Run(frames, warmup, IntArg(args, "--rounds", 3), msaa);
+        if (args.Contains("--shading"))
+            return ShadingBench.Run(IntArg(args, "--frames", 100), IntArg(args, "--rounds", 4), msaa, StringArg(args, "--shots"));
 
         NativeMemoryTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -77,6 +80,12 @@ public static class Program
             last = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (i >= SettleFrames) into.Add(last * 1000.0);
         }
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int IntArg(string[] args, string name, int fallback)
