@@ -6,7 +6,38 @@ internal enum FogFormula { None, Linear, Exponential, ExponentialSquared }
 /// <summary>Our GLSL 330 programs: lit, fogged surfaces, and the sky behind them.</summary>
 internal static class ShaderSources
 {
-    public const string LitVertex = """
+    /// <summary>
+    /// The sunlight on a surface, for any vertex program that draws lit surfaces (one mesh or many copies of
+    /// it): declares the light's and material's uniforms and <c>lightVertex</c>, which gives the colour the
+    /// texture is multiplied by and the light added on top. Worked out per vertex, so a pixel costs a texture
+    /// read, a multiply-add and the fog; the low-poly faces are flat, so their light is the same as per pixel.
+    /// </summary>
+    public const string SurfaceLighting = """
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;      // the way the sunlight travels
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 eyePos;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float specular;
+
+        void lightVertex(vec3 worldPos, vec3 worldNormal, vec4 tint, out vec4 shade, out vec3 glow)
+        {
+            vec3 n = normalize(worldNormal);
+            vec3 toLight = -lightDir;
+            // The light wraps a little past the shadow line, so unlit sides are soft, not flat.
+            float diffuse = clamp((dot(n, toLight) + 0.3) / 1.3, 0.0, 1.0);
+            // More ambient from the sky above than from the ground below.
+            vec3 fill = ambient * (0.8 + 0.2 * n.y);
+            float h = max(dot(n, normalize(toLight + normalize(eyePos - worldPos))), 0.0);
+            float highlight = pow(h, 48.0) * step(0.0, dot(n, toLight));
+            shade = colDiffuse * tint * vec4(mix(fill + lightColor * diffuse, vec3(1.0), unlit), 1.0);
+            glow = lightColor * (specular * highlight * (1.0 - unlit)) + emission;
+        }
+        """;
+
+    public static readonly string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -18,26 +49,29 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform vec4 uvTransform;   // xy scale, zw offset
 
-        out vec3 worldPos;
-        out vec3 worldNormal;
         out vec2 texCoord;
-        out vec4 tint;
+        out vec4 shade;
+        out vec3 glow;
+        out vec3 toEye;
+
+        """ + SurfaceLighting + """
 
         void main()
         {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            lightVertex(worldPos, (matNormal * vec4(vertexNormal, 0.0)).xyz, vertexColor, shade, glow);
+            toEye = eyePos - worldPos;
             vec2 uv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             texCoord = vec2(uv.x, 1.0 - uv.y);   // engine images are stored from their top row
-            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The lit fragment program for one kind of surface and fog. Software GL runs every branch of a shader
-    /// for every pixel, so what a draw does not use (a texture of white, the other fog formulas) is left
-    /// out when the program is made rather than skipped while it runs.
+    /// The lit fragment program for one kind of surface and fog, fed by a vertex program that lights with
+    /// <see cref="SurfaceLighting"/>. Software GL runs every branch of a shader for every pixel, so what a
+    /// draw does not use (a texture of white, the other fog formulas) is left out when the program is made
+    /// rather than skipped while it runs.
     /// </summary>
     public static string LitFragment(bool textured, FogFormula fog)
         => LitFragmentBody.Replace("#version 330\n", $"#version 330\n#define TEXTURED {(textured ? 1 : 0)}\n#define FOG {(int)fog}\n");
@@ -45,61 +79,36 @@ internal static class ShaderSources
     // FOG: 0 none, 1 linear, 2 exponential, 3 exponential squared (FogFormula).
     private const string LitFragmentBody = """
         #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
         in vec2 texCoord;
-        in vec4 tint;
+        in vec4 shade;
+        in vec3 glow;
+        in vec3 toEye;
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;      // the way the sunlight travels
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 eyePos;
-        uniform vec3 emission;
-        uniform float unlit;
-        uniform float specular;
         uniform vec3 fogColor;
         uniform vec3 fogParams;     // start, end, density
 
         out vec4 finalColor;
 
-        float fogAmount(float d)
-        {
-        #if FOG == 1
-            return clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-        #elif FOG == 2
-            return 1.0 - exp(-fogParams.z * d);
-        #elif FOG == 3
-            float k = fogParams.z * d;
-            return 1.0 - exp(-k * k);
-        #else
-            return 0.0;
-        #endif
-        }
-
         void main()
         {
         #if TEXTURED
-            vec4 base = texture(texture0, texCoord) * colDiffuse * tint;
+            vec4 base = texture(texture0, texCoord) * shade;
         #else
-            vec4 base = colDiffuse * tint;
+            vec4 base = shade;
         #endif
             if (base.a < 0.02) discard;
-            vec3 n = normalize(worldNormal);
-            vec3 toLight = -lightDir;
-            // The light wraps a little past the shadow line, so unlit sides are soft, not flat.
-            float diffuse = clamp((dot(n, toLight) + 0.3) / 1.3, 0.0, 1.0);
-            // More ambient from the sky above than from the ground below.
-            vec3 fill = ambient * (0.8 + 0.2 * n.y);
-            vec3 toEye = normalize(eyePos - worldPos);
-            // The 48th power by squaring: pow() is dear on software GL.
-            float h = max(dot(n, normalize(toLight + toEye)), 0.0);
-            float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4, h16 = h8 * h8;
-            float highlight = h16 * h16 * h16 * step(0.0, dot(n, toLight));
-            vec3 lit = base.rgb * (fill + lightColor * diffuse) + lightColor * specular * highlight;
-            vec3 colour = mix(lit, base.rgb, unlit) + emission;
-            finalColor = vec4(mix(colour, fogColor, fogAmount(length(eyePos - worldPos))), base.a);
+            vec3 colour = base.rgb + glow;
+            // Fog by the distance to each pixel, not blended from the corners: a long ground face would fog wrongly.
+        #if FOG == 1
+            colour = mix(colour, fogColor, clamp((length(toEye) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0));
+        #elif FOG == 2
+            colour = mix(colour, fogColor, 1.0 - exp(-fogParams.z * length(toEye)));
+        #elif FOG == 3
+            float k = fogParams.z * length(toEye);
+            colour = mix(colour, fogColor, 1.0 - exp(-k * k));
+        #endif
+            finalColor = vec4(colour, base.a);
         }
         """;
 
