@@ -57,12 +57,13 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
     private void Draw(RenderFrame view)
     {
-        bool offscreen = Target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var viewMatrix = GpuMatrices.View(view.worldToCamera);
+        var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
+        bool offscreen = Target?.Begin(width, height) == true;
         var (r, g, b, _) = view.clearColor.ToBytes();
         Raylib.ClearBackground(new Color(r, g, b, (byte)255));
         HideCovered();
-        var viewMatrix = GpuMatrices.View(view.worldToCamera);
-        var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
 
         // BeginMode3D saves raylib's 2D matrices and EndMode3D puts them back for the UI; ours replace its own.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));

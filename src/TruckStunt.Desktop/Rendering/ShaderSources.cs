@@ -112,28 +112,11 @@ internal static class ShaderSources
         }
         """;
 
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-
-        uniform mat4 rayMatrix;     // screen position to view direction, camera rotation only
-
-        out vec3 ray;
-
-        void main()
-        {
-            // The inverse projection's w is the same all over the far plane, so the direction is linear
-            // across the screen: work it out at the corners and let the rasteriser blend it.
-            ray = (rayMatrix * vec4(vertexPosition.xy, 1.0, 1.0)).xyz;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);   // on the far plane: only uncovered pixels pass
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec3 ray;
-
-        uniform sampler2D texture0; // seamless cloud map: density in red, shading in green
+    /// <summary>
+    /// The sky toward a direction, for both sky programs: the gradient and the sun's glow, the sun's disc,
+    /// the clouds' density and light, and the fog at the horizon.
+    /// </summary>
+    private const string SkyShading = """
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
@@ -146,43 +129,151 @@ internal static class ShaderSources
         uniform float fogOn;
         uniform vec3 fogColor;
 
-        out vec4 finalColor;
-
-        void main()
+        // Powers by repeated squaring: pow() is dear on software GL.
+        // A soft band of horizon colour, then the zenith colour over most of the dome, and the sun's glow.
+        vec3 skyGlow(vec3 dir, float s)
         {
-            // Powers by repeated squaring: pow() is dear on software GL, and this runs for every sky pixel.
-            vec3 dir = normalize(ray);
             float y = dir.y;
-            // A soft band of horizon colour, then the zenith colour over most of the dome.
             float up = 1.0 - max(y, 0.0);
             vec3 sky = y >= 0.0
                 ? mix(horizonColor, topColor, 1.0 - up * up * up)
                 : mix(horizonColor, bottomColor, smoothstep(0.0, 0.3, -y));
-
-            // The sun's glow is nil a few tens of degrees away; skipping it there spares most pixels the work.
-            float s = max(dot(dir, towardSun), 0.0);
-            float s2 = s * s, s4 = s2 * s2;
             if (sunCos <= 1.0 && s > 0.75)
             {
+                float s4 = s * s; s4 *= s4;
                 float s16 = s4 * s4; s16 *= s16;
                 float s128 = s16 * s16; s128 *= s128; s128 *= s128;
                 sky += sunColor * (0.35 * s16 + 0.5 * s128);
-                sky = mix(sky, sunColor * 1.4, smoothstep(sunCos - 0.00035, sunCos + 0.00005, s));
             }
+            return sky;
+        }
 
-            if (cloudCover > 0.0 && y > 0.0)
-            {
-                vec2 across = vec2(cloudTurn.x * dir.x - cloudTurn.y * dir.z, cloudTurn.y * dir.x + cloudTurn.x * dir.z);
-                vec2 map = texture(texture0, across / (y + 0.12) * 0.4).rg;
-                float edge = 0.62 - 0.3 * cloudCover;
-                float density = smoothstep(edge, edge + 0.2, map.r) * smoothstep(0.0, 0.2, y);
-                vec3 lit = cloudColor * (0.82 + 0.18 * map.g) + sunColor * 0.25 * s4 * s2;
-                sky = mix(sky, lit, density * 0.9);
-            }
+        vec3 sunDisc(vec3 sky, float s)
+        {
+            return sunCos <= 1.0 ? mix(sky, sunColor * 1.4, smoothstep(sunCos - 0.00035, sunCos + 0.00005, s)) : sky;
+        }
 
-            // With fog the horizon is the fog colour, so distant ground melts into the sky.
-            if (fogOn > 0.5) sky = mix(fogColor, sky, smoothstep(0.0, 0.25, y));
-            finalColor = vec4(sky, 1.0);
+        // Where a ray meets the cloud layer, before dividing by its height term.
+        vec2 cloudAcross(vec3 ray)
+        {
+            return vec2(cloudTurn.x * ray.x - cloudTurn.y * ray.z, cloudTurn.y * ray.x + cloudTurn.x * ray.z);
+        }
+
+        // How much of the clouds shows at a height above the horizon (none below it, or in a clear sky).
+        float cloudFade(float y)
+        {
+            return cloudCover > 0.0 ? smoothstep(0.0, 0.2, y) * 0.9 : 0.0;
+        }
+
+        vec3 cloudLight(float s)
+        {
+            float s2 = s * s;
+            return cloudColor * 0.82 + sunColor * 0.25 * s2 * s2 * s2;
+        }
+
+        float cloudDensity(float r)
+        {
+            float edge = 0.62 - 0.3 * cloudCover;
+            return smoothstep(edge, edge + 0.2, r);
+        }
+
+        // With fog the horizon is the fog colour, so distant ground melts into the sky: how much sky is left.
+        float fogBand(float y)
+        {
+            return fogOn > 0.5 ? smoothstep(0.0, 0.25, y) : 1.0;
+        }
+        """;
+
+    /// <summary>
+    /// The sky over most of the screen: everything but the cloud map's read is worked out at the corners of a
+    /// grid of screen cells (it changes slowly across the screen) and blended; a pixel reads the map and mixes.
+    /// </summary>
+    public const string SkyGridVertex = """
+        #version 330
+        in vec3 vertexPosition;
+
+        uniform mat4 rayMatrix;     // screen position to view direction, camera rotation only
+
+        out vec4 clear;             // the sky without clouds, fogged; w: how much the clouds' shading shows
+        out vec3 cloudStep;         // what full cloud adds to it, but for the clouds' own shading
+        out vec3 plane;             // xy: the cloud layer's position times its height term, z: that term
+
+        """ + SkyShading + """
+
+        void main()
+        {
+            vec3 ray = (rayMatrix * vec4(vertexPosition.xy, 1.0, 1.0)).xyz;
+            vec3 dir = normalize(ray);
+            float s = max(dot(dir, towardSun), 0.0);
+            vec3 sky = skyGlow(dir, s);
+            float a = fogBand(dir.y), show = a * cloudFade(dir.y);
+            clear = vec4(mix(fogColor, sky, a), show);
+            cloudStep = show * (cloudLight(s) - sky);
+            // The ray is linear across the screen, so across is exact; the height term blends from the corners.
+            plane = vec3(cloudAcross(ray), max(ray.y, 0.0) + 0.12 * length(ray));
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);   // on the far plane: only uncovered pixels pass
+        }
+        """;
+
+    public const string SkyGridFragment = """
+        #version 330
+        in vec4 clear;
+        in vec3 cloudStep;
+        in vec3 plane;
+
+        uniform sampler2D texture0; // seamless cloud map: density in red, shading in green
+        uniform float cloudCover;
+        uniform vec3 cloudColor;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 map = texture(texture0, plane.xy / plane.z * 0.4).rg;
+            float edge = 0.62 - 0.3 * cloudCover;
+            float density = smoothstep(edge, edge + 0.2, map.r);
+            finalColor = vec4(clear.rgb + density * (cloudStep + clear.w * 0.18 * map.g * cloudColor), 1.0);
+        }
+        """;
+
+    /// <summary>The sky worked out for every pixel, drawn over a patch of the screen (the sun's disc, whose edge is sharp).</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+
+        uniform mat4 rayMatrix;     // screen position to view direction, camera rotation only
+        uniform vec4 patch;         // the patch's centre and half size on the screen, -1 to 1
+
+        out vec3 ray;
+
+        void main()
+        {
+            vec2 at = vertexPosition.xy * patch.zw + patch.xy;
+            // The inverse projection's w is the same all over the far plane, so the direction is linear
+            // across the screen: work it out at the corners and let the rasteriser blend it.
+            ray = (rayMatrix * vec4(at, 1.0, 1.0)).xyz;
+            gl_Position = vec4(at, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 ray;
+
+        uniform sampler2D texture0; // seamless cloud map: density in red, shading in green
+
+        out vec4 finalColor;
+
+        """ + SkyShading + """
+
+        void main()
+        {
+            vec3 dir = normalize(ray);
+            float s = max(dot(dir, towardSun), 0.0);
+            vec3 sky = sunDisc(skyGlow(dir, s), s);
+            vec2 map = texture(texture0, cloudAcross(dir) / (max(dir.y, 0.0) + 0.12) * 0.4).rg;
+            sky = mix(sky, cloudLight(s) + 0.18 * map.g * cloudColor, cloudDensity(map.r) * cloudFade(dir.y));
+            finalColor = vec4(mix(fogColor, sky, fogBand(dir.y)), 1.0);
         }
         """;
 }
