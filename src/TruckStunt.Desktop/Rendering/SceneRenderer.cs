@@ -76,7 +76,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
         surfaces.BeginFrame(view);
         foreach (var item in view.opaque) DrawItem(item);
-        if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame);
+        if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame, width, height);
         Rlgl.DisableDepthMask();   // see-through surfaces, far to near, hide nothing behind them
         foreach (var item in view.transparent) DrawItem(item);
         Rlgl.EnableDepthMask();

@@ -236,6 +236,19 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The grid's sky below the horizon, where no cloud shows: the blended colour alone.</summary>
+    public const string SkyGridClearFragment = """
+        #version 330
+        in vec4 clear;
+
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(clear.rgb, 1.0);
+        }
+        """;
+
     /// <summary>The sky worked out for every pixel, drawn over a patch of the screen (the sun's disc, whose edge is sharp).</summary>
     public const string SkyVertex = """
         #version 330

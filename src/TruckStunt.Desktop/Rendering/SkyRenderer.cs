@@ -26,7 +26,7 @@ internal sealed class SkyRenderer : IDisposable
     // The patch round the sun: its glow is the sky's steepest part, so the patch reaches past the disc.
     private const float PatchMinDegrees = 7f, PatchDiscs = 3f;
 
-    private readonly SkyProgram grid, exact;
+    private readonly SkyProgram grid, gridClear, exact;
     private readonly TextureCache textures;
     private readonly EngineTexture cloudMap;
     private readonly EngineMesh gridMesh = ScreenGrid(GridColumns, GridRows);
@@ -40,10 +40,12 @@ internal sealed class SkyRenderer : IDisposable
         this.textures = textures;
         this.cloudMap = cloudMap ?? SkyClouds.Create();
         grid = new SkyProgram("sky", ShaderSources.SkyGridVertex, ShaderSources.SkyGridFragment, log);
+        gridClear = new SkyProgram("sky below the horizon", ShaderSources.SkyGridVertex, ShaderSources.SkyGridClearFragment, log);
         exact = new SkyProgram("sun patch", ShaderSources.SkyVertex, ShaderSources.SkyFragment, log);
     }
 
-    public void Draw(SkyLook sky, FogSettings fog, Matrix4x4 view, Matrix4x4 projection, GpuMeshCache meshes, long frame)
+    /// <param name="width">The size in pixels of the framebuffer drawn into.</param>
+    public void Draw(SkyLook sky, FogSettings fog, Matrix4x4 view, Matrix4x4 projection, GpuMeshCache meshes, long frame, int width, int height)
     {
         // Without our sky program the camera's clear colour stays as the background.
         var toClip = GpuMatrices.RotationOnly(view) * projection;
@@ -51,8 +53,10 @@ internal sealed class SkyRenderer : IDisposable
         var map = textures.Get(cloudMap);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        grid.Set(sky, fog, toRay);
-        foreach (var chunk in meshes.Get(gridMesh, frame)) grid.Program.Draw(chunk, Matrix4x4.Identity, Color.White, map);
+        // Clouds only above the horizon: the rows of the screen below it are drawn without reading the map.
+        int cloudsFrom = gridClear.Program.Compiled ? CloudRowsFrom(toRay, height) : 0;
+        if (cloudsFrom < height) DrawGrid(grid, sky, fog, toRay, meshes, frame, map, cloudsFrom, height, width, height);
+        if (cloudsFrom > 0) DrawGrid(gridClear, sky, fog, toRay, meshes, frame, map, 0, cloudsFrom, width, height);
         if (exact.Program.Compiled && SunPatch(sky, toClip, projection) is { } at)
         {
             exact.Set(sky, fog, toRay);
@@ -61,6 +65,35 @@ internal sealed class SkyRenderer : IDisposable
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawGrid(SkyProgram program, SkyLook sky, FogSettings fog, Matrix4x4 toRay, GpuMeshCache meshes, long frame,
+        Raylib_cs.Texture2D map, int fromRow, int toRow, int width, int height)
+    {
+        bool part = fromRow > 0 || toRow < height;
+        if (part)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, fromRow, width, toRow - fromRow);
+        }
+        program.Set(sky, fog, toRay);
+        foreach (var chunk in meshes.Get(gridMesh, frame)) program.Program.Draw(chunk, Matrix4x4.Identity, Color.White, map);
+        if (part) Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// The lowest framebuffer row (from the bottom) at which a view ray can point above the horizon. A ray's
+    /// height is linear across the screen, so the horizon is a straight line and the test at the screen's
+    /// two sides is enough; a row of margin keeps the blend at the horizon whole.
+    /// </summary>
+    internal static int CloudRowsFrom(Matrix4x4 toRay, int height)
+    {
+        float RayY(float x, float y) => Vector4.Transform(new Vector4(x, y, 1f, 1f), toRay).Y;
+        float c = RayY(0f, 0f), a = RayY(1f, 0f) - c, b = RayY(0f, 1f) - c;   // ray height = a x + b y + c
+        if (b <= 1e-6f) return 0;   // upside down or looking straight up: clouds anywhere
+        float lowest = MathF.Min(-(c - a) / b, -(c + a) / b);   // where the horizon crosses the screen's sides
+        int row = (int)MathF.Floor((lowest + 1f) * 0.5f * height) - 1;
+        return Math.Clamp(row, 0, height);
     }
 
     /// <summary>The sun's patch as centre and half size in clip space; null when the sun has no disc or is behind the camera.</summary>
@@ -100,6 +133,7 @@ internal sealed class SkyRenderer : IDisposable
     public void Dispose()
     {
         grid.Program.Dispose();
+        gridClear.Program.Dispose();
         exact.Program.Dispose();
     }
 }

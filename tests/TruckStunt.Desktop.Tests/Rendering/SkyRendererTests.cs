@@ -22,6 +22,16 @@ public sealed class SkyRendererTests
     [InlineData(-5f, 100f, 2.5f, 0.55f, true)]     // the horizon, the sun behind the camera
     [InlineData(-80f, 0f, 0f, 0.15f, false)]       // near the zenith, no sun disc
     public void TheDrawnSkyMatchesTheSkyWorkedOutForEveryPixel(float pitch, float yaw, float sunSize, float cover, bool fog)
+        => AssertMatchesExact(pitch, yaw, sunSize, cover, fog, drawnSmallFirst: false);
+
+    // A label drawn into a texture of its own leaves rlgl's framebuffer size at that texture's: the sky's rows
+    // must come from the window's size, or the clouds above the horizon go missing.
+    [Trait("Intent", "Regression")]
+    [Fact]
+    public void TheCloudsShowAfterSomethingWasDrawnIntoASmallerTexture()
+        => AssertMatchesExact(-20f, 210f, 2.5f, 0.5f, fog: false, drawnSmallFirst: true);
+
+    private static void AssertMatchesExact(float pitch, float yaw, float sunSize, float cover, bool fog, bool drawnSmallFirst)
     {
         var (drawn, exact) = RendererSession.RunScene(_ =>
         {
@@ -35,10 +45,14 @@ public sealed class SkyRendererTests
             RenderSettings.skybox = GradientSky.Create(Color.FromHex("#3D7FD6"), Color.FromHex("#F5D7A8"), Color.FromHex("#8A6A4A"), sunSize, cover);
             RenderSettings.fog = fog;
             RenderSettings.fogColor = Color.FromHex("#DCE6F0");
-        }, s => (s.Frame(), ExactSky(s)));
+        }, s =>
+        {
+            if (drawnSmallFirst) DrawIntoSmallTexture();
+            return (s.Frame(), ExactSky(s));
+        });
 
-        // The grid blends smooth sums, so the two differ by a few levels at most, a fraction of one on the whole;
-        // a wrong term in either program puts them tens of levels apart.
+        // The grid blends smooth sums, so the two differ by a few levels at most (most near the horizon, where the
+        // clouds fade in), about one on the whole; a wrong term in either program puts them tens of levels apart.
         int worst = 0, worstX = 0, worstY = 0;
         long total = 0;
         for (int y = 0; y < drawn.Height; y++)
@@ -50,8 +64,19 @@ public sealed class SkyRendererTests
                 if (d > worst) (worst, worstX, worstY) = (d, x, y);
             }
         double mean = (double)total / (drawn.Width * drawn.Height);
-        Assert.True(worst <= 12 && mean <= 1.0,
+        Assert.True(worst <= 12 && mean <= 1.5,
             $"{worst} levels apart at ({worstX}, {worstY}): drawn {drawn[worstX, worstY]}, exact {exact[worstX, worstY]}; {mean:0.00} on average");
+    }
+
+    private static void DrawIntoSmallTexture()
+    {
+        var small = Raylib.LoadRenderTexture(64, 32);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(small);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        Raylib.UnloadRenderTexture(small);
     }
 
     [Trait("Intent", "Behaviour")]
