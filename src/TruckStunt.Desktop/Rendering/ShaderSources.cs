@@ -194,9 +194,9 @@ internal static class ShaderSources
 
         uniform mat4 rayMatrix;     // screen position to view direction, camera rotation only
 
-        out vec4 clear;             // the sky without clouds, fogged; w: how much the clouds' shading shows
-        out vec3 cloudStep;         // what full cloud adds to it, but for the clouds' own shading
-        out vec3 plane;             // xy: the cloud layer's position times its height term, z: that term
+        noperspective out vec4 clear;       // the sky without clouds, fogged; w: how much the clouds' shading shows
+        noperspective out vec3 cloudStep;   // what full cloud adds to it, but for the clouds' own shading
+        out vec2 cloudAt;                   // where the ray meets the cloud layer
 
         """ + SkyShading + """
 
@@ -209,17 +209,20 @@ internal static class ShaderSources
             float a = fogBand(dir.y), show = a * cloudFade(dir.y);
             clear = vec4(mix(fogColor, sky, a), show);
             cloudStep = show * (cloudLight(s) - sky);
-            // The ray is linear across the screen, so across is exact; the height term blends from the corners.
-            plane = vec3(cloudAcross(ray), max(ray.y, 0.0) + 0.12 * length(ray));
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);   // on the far plane: only uncovered pixels pass
+            // The cloud layer's position is its across term (linear on the screen, as the ray is) over its height
+            // term (blended from the corners). Given as w, the height term has the rasteriser's perspective
+            // blend make that division for every pixel; the colours above are blended straight.
+            float h = max(ray.y, 0.0) + 0.12 * length(ray);
+            cloudAt = cloudAcross(ray) / h * 0.4;
+            gl_Position = vec4(vertexPosition.xy / h, 1.0 / h, 1.0 / h);   // on the far plane: only uncovered pixels pass
         }
         """;
 
     public const string SkyGridFragment = """
         #version 330
-        in vec4 clear;
-        in vec3 cloudStep;
-        in vec3 plane;
+        noperspective in vec4 clear;
+        noperspective in vec3 cloudStep;
+        in vec2 cloudAt;
 
         uniform sampler2D texture0; // seamless cloud map: density in red, shading in green
         uniform float cloudCover;
@@ -229,7 +232,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec2 map = texture(texture0, plane.xy / plane.z * 0.4).rg;
+            vec2 map = texture(texture0, cloudAt).rg;
             float edge = 0.62 - 0.3 * cloudCover;
             float density = smoothstep(edge, edge + 0.2, map.r);
             finalColor = vec4(clear.rgb + density * (cloudStep + clear.w * 0.18 * map.g * cloudColor), 1.0);
@@ -239,7 +242,7 @@ internal static class ShaderSources
     /// <summary>The grid's sky below the horizon, where no cloud shows: the blended colour alone.</summary>
     public const string SkyGridClearFragment = """
         #version 330
-        in vec4 clear;
+        noperspective in vec4 clear;
 
         out vec4 finalColor;
 
