@@ -18,6 +18,7 @@ internal interface IRenderScenario
 /// With --scenes it measures the game's own menu and level instead (<see cref="GameSceneBench"/>):
 ///   ... -- --scenes [--frames 300] [--warmup 60] [--rounds 3] [--no-msaa]
 /// With --paced it measures frame pacing at the 60 fps cap instead (<see cref="PacingBench"/>).
+/// With --shading, a course frame's shading against a bare raylib program drawing the same work (<see cref="ShadingBench"/>).
 /// </summary>
 public static class Program
 {
@@ -35,6 +36,8 @@ public static class Program
         }
         if (args.Contains("--scenes")) return GameSceneBench.Run(frames, warmup, IntArg(args, "--rounds", 3), msaa);
         if (args.Contains("--paced")) return PacingBench.Run(IntArg(args, "--frames", 600), IntArg(args, "--warmup", 120), IntArg(args, "--rounds", 3), msaa);
+        if (args.Contains("--shading"))
+            return ShadingBench.Run(IntArg(args, "--frames", 100), IntArg(args, "--rounds", 4), msaa, StringArg(args, "--shots"));
 
         NativeMemoryTuning.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -79,6 +82,12 @@ public static class Program
             last = Stopwatch.GetElapsedTime(start).TotalSeconds;
             if (i >= SettleFrames) into.Add(last * 1000.0);
         }
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     private static int IntArg(string[] args, string name, int fallback)

@@ -62,12 +62,13 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
     private void Draw(RenderFrame view)
     {
-        bool offscreen = Target?.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == true;
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var viewMatrix = GpuMatrices.View(view.worldToCamera);
+        var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
+        bool offscreen = Target?.Begin(width, height) == true;
         var (r, g, b, _) = view.clearColor.ToBytes();
         Raylib.ClearBackground(new Color(r, g, b, (byte)255));
         HideCovered();
-        var viewMatrix = GpuMatrices.View(view.worldToCamera);
-        var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
 
         // BeginMode3D saves raylib's 2D matrices and EndMode3D puts them back for the UI; ours replace its own.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
@@ -81,7 +82,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
         surfaces.BeginFrame(view);
         instanced.BeginFrame(view);
         foreach (var run in view.opaqueRuns) DrawRun(view.opaque, run);
-        if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame);
+        if (view.sky is { } look) sky.Draw(look, view.fog, viewMatrix, projection, meshes, frame, width, height);
         Rlgl.DisableDepthMask();   // see-through surfaces, far to near, hide nothing behind them
         foreach (var item in view.transparent) DrawItem(item);
         Rlgl.EnableDepthMask();
