@@ -6,8 +6,8 @@ using TruckStunt.Engine.UI;
 namespace TruckStunt.Game.Controls;
 
 /// <summary>
-/// The display page: text size, the colour-safe palette, pausing when the window loses the focus, vsync, and
-/// the slow-motion shots (full, reduced or off).
+/// The display page: text size, the colour-safe palette, pausing when the window loses the focus, vsync, the
+/// slow-motion shots (full, reduced or off), and the ghost trucks of best, gold and rival runs.
 /// Each change shows and is saved at once.
 /// </summary>
 public sealed class DisplayPage : OverlayPage
@@ -47,6 +47,9 @@ public sealed class DisplayPage : OverlayPage
             case "slowMotionShots":
                 settings.Set(SettingKeys.SlowMotionShots, settings.Get(SettingKeys.SlowMotionShots) switch { "full" => "reduced", "reduced" => "off", _ => "full" });
                 break;
+            case "ghosts":
+                settings.Set(SettingKeys.Ghosts, !settings.Get(SettingKeys.Ghosts));
+                break;
             case "closeDisplay":
                 Close();
                 return;
@@ -69,6 +72,7 @@ public sealed class DisplayPage : OverlayPage
         Label("game.pauseOnFocusLoss", "focusPause", settings.Get(SettingKeys.PauseOnFocusLoss) ? "ON" : "OFF");
         Label("window.vsync", "vsync", settings.Get(SettingKeys.Vsync) ? "ON" : "OFF");
         Label(SettingKeys.SlowMotionShots.Key, "slowMotionShots", settings.Get(SettingKeys.SlowMotionShots).ToUpperInvariant());
+        Label(SettingKeys.Ghosts.Key, "ghosts", settings.Get(SettingKeys.Ghosts) ? "ON" : "OFF");
         if (aheadSample != null) aheadSample.color = SignalColors.Good(look);
         if (behindSample != null) behindSample.color = SignalColors.Bad(look);
     }

@@ -7,12 +7,12 @@ using TruckStunt.Game.Controls;
 
 namespace TruckStunt.Game.Shared;
 
-/// <summary>The display page over the controls page: a card of five rows, a sample of the signal colours and BACK. Starts hidden.</summary>
+/// <summary>The display page over the controls page: a card of six rows, a sample of the signal colours and BACK. Starts hidden.</summary>
 public static class DisplayPageContent
 {
     public const string PageName = "displayPage";
 
-    private const float CardWidth = 820, CardHeight = 590, RowWidth = 740, RowHeight = 62;
+    private const float CardWidth = 820, CardHeight = 660, RowWidth = 740, RowHeight = 62;
 
     private static readonly ButtonStyle Switch = new(Palette.BlueDeep, Color.White, 16, FontSize: 22, Shadow: false);
 
@@ -25,7 +25,7 @@ public static class DisplayPageContent
         Action<string> dispatch = controller.BtnArgs;
 
         var card = PanelKit.TitledCard(page, "Card", UiRect.Center(CardWidth, CardHeight), "DISPLAY", Palette.BlueDeep, 64);
-        var rows = card.AddRect("rows", UiRect.At(UiAnchor.Top, 0, -96, RowWidth, 5 * (RowHeight + 8)));
+        var rows = card.AddRect("rows", UiRect.At(UiAnchor.Top, 0, -96, RowWidth, 6 * (RowHeight + 8)));
         controller.rows = rows;
 
         var text = Row(rows, 0, SettingKeys.TextScale.Key, "TEXT SIZE");
@@ -34,6 +34,7 @@ public static class DisplayPageContent
         SwitchRow(rows, 2, SettingKeys.PauseOnFocusLoss.Key, "PAUSE WHEN THE WINDOW IS LEFT", "focusPause", dispatch);
         SwitchRow(rows, 3, SettingKeys.Vsync.Key, "VSYNC", "vsync", dispatch);
         SwitchRow(rows, 4, SettingKeys.SlowMotionShots.Key, "SLOW-MOTION SHOTS", "slowMotionShots", dispatch);
+        SwitchRow(rows, 5, SettingKeys.Ghosts.Key, "GHOST TRUCKS", "ghosts", dispatch);
 
         controller.aheadSample = card.AddText(nameof(controller.aheadSample), "AHEAD -0.42", UiRect.At(UiAnchor.BottomLeft, 40, 34, 220, 40), 24, bold: true);
         controller.behindSample = card.AddText(nameof(controller.behindSample), "BEHIND +0.42", UiRect.At(UiAnchor.BottomLeft, 260, 34, 220, 40), 24, bold: true);

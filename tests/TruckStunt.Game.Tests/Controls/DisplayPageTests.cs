@@ -63,9 +63,10 @@ public sealed class DisplayPageTests : IDisposable
     [Theory]
     [InlineData("focusPause")]
     [InlineData("vsync")]
+    [InlineData("ghosts")]
     public void TheSwitchesFlipTheirSetting(string button)
     {
-        var setting = button == "vsync" ? SettingKeys.Vsync : SettingKeys.PauseOnFocusLoss;
+        var setting = button switch { "vsync" => SettingKeys.Vsync, "ghosts" => SettingKeys.Ghosts, _ => SettingKeys.PauseOnFocusLoss };
         Assert.Equal(("ON", true), (Label(button), GameServices.Settings.Get(setting)));
         Page.BtnArgs(button);
         Assert.Equal(("OFF", false), (Label(button), GameServices.Settings.Get(setting)));
