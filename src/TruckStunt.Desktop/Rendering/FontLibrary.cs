@@ -14,21 +14,26 @@ internal sealed unsafe class FontLibrary : IDisposable
     private const float SmallUpTo = 36;
 
     private readonly FontFace?[] faces = new FontFace?[4];
+    private readonly FontAtlasImages.Atlas?[] pending = new FontAtlasImages.Atlas?[4];
+    private readonly Action<string> log;
     private readonly FontFace fallback;
 
     /// <param name="prepared">The atlases rasterised ahead (<see cref="FontAtlasImages.Start"/>); made here when null.</param>
     public FontLibrary(Action<string> log, FontAtlasImages? prepared = null)
     {
+        this.log = log;
         fallback = new FontFace(Raylib.GetFontDefault(), owned: false, spacingPerPixel: 0.1f);
         var atlases = (prepared ?? FontAtlasImages.Make()).Atlases;
         for (int i = 0; i < faces.Length; i++)
         {
+            var atlas = atlases[i];
             // Each face is told about once: its large atlas is not tried when the small one failed.
-            if (i % 2 == 1 && faces[i - 1] == null) atlases[i].Discard();
+            if (i % 2 == 1 && atlases[i - 1].Problem != null) atlas.Discard();
+            else if (atlas.Problem != null) log(atlas.Problem);
             else
             {
-                if (i % 2 == 0 && atlases[i].FallbackNote is { } note) log(note);
-                faces[i] = Upload(atlases[i], log);
+                if (i % 2 == 0 && atlas.FallbackNote is { } note) log(note);
+                pending[i] = atlas;
             }
         }
     }
@@ -37,16 +42,26 @@ internal sealed unsafe class FontLibrary : IDisposable
     public FontFace Get(bool bold, float pixelSize)
     {
         int large = pixelSize > SmallUpTo ? 1 : 0;
-        return (bold ? faces[2 + large] : null) ?? faces[large] ?? fallback;
+        return (bold ? Face(2 + large) : null) ?? Face(large) ?? fallback;
+    }
+
+    // An atlas goes to the GPU when text first asks for it: a large one takes a software renderer several
+    // milliseconds to upload, and the first frame seldom needs all four.
+    private FontFace? Face(int index)
+    {
+        if (pending[index] is not { } atlas) return faces[index];
+        pending[index] = null;
+        faces[index] = Upload(atlas, log);
+        if (faces[index] == null && index % 2 == 0 && pending[index + 1] is { } large)
+        {
+            pending[index + 1] = null;
+            large.Discard();
+        }
+        return faces[index];
     }
 
     private static FontFace? Upload(FontAtlasImages.Atlas atlas, Action<string> log)
     {
-        if (atlas.Problem != null)
-        {
-            log(atlas.Problem);
-            return null;
-        }
         var font = atlas.Font;
         font.Texture = Raylib.LoadTextureFromImage(atlas.Image);
         Raylib.UnloadImage(atlas.Image);
@@ -64,7 +79,11 @@ internal sealed unsafe class FontLibrary : IDisposable
     {
         // After the window closed, its GL context took the atlases with it.
         if (Raylib.IsWindowReady())
+        {
             foreach (var f in faces) f?.Unload();
+            foreach (var a in pending) a?.Discard();
+        }
         Array.Clear(faces);
+        Array.Clear(pending);
     }
 }

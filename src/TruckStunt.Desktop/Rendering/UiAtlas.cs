@@ -37,6 +37,12 @@ internal sealed unsafe class UiAtlas(TextureCache textures, bool pack = true) : 
     /// <summary>Pages made so far.</summary>
     public int PageCount => pages.Count;
 
+    /// <summary>
+    /// While false no page is made, and what would go on one draws from a texture of its own: a new page is
+    /// 16 MB a software renderer clears, too slow for the window's first frame.
+    /// </summary>
+    public bool OpensPages { get; set; } = true;
+
     /// <summary>Counts the times the pages were emptied; a place taken before then is gone.</summary>
     public int Generation { get; private set; }
 
@@ -77,6 +83,7 @@ internal sealed unsafe class UiAtlas(TextureCache textures, bool pack = true) : 
         int w = width + 2, h = height + 2;
         foreach (var page in pages)
             if (page.Shelves.TryPlace(w, h, out int x, out int y)) return Put(page, x, y, rgba, width, height, repeat);
+        if (!OpensPages) return null;
         if (pages.Count >= MaxPages) Empty();
         var fresh = NewPage();
         if (fresh == null || !fresh.Shelves.TryPlace(w, h, out int fx, out int fy)) return null;

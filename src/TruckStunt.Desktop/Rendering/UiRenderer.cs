@@ -30,7 +30,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
         this.runtime = runtime;
         ui = runtime.GetSystem<UiSystem>();
         fonts = new FontLibrary(runtime.Log.Write, prepared?.Fonts);
-        atlas = new UiAtlas(textures, packTextures);
+        atlas = new UiAtlas(textures, packTextures) { OpensPages = false };   // until the first frame is drawn
         var shapes = new UiShapeCache(atlas);
         images = new UiImageDrawer(atlas, shapes);
         focusRing = new UiFocusRing(shapes);
@@ -86,6 +86,7 @@ internal sealed class UiRenderer : IEngineSystem, IScreenCover, IDisposable
         }
         if (ring is { } last) DrawRing(last);
         if (caretCanvas >= 0) DrawCaret(field!);
+        atlas.OpensPages = true;
     }
 
     // Nothing changes between the 3D pass asking what will cover it and the UI drawn after it: the

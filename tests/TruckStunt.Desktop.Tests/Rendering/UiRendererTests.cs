@@ -168,29 +168,33 @@ public sealed class UiRendererTests
         Assert.True(Shot.Reddish(holes[w / 2 - 85, h / 2 - 30]), "the block beside the opaque body is missing");
     }
 
+    // Opaque to their edges and drawn large, so filtering at the edges shows; one repeats, one clamps.
+    private static Sprite Checks(WrapMode wrap)
+    {
+        var t = new Texture2D(3, 2) { wrapMode = wrap };
+        Color[] c = [Color.Red, Color.White, Color.Blue, Color.Green, Color.Black, Color.Yellow];
+        for (int i = 0; i < c.Length; i++) t.SetPixel(i % 3, i / 3, c[i]);
+        t.Apply();
+        return new Sprite(t);
+    }
+
+    /// <summary>Pictures, a filled dial, a shadowed rounded panel and an outlined label: everything a page holds.</summary>
+    private static void PagedThings(GameObject canvas)
+    {
+        canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
+        canvas.AddImage("Repeating", Checks(WrapMode.Repeat), UiRect.Center(300, 200, -420, 150));
+        canvas.AddImage("Clamped", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 0, 150));
+        var dial = canvas.AddImage("Dial", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 420, 150));
+        (dial.type, dial.fillMethod, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.6f);
+        canvas.AddPanel("Button", UiRect.Center(500, 180, -300, -180), Color.FromHex("#2A9D4BCC"), cornerRadius: 50, shadow: true);
+        var label = canvas.AddText("Label", "GO 7", UiRect.Center(400, 160, 300, -180), 110, Color.FromHex("#FFC83D"), bold: true);
+        label.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#5A2E00D0");
+    }
+
     [Fact]
     public void UiFromSharedPagesLooksAsFromTexturesOfTheirOwn()
     {
-        // Opaque to their edges and drawn large, so filtering at the edges shows; one repeats, one clamps.
-        static Sprite Checks(WrapMode wrap)
-        {
-            var t = new Texture2D(3, 2) { wrapMode = wrap };
-            Color[] c = [Color.Red, Color.White, Color.Blue, Color.Green, Color.Black, Color.Yellow];
-            for (int i = 0; i < c.Length; i++) t.SetPixel(i % 3, i / 3, c[i]);
-            t.Apply();
-            return new Sprite(t);
-        }
-        Shot Draw(bool pack) => WithUi(canvas =>
-        {
-            canvas.AddPanel("Backdrop", UiRect.Fill, Backdrop);
-            canvas.AddImage("Repeating", Checks(WrapMode.Repeat), UiRect.Center(300, 200, -420, 150));
-            canvas.AddImage("Clamped", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 0, 150));
-            var dial = canvas.AddImage("Dial", Checks(WrapMode.Clamp), UiRect.Center(300, 200, 420, 150));
-            (dial.type, dial.fillMethod, dial.fillAmount) = (ImageType.Filled, FillMethod.Radial360, 0.6f);
-            canvas.AddPanel("Button", UiRect.Center(500, 180, -300, -180), Color.FromHex("#2A9D4BCC"), cornerRadius: 50, shadow: true);
-            var label = canvas.AddText("Label", "GO 7", UiRect.Center(400, 160, 300, -180), 110, Color.FromHex("#FFC83D"), bold: true);
-            label.gameObject.AddComponent<Outline>().effectColor = Color.FromHex("#5A2E00D0");
-        }, (s, _) => { s.Frame(); return s.Frame(); }, pack);
+        Shot Draw(bool pack) => WithUi(PagedThings, (s, _) => { s.Frame(); return s.Frame(); }, pack);
 
         var own = Draw(pack: false);
         var (maxDiff, at) = MaxDifference(own, Draw(pack: true));
@@ -198,6 +202,23 @@ public sealed class UiRendererTests
         Assert.True(maxDiff <= 6, $"differs by {maxDiff} at {at}");
         Assert.True(own.Find(p => Shot.Near(p, Color.FromHex("#FFC83D"), 8)).Count > 100, "the label was not drawn");
         Assert.True(own.Find(Shot.Reddish).Count > 100, "the pictures were not drawn");
+    }
+
+    [Fact]
+    public void TheFirstFrameOpensNoPageYetLooksAsTheNextWhichPacks()
+    {
+        var (first, pagesAfterFirst, second, pagesAfterSecond) = WithUi(PagedThings, (s, ui) =>
+        {
+            var first = s.Frame();
+            int pages = ui.Atlas.PageCount;
+            return (first, pages, s.Frame(), ui.Atlas.PageCount);
+        });
+
+        Assert.Equal(0, pagesAfterFirst);
+        Assert.True(pagesAfterSecond > 0, "the second frame put nothing on a page");
+        var (maxDiff, at) = MaxDifference(first, second);
+        Assert.True(maxDiff <= 6, $"the first frame differs from the packed one by {maxDiff} at {at}");
+        Assert.True(first.Find(Shot.Reddish).Count > 100, "the first frame drew no pictures");
     }
 
     private static (int Max, (int X, int Y) At) MaxDifference(Shot a, Shot b)
