@@ -48,7 +48,14 @@ internal sealed class RendererSession : IDisposable
         var thread = new Thread(() =>
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.InitWindow(Width, Height, "renderer test");
+            // A busy test display can refuse a connection for a moment (the window tests start many games
+            // beside these); raylib undoes a failed open, so it can simply be asked again.
+            for (int attempt = 0; attempt < 5; attempt++)
+            {
+                Raylib.InitWindow(Width, Height, "renderer test");
+                if (Raylib.IsWindowReady()) break;
+                Thread.Sleep(1000);
+            }
             try
             {
                 // Drawing into a window that did not open spins in raylib's frame wait for ever.
