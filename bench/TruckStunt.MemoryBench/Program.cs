@@ -29,6 +29,8 @@ public static class Program
         {
             SavedKeys.IsFirstTime.Set(SavedKeys.FirstTimeDone);   // a returning player: no profile prompt
             RoundTrips(runtime, loads);
+            Console.WriteLine("what reaches a destroyed scene object:");
+            foreach (var path in DeadObjectPaths.Find(runtime)) Console.WriteLine($"  {path}");
             MenuAllocations(runtime, frames);
             if (runtime.ErrorCount > 0) Console.WriteLine($"note: {runtime.ErrorCount} errors in the log");
             return 0;
@@ -43,19 +45,34 @@ public static class Program
     private static void RoundTrips(GameRuntime runtime, int loads)
     {
         Console.WriteLine($"menu -> level -> menu, {loads} times (heap after a full compacting collection, back on the menu)");
-        Console.WriteLine($"  {"load",4} {"level",-14} {"heap MB",8} {"LOH MB",7} {"committed MB",12} {"/ first",8}");
+        Console.WriteLine($"  {"load",4} {"level",-14} {"heap MB",8} {"LOH MB",7} {"committed MB",12} {"/ first",8} {"level objects alive",19} {"log lines",9}");
         double first = 0;
         for (int i = 1; i <= loads; i++)
         {
             string level = Levels[(i - 1) % Levels.Length];
             runtime.LoadSceneNow(level);
             Run(runtime, 120);
+            var objects = LevelObjects(runtime);
             runtime.LoadSceneNow(SceneList.Menu);
             Run(runtime, 30);
             var (heap, loh, committed) = Heap();
             if (i == 1) first = heap;
-            Console.WriteLine($"  {i,4} {level,-14} {heap,8:0.0} {loh,7:0.0} {committed,12:0.0} {heap / first,8:0.00}");
+            int alive = objects.Count(o => o.IsAlive);
+            Console.WriteLine($"  {i,4} {level,-14} {heap,8:0.0} {loh,7:0.0} {committed,12:0.0} {heap / first,8:0.00} {$"{alive} of {objects.Length}",19} {runtime.Log.Lines.Count,9}");
         }
+    }
+
+    // Weak, so the bench holds none of them: after the unload and a collection each should be gone.
+    private static WeakReference[] LevelObjects(GameRuntime runtime)
+    {
+        var all = new List<WeakReference>();
+        void Add(GameObject go)
+        {
+            all.Add(new WeakReference(go));
+            for (int c = 0; c < go.transform.childCount; c++) Add(go.transform.GetChild(c).gameObject);
+        }
+        foreach (var root in runtime.ActiveScene.Roots) Add(root);
+        return [.. all];
     }
 
     private static (double Heap, double Loh, double Committed) Heap()
