@@ -9,9 +9,11 @@ namespace TruckStunt.MemoryBench;
 /// The game headless, as the automation runs it:
 /// - the managed heap after each of many menu -> level -> menu round trips (after a full compacting
 ///   collection, so only what is still reachable counts), as a ratio to the heap after the first one;
-/// - the main thread's allocations per menu frame, and how much of them goes away when each script of the
-///   menu is switched off in turn (which script allocates).
-///   dotnet run -c Release --project bench/TruckStunt.MemoryBench -- [--loads 20] [--frames 300]
+/// - what still reaches an object of an unloaded scene, from the class-wide fields and the runtime;
+/// - the main thread's allocations per menu frame, how much of them goes away when each script of the
+///   menu is switched off in turn, and each script's own updates called alone (which script allocates);
+/// - with --level, the same split for a level left running on its first course (the truck at rest).
+///   dotnet run -c Release --project bench/TruckStunt.MemoryBench -- [--loads 20] [--frames 300] [--level]
 /// </summary>
 public static class Program
 {
@@ -32,6 +34,13 @@ public static class Program
             Console.WriteLine("what reaches a destroyed scene object:");
             foreach (var path in DeadObjectPaths.Find(runtime)) Console.WriteLine($"  {path}");
             MenuAllocations(runtime, frames);
+            if (args.Contains("--level"))
+            {
+                runtime.LoadSceneNow(SceneList.NewGamePlay1);
+                Run(runtime, 900);
+                Console.WriteLine($"level, main thread, bytes allocated per frame: {PerFrame(runtime, frames):0.0}");
+                PerScript(100);
+            }
             if (runtime.ErrorCount > 0) Console.WriteLine($"note: {runtime.ErrorCount} errors in the log");
             return 0;
         }
