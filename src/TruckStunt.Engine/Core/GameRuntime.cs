@@ -32,6 +32,7 @@ public sealed partial class GameRuntime : IDisposable
     internal bool CanWriteConfig => Options.DataDirProblem == null || (Options.ConfigDir != null && Options.ConfigDir != DataDir);
     internal RuntimeOptions Options { get; }
     public bool LoadClipsInBackground => Options.LoadClipsInBackground;
+    public bool Silent => Options.Silent;
     public int ErrorCount { get; internal set; }
     private volatile bool quitRequested;
     public bool QuitRequested => quitRequested;
@@ -103,7 +104,13 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Takes a system out of the frame (a host removes what it owns before it closes the window).</summary>
     public bool RemoveSystem(IEngineSystem system) => systems.Remove(system);
 
-    public T? GetSystem<T>() where T : class, IEngineSystem => systems.OfType<T>().FirstOrDefault();
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        // A loop, not LINQ: the service facades ask for their system every frame.
+        foreach (var s in systems)
+            if (s is T found) return found;
+        return null;
+    }
 
     public IEnumerable<T> GetSystems<T>() where T : class, IEngineSystem => systems.OfType<T>();
 

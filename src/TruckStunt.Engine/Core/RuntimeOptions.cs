@@ -28,4 +28,10 @@ public sealed class RuntimeOptions
     /// wait for the samples). Off, scenes wait for every clip, so runs repeat exactly.
     /// </summary>
     public bool LoadClipsInBackground { get; init; }
+
+    /// <summary>
+    /// Nobody hears this run (a proof driven with no window or sound device): scenes may give their sources
+    /// silent clips instead of making the sounds. What the sources are told to play is the same.
+    /// </summary>
+    public bool Silent { get; init; }
 }

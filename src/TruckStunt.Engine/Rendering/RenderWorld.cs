@@ -179,5 +179,7 @@ public sealed class RenderWorld : IEngineSystem
         renderers.RemoveAll(static r => r.destroyed);
         cameras.RemoveAll(static c => c.destroyed);
         lights.RemoveAll(static l => l.destroyed);
+        // A frame that draws nothing (headless) never refreshes the batches: an unloaded scene's go here.
+        batches.RemoveAll(static b => b.Abandoned);
     }
 }

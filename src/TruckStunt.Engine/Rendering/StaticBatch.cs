@@ -32,6 +32,9 @@ public sealed class StaticBatch
 
     public int memberCount => members.Count;
 
+    /// <summary>True once every member is destroyed: nothing can come back to it.</summary>
+    internal bool Abandoned => members.TrueForAll(static m => m.renderer.destroyed);
+
     /// <summary>
     /// Marks every renderer under root static and merges them now, one batch per material, instead of
     /// waiting for the first frame that draws them. Renderers on inactive objects join and show once active.

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace TruckStunt.Engine.Storage;
@@ -409,10 +410,13 @@ public sealed class PreferencesStore
 
     // The file is UTF-8, where a lone surrogate cannot survive; replace it now (in keys and values) so
     // what is read back this session matches what is read after a restart.
+    private static readonly SearchValues<char> Surrogates = SearchValues.Create(Enumerable.Range(0xD800, 0x800).Select(c => (char)c).ToArray());
+
     private static string CleanString(string? s)
     {
         if (s is null) return "";
-        if (s.AsSpan().IndexOfAnyInRange('\uD800', '\uDFFF') < 0) return s;
+        // Every key read passes here: the generic range search boxed its bounds each call in jitted code.
+        if (s.AsSpan().IndexOfAny(Surrogates) < 0) return s;
         return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
     }
 

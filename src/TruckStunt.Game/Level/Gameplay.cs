@@ -117,6 +117,13 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         offer?.Release();
     }
 
+    // What outlives the scene lets go of it: an unloaded level is not kept in memory until the next one.
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Scenes.SharedState.level, this)) instance = null;
+        if (GameRuntime.Current != null && ReferenceEquals(DrivingCamera.targetPicker?.Target, this)) DrivingCamera.targetPicker = null;
+    }
+
     /// <summary>The truck entered the finish: complete panel, counted scores, coins paid at once.</summary>
     public void LevelComplete()
     {

@@ -25,6 +25,10 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public string[] bikeprice = TruckPrices.Coins.Select(TruckPrices.Label).ToArray();
     public int[] bikeprices = TruckPrices.Coins.ToArray();
 
+    // Each truck's saved keys, named once: the row reads them every frame.
+    private IntKey[] ownedKeys = [];
+    private IntKey[] videoKeys = [];
+
     /// <summary>Rewarded videos truck <paramref name="truck"/> needs in all (0 for a truck outside the table).</summary>
     public int VideosNeeded(int truck) => TruckPrices.VideosFor(truck);
 
@@ -61,7 +65,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public void setActiveCar(int activate)
     {
         ActivateOnly(activate);
-        if (!SavedKeys.Car(activate).Exists) return;
+        if (!OwnedKey(activate).Exists) return;
         SavedKeys.Selected.Set(activate);
         SetText(price, "");
     }
@@ -114,7 +118,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
     public void showvid()
     {
         int a = getCurrentActiveCar();
-        var count = SavedKeys.Vid(a);
+        var count = VideoKey(a);
         if (count.Exists && count.Get() == 0) Unlock(a);
     }
 
@@ -138,7 +142,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
         int a = getCurrentActiveCar();
         if (l != null) l.interactable = a != 0;
         if (r != null) r.interactable = a != bikes.Length - 1;
-        if (SavedKeys.Car(a).Exists) MarkOwned();
+        if (OwnedKey(a).Exists) MarkOwned();
         else
         {
             SetText(price, Entry(bikeprice, a, ""));
@@ -146,7 +150,7 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
             SetActive(goText, false);
             SetActive(moneyImage, true);
         }
-        var count = SavedKeys.Vid(a);
+        var count = VideoKey(a);
         if (count.Exists) ShowVideos(count.Get());
         else
         {
@@ -157,9 +161,24 @@ public sealed partial class BikeSelector : ITruckVideoReceiver
         if (count.Get() == 0) Unlock(a);
     }
 
+    private IntKey OwnedKey(int truck) => NameKeys(truck) ? ownedKeys[truck] : SavedKeys.Car(truck);
+
+    private IntKey VideoKey(int truck) => NameKeys(truck) ? videoKeys[truck] : SavedKeys.Vid(truck);
+
+    // False for a truck outside the row, whose key is named on demand.
+    private bool NameKeys(int truck)
+    {
+        if (ownedKeys.Length != bikes.Length)
+        {
+            ownedKeys = [.. Enumerable.Range(0, bikes.Length).Select(SavedKeys.Car)];
+            videoKeys = [.. Enumerable.Range(0, bikes.Length).Select(SavedKeys.Vid)];
+        }
+        return truck >= 0 && truck < ownedKeys.Length;
+    }
+
     private void Unlock(int truck)
     {
-        SavedKeys.Car(truck).Set(1);
+        OwnedKey(truck).Set(1);
         MarkOwned();
         SavedKeys.Selected.Set(truck);
     }

@@ -23,7 +23,16 @@ public sealed class WatchAdOffer : Behaviour
 
     private bool waiting;
 
-    private bool Covered => covers.Any(c => c != null && c.activeInHierarchy);
+    private bool Covered
+    {
+        get
+        {
+            // A loop, not LINQ: asked every frame.
+            foreach (var c in covers)
+                if (c != null && c.activeInHierarchy) return true;
+            return false;
+        }
+    }
 
     /// <summary>Slid in on a main menu that is up (the offer rides on the main menu's panel).</summary>
     public bool IsShown => anim != null && anim.gameObject.activeInHierarchy && anim.currentStateName == BikeSelector.Get100CoinAnim;

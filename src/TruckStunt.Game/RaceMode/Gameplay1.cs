@@ -105,6 +105,8 @@ public sealed partial class Gameplay1 : Behaviour, IPausableLevel
     protected override void OnDestroy()
     {
         if (GameRuntime.Current != null) AudioListener.volume = volumeBefore;
+        // An unloaded race is not kept in memory until the next one.
+        if (ReferenceEquals(Scenes.SharedState.race, this)) instance = null;
     }
 
     /// <summary>The output volume the sound switch asks for: silent only when the player switched the sound off.</summary>

@@ -54,7 +54,7 @@ public sealed class AutopilotRun : IDisposable
     /// <summary>Opens <paramref name="scene"/> after <paramref name="choose"/> has saved the course it shows, with truck 0.</summary>
     public AutopilotRun(string scene, Action choose)
     {
-        runtime = new GameRuntime(new RuntimeOptions());
+        runtime = new GameRuntime(new RuntimeOptions { Silent = true });
         RunRecorder.finished += Finished;
         try
         {

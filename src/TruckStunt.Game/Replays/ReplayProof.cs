@@ -53,7 +53,7 @@ public static class ReplayProof
         RunRecorder.finished += Finished;
         try
         {
-            using var runtime = new GameRuntime(new RuntimeOptions());
+            using var runtime = new GameRuntime(new RuntimeOptions { Silent = true });
             runtime.SetBuildList(GameScenes.BuildList());
             SavedKeys.Selected.Set(replay.Truck);
             CourseIdentity.Choose(at);

@@ -22,6 +22,8 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
 
     public override object? Prepare(IProgress<float> progress)
     {
+        // A run nobody hears makes no sound: the synthesis would be most of its start.
+        if (GameRuntime.Current is { Silent: true }) return new Prepared(GameSounds.Silent, scene.Prepare(progress));
         var sounds = GameSounds.Started;
         // A player's window shows its first frame before any sound is made: the synthesis takes every core
         // while the window opens and the first frame is drawn. The effects are made next, then the music
@@ -36,7 +38,7 @@ public sealed class SceneServices(SceneBuilder scene, bool adManager) : SceneBui
 
     public override void Build(Scene built, object? prepared)
     {
-        var content = prepared as Prepared ?? new Prepared(GameSounds.Shared, scene.Prepare(new Progress<float>()));
+        var content = prepared as Prepared ?? new Prepared(GameRuntime.Current is { Silent: true } ? GameSounds.Silent : GameSounds.Shared, scene.Prepare(new Progress<float>()));
         // First, so the service is awake before any of the scene's own scripts asks it for a sound.
         var service = CreateSoundManager(name => content.Sounds[name]);
         if (!content.Sounds.AllStarted) service.gameObject.AddComponent<SoundsAfterFirstFrame>().sounds = content.Sounds;

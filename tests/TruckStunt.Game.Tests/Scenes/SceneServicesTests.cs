@@ -34,6 +34,28 @@ public sealed class SceneServicesTests
         Assert.Same(service.landingScreen, service.musicSource.clip);
     }
 
+    // A proof nobody hears makes no sound at all, yet every source is told to play what it always is:
+    // the clips are there by name, made and empty, the one run silent or not.
+    [Fact]
+    public void SilentRun_GetsEmptyClipsByName_AndPlaysThemAsAlways()
+    {
+        using var game = new TestGame([new SceneServices(new DelegateSceneBuilder("Empty", _ => { }), adManager: false)], silent: true);
+        Assert.True(game.Runtime.LoadSceneNow(0));
+        var service = SoundManager.Instance!;
+
+        AudioClip?[] all = [service.buttonClick, service.playerUnlock, service.blastEffect, service.panelSwitchSound, service.coinGainSound, service.nitroSound,
+            service.landingScreen, service.playerSelection, service.gamePlay, service.gamePlay1, service.gamePlay2, service.levelComplete, service.levelFail];
+        Assert.All(all, c => Assert.True(c is { loaded: true, samples: 0 }, $"{c} should be made and empty"));
+        Assert.Equal(GameSounds.Definitions.Select(d => d.Name).Order(), GameSounds.Silent.Names.Order());
+        Assert.Null(EngineObject.FindObjectOfType<SoundsAfterFirstFrame>());
+
+        SoundManager.PlaySound(NameOfSounds.LandingScreen);
+        Assert.Same(service.landingScreen, service.musicSource!.clip);
+        SoundManager.PlaySound(NameOfSounds.ButtonClick);
+        game.Frames(3);
+        Assert.False(service.soundSource!.isPlaying, "an empty one-shot ends at once instead of piling up");
+    }
+
     // Synthesis takes every core for a while, so a player's first frame goes before it: nothing is made
     // until that frame has been shown; a wait for the effects lets only them go.
     [Fact]

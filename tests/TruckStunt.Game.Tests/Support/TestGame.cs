@@ -15,8 +15,9 @@ namespace TruckStunt.Game.Tests.Support;
 public sealed class TestGame : SteppedGame
 {
     /// <param name="dataDir">A folder to keep the preferences in across games; none keeps them in memory.</param>
-    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false, string? dataDir = null)
-        : base(FreshStart(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground, DataDir = dataDir }), scenes)
+    public TestGame(SceneBuilder[] scenes, IReadOnlyDictionary<string, string>? settings = null, bool loadClipsInBackground = false, string? dataDir = null,
+        bool silent = false)
+        : base(FreshStart(new RuntimeOptions { SettingOverrides = settings, LoadClipsInBackground = loadClipsInBackground, DataDir = dataDir, Silent = silent }), scenes)
     {
     }
 

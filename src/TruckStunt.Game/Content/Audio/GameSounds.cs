@@ -51,6 +51,7 @@ public sealed class GameSounds
     public const string Nitro = "fx/nitro";
 
     private static readonly Lazy<GameSounds> started = new(() => Start(effectsAtOnce: false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> silent = new(MakeSilent, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static IReadOnlyList<SoundDefinition> Definitions { get; } =
     [
@@ -96,6 +97,21 @@ public sealed class GameSounds
             sounds.WaitForAll();
             return sounds;
         }
+    }
+
+    /// <summary>
+    /// The catalogue with every clip made and empty: the same names, nothing to hear, nothing synthesised.
+    /// For runs nobody hears.
+    /// </summary>
+    public static GameSounds Silent => silent.Value;
+
+    private static GameSounds MakeSilent()
+    {
+        var clips = Definitions.ToDictionary(d => d.Name, d => AudioClip.Create(d.Name, [], 1));
+        var making = Definitions.ToDictionary(d => d.Name, _ => Task.CompletedTask);
+        var done = new TaskCompletionSource();
+        done.SetResult();
+        return new GameSounds(clips, making, done, done);
     }
 
     /// <summary>Synthesises every sound, in parallel, and returns once all are made.</summary>
