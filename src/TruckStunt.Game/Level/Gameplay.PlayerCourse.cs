@@ -1,4 +1,5 @@
 using TruckStunt.Engine.Core;
+using TruckStunt.Engine.UI;
 using TruckStunt.Game.Editor;
 using TruckStunt.Game.State;
 
@@ -19,6 +20,19 @@ public sealed partial class Gameplay
     private void Pay(OutcomeScore score)
     {
         if (playerCourse == null) Wallet.Add(score.Total);
+    }
+
+    /// <summary>On a test drive the panels' HOME goes back to the editor, so it says EDITOR.</summary>
+    private void NameTheWayBack()
+    {
+        if (playerCourse == null || !EditorSession.TestDriving) return;
+        foreach (var panel in new[] { companel, failpanel, pausepanel })
+        {
+            if (panel == null) continue;
+            foreach (var button in panel.GetComponentsInChildren<Button>(includeInactive: true))
+                if (button.gameObject.name == "home" && button.transform.Find("Text")?.gameObject.GetComponent<Text>() is { } label)
+                    label.text = "EDITOR";
+        }
     }
 
     /// <summary>A test drive from the editor leaves back into the editor; true when it did.</summary>

@@ -96,6 +96,7 @@ public sealed partial class Gameplay : Behaviour, IReviveReceiver, IPausableLeve
         }
         StartCoroutine(ChangeCameraView());
         RememberStart();
+        NameTheWayBack();
     }
 
     // Subscribe and unsubscribe name the same handlers in the same order, so a re-enabled controller

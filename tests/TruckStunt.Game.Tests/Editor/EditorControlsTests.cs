@@ -125,6 +125,14 @@ public sealed class EditorControlsTests
         game.Tap("drive");
         for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != SceneList.PlayerCourse; i++) game.Frames(1);
         Assert.Equal(SceneList.PlayerCourse, SceneManager.GetActiveScene().name);
+        game.Frames(2);
+        // The panels' way out of a test drive goes back to the editor, and says so.
+        var level = TruckStunt.Game.Level.Gameplay.instance!;
+        foreach (var panel in new[] { level.pausepanel!, level.failpanel!, level.companel! })
+        {
+            var home = panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.gameObject.name == "home");
+            Assert.Equal("EDITOR", home.transform.Find("Text")!.gameObject.GetComponent<Text>()!.text);
+        }
         EditorSession.TestDriving = false;
         EditorSession.ReturnedFromDrive = true;   // as the level does when it goes back
         Time.timeScale = 0f;   // from its pause panel
