@@ -53,12 +53,7 @@ internal sealed class BareCourseDrawer : IDisposable
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         var viewMatrix = GpuMatrices.View(view.worldToCamera);
         var projection = GpuMatrices.Projection(view.fieldOfViewDegrees, view.aspect, view.near, view.far);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(viewMatrix));
+        GpuMatrices.Load(projection, viewMatrix);
 
         foreach (var item in view.opaque) DrawItem(item);
         if (view.sky != null) DrawBackdrop(viewMatrix * projection);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using TruckStunt.Engine.Core;
 
 namespace TruckStunt.Desktop.Rendering;
@@ -22,6 +23,17 @@ internal static class GpuMatrices
         var r = view;
         r.Translation = Vector3.Zero;
         return r;
+    }
+
+    /// <summary>Makes these raylib's projection and model-view for the draws that follow.</summary>
+    public static void Load(Matrix4x4 projection, Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ForRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ForRaylib(view));
     }
 
     /// <summary>OpenGL perspective: depth -1 at near, +1 at far.</summary>

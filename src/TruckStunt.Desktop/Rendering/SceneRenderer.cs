@@ -72,12 +72,7 @@ internal sealed class SceneRenderer : IEngineSystem, IDisposable
 
         // BeginMode3D saves raylib's 2D matrices and EndMode3D puts them back for the UI; ours replace its own.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(projection));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(GpuMatrices.ForRaylib(viewMatrix));
+        GpuMatrices.Load(projection, viewMatrix);
 
         surfaces.BeginFrame(view);
         instanced.BeginFrame(view);

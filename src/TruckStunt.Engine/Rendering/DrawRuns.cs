@@ -16,7 +16,6 @@ internal sealed class DrawRuns
 {
     private readonly Dictionary<RunKey, int> runOf = new();
     private readonly List<int> runOfItem = new();
-    private readonly List<int> starts = new();
     private readonly List<int> filled = new();
     private readonly List<DrawItem> placed = new();
 
@@ -25,7 +24,6 @@ internal sealed class DrawRuns
         runs.Clear();
         runOf.Clear();
         runOfItem.Clear();
-        starts.Clear();
         filled.Clear();
         foreach (var item in items)
         {
@@ -49,7 +47,6 @@ internal sealed class DrawRuns
         for (int r = 0; r < runs.Count; r++)
         {
             runs[r] = runs[r] with { Start = start };
-            starts.Add(start);
             filled.Add(0);
             start += runs[r].Count;
         }
@@ -58,7 +55,7 @@ internal sealed class DrawRuns
         for (int i = 0; i < items.Count; i++)
         {
             int r = runOfItem[i];
-            placed[starts[r] + filled[r]++] = items[i];
+            placed[runs[r].Start + filled[r]++] = items[i];
         }
         items.Clear();
         items.AddRange(placed);
